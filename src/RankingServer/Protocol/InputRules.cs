@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace RankingServer.Protocol;
+
+/// <summary>What the server accepts in the texts and numbers players send; everything else is refused before any write.</summary>
+public static class InputRules
+{
+    public const int NicknameMaxLength = 24;
+    // The client cuts comments to 20 UTF-16 units before storing them.
+    public const int CommentMaxLength = 20;
+    public const int UserIdMaxLength = 64;
+
+    public static bool IsBlank(string text) => string.IsNullOrWhiteSpace(text);
+
+    public static string Nickname(string text) => DisplayText(text, NicknameMaxLength, "nickname");
+
+    public static string Comment(string text) => DisplayText(text, CommentMaxLength, "comment");
+
+    /// <summary>Blank, or a two-letter country code (stored lower-case, as the flag table spells them).</summary>
+    public static string Country(string text)
+    {
+        if (IsBlank(text)) return "";
+        if (text.Length != 2 || !char.IsAsciiLetter(text[0]) || !char.IsAsciiLetter(text[1]))
+            throw new RequestRefusedException(ResultCode.BadText, $"country code '{Printable(text)}' is not two letters");
+        return text.ToLowerInvariant();
+    }
+
+    public static string UserId(string text)
+    {
+        if (text.Length == 0 || text.Length > UserIdMaxLength)
+            throw new RequestRefusedException(ResultCode.BadField, $"userId has length {text.Length}");
+        foreach (char c in text)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+                throw new RequestRefusedException(ResultCode.BadField, $"userId '{Printable(text)}' has a character outside [A-Za-z0-9_-]");
+        return text;
+    }
+
+    public static int Int(string text, string name, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            throw new RequestRefusedException(ResultCode.BadField, $"{name} '{Printable(text)}' is not an integer in [{min}, {max}]");
+        return value;
+    }
+
+    public static long Long(string text, string name, long min = long.MinValue, long max = long.MaxValue)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) || value < min || value > max)
+            throw new RequestRefusedException(ResultCode.BadField, $"{name} '{Printable(text)}' is not an integer in [{min}, {max}]");
+        return value;
+    }
+
+    private static string DisplayText(string text, int maxLength, string name)
+    {
+        if (text.Length > maxLength)
+            throw new RequestRefusedException(ResultCode.BadText, $"{name} is {text.Length} characters long, over {maxLength}");
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) || IsBidiControl(c))
+                throw new RequestRefusedException(ResultCode.BadText, $"{name} holds the control character U+{(int)c:X4}");
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c))
+                throw new RequestRefusedException(ResultCode.BadText, $"{name} holds a lone surrogate");
+        }
+        return text;
+    }
+
+    // Direction overrides would let one name reorder the texts shown around it in everyone's list.
+    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F';
+
+    /// <summary>A short, single-line form of a text for log lines.</summary>
+    public static string Printable(string text)
+    {
+        var chars = text.Length > 40 ? text[..40] + "..." : text;
+        return new string(chars.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    }
+}

@@ -1,0 +1,164 @@
+using RankingServer.Fields;
+using RankingServer.Plays;
+using RankingServer.Protocol;
+using RankingServer.Tests.Support;
+
+namespace RankingServer.Tests.Domain;
+
+public sealed class PlayRecordServiceTests : IDisposable
+{
+    private static readonly FieldCatalog Catalog = FieldCatalog.Shipped();
+    private readonly TempDatabase db = new();
+    private readonly ManualClock clock = new(new DateTimeOffset(2025, 3, 12, 10, 0, 0, TimeSpan.Zero));
+    private readonly PlayRecordService plays;
+
+    public PlayRecordServiceTests()
+    {
+        plays = new PlayRecordService(db.Database, Catalog, clock);
+        plays.SeedAsync().GetAwaiter().GetResult();
+    }
+
+    public void Dispose() => db.Dispose();
+
+    public static TheoryData<int> FieldNos() => new(Catalog.All.Select(f => f.No));
+
+    [Theory]
+    [MemberData(nameof(FieldNos))]
+    public void MatchFindsOpponentsUpToItsLimitWithDistinctIds(int fieldNo)
+    {
+        Catalog.TryGet(fieldNo, out var field);
+        foreach (int limit in new[] { field.PlayerCount - 1, PlayRecordService.MaxLimit })
+        {
+            var opponents = plays.Opponents(fieldNo, limit);
+            Assert.Equal(limit, opponents.Count);
+            Assert.Equal(limit, opponents.Select(o => o.Id).Distinct().Count());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldNos))]
+    public void SeededPlaysStayWithinTheFieldsRules(int fieldNo)
+    {
+        Catalog.TryGet(fieldNo, out var field);
+        var seeded = plays.Opponents(fieldNo, PlayRecordService.MaxLimit);
+        Assert.All(seeded, p =>
+        {
+            Assert.InRange(p.Shots.Count, field.ArrowCount, field.MaxShots);
+            Assert.All(p.Shots, s => Assert.InRange(s.Time, 0, field.MaxShotTime));
+            Assert.InRange(p.Nickname.Length, 1, InputRules.NicknameMaxLength);
+        });
+        // Players of varied skill: a wide spread of totals, and both tens and misses among the arrows.
+        var perArrow = seeded.Select(p => p.Shots.Take(field.ArrowCount).Average(s => s.Points)).ToList();
+        Assert.True(perArrow.Max() - perArrow.Min() >= 3, $"average points only range {perArrow.Min():0.0}..{perArrow.Max():0.0}");
+        var points = seeded.SelectMany(p => p.Shots).Select(s => s.Points).ToHashSet();
+        Assert.Contains(10, points);
+        Assert.True(points.Min() <= 5);
+    }
+
+    [Fact]
+    public async Task SeedingAgainAfterARestartAddsNothing()
+    {
+        long before = db.Count("play_record");
+        db.Reopen();
+        int added = await new PlayRecordService(db.Database, Catalog, clock).SeedAsync();
+        Assert.Equal(0, added);
+        Assert.Equal(before, db.Count("play_record"));
+        Assert.Equal(Catalog.All.Count() * PlaySeeder.PlaysPerField, before);
+    }
+
+    [Fact]
+    public async Task UploadedPlayComesBackToALaterMatchWithANewId()
+    {
+        var upload = Upload(1, userId: "u-1", shots: [new Shot(12, 12, -40), new Shot(3, 100, 0)]);
+        string id = await plays.WriteAsync(upload);
+        var met = plays.Opponents(1, 5).Single(p => p.Id == id);
+        Assert.Equal(upload.Shots, met.Shots);
+        Assert.Equal(upload.Nickname, met.Nickname);
+        Assert.Equal(19, met.Score);
+        Assert.DoesNotContain(plays.Opponents(2, 9), p => p.Id == id);
+    }
+
+    [Fact]
+    public async Task OneMatchMeetsEachPlayerOnlyOnce()
+    {
+        await plays.WriteAsync(Upload(1, userId: "same"));
+        await plays.WriteAsync(Upload(1, userId: "same"));
+        await plays.WriteAsync(Upload(1, userId: "other"));
+        var opponents = plays.Opponents(1, 5);
+        Assert.Equal(5, opponents.Count);
+        Assert.Equal(2, opponents.Count(o => o.Id.StartsWith('p')));
+    }
+
+    public static TheoryData<string, int> BadUploads() => new()
+    {
+        { "unknown field", ResultCode.UnknownGroup },
+        { "no shots", ResultCode.BadPlay },
+        { "more shots than the field allows", ResultCode.BadPlay },
+        { "shot time above the clock", ResultCode.BadPlay },
+        { "negative shot time", ResultCode.BadPlay },
+        { "position far off the target", ResultCode.BadPlay },
+        { "over-long nickname", ResultCode.BadText },
+        { "nickname with a line feed", ResultCode.BadText },
+        { "nickname with a direction override", ResultCode.BadText },
+        { "country of three letters", ResultCode.BadText },
+        { "blank user id", ResultCode.BadField },
+        { "user id with a quote", ResultCode.BadField },
+        { "rank zero", ResultCode.BadField },
+        { "rank above the player count", ResultCode.BadField },
+        { "negative gold", ResultCode.BadField },
+        { "negative medal count", ResultCode.BadField },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadUploads))]
+    public async Task BadUploadIsRefusedAndStoresNothing(string fault, int code)
+    {
+        Catalog.TryGet(1, out var field);
+        var good = Upload(1);
+        var bad = fault switch
+        {
+            "unknown field" => good with { FieldNo = 999 },
+            "no shots" => good with { Shots = [] },
+            "more shots than the field allows" => good with { Shots = Enumerable.Repeat(new Shot(1, 0, 0), field.MaxShots + 1).ToList() },
+            "shot time above the clock" => good with { Shots = [new Shot(field.MaxShotTime + 1, 0, 0)] },
+            "negative shot time" => good with { Shots = [new Shot(-1, 0, 0)] },
+            "position far off the target" => good with { Shots = [new Shot(1, Shot.PositionLimit + 1, 0)] },
+            "over-long nickname" => good with { Nickname = new string('a', InputRules.NicknameMaxLength + 1) },
+            "nickname with a line feed" => good with { Nickname = "Owl\n1" },
+            "nickname with a direction override" => good with { Nickname = "Owl\u202E1" },
+            "country of three letters" => good with { Country = "kor" },
+            "blank user id" => good with { UserId = "" },
+            "user id with a quote" => good with { UserId = "a\"b" },
+            "rank zero" => good with { Rank = 0 },
+            "rank above the player count" => good with { Rank = field.PlayerCount + 1 },
+            "negative gold" => good with { Gold = -1 },
+            "negative medal count" => good with { MedalCount = -1 },
+            _ => throw new ArgumentException(fault),
+        };
+        long before = db.Count("play_record");
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => plays.WriteAsync(bad));
+        Assert.Equal(code, refusal.Code);
+        Assert.Equal(before, db.Count("play_record"));
+    }
+
+    [Theory]
+    [InlineData(999, 5, ResultCode.UnknownGroup)]
+    [InlineData(1, -1, ResultCode.BadField)]
+    [InlineData(1, PlayRecordService.MaxLimit + 1, ResultCode.BadField)]
+    public void OpponentRequestOutsideTheRulesIsRefused(int group, int limit, int code)
+    {
+        Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => plays.Opponents(group, limit)).Code);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10)]
+    [InlineData(59, 0, 10)]
+    [InlineData(60, 0, 9)]
+    [InlineData(509, 0, 1)]
+    [InlineData(510, 0, 0)]
+    [InlineData(3000, 4000, 0)]
+    public void ServerScoresShotsByTheGamesRings(int x, int y, int points) => Assert.Equal(points, new Shot(5, x, y).Points);
+
+    private static PlayUpload Upload(int field, string userId = "user-1", IReadOnlyList<Shot>? shots = null) =>
+        new(field, "Owl17", "kr", shots ?? [new Shot(10, 30, 30), new Shot(8, -120, 40)], userId, 2, 2900, 4);
+}

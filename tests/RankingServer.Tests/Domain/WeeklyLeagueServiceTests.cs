@@ -1,0 +1,239 @@
+using RankingServer.League;
+using RankingServer.Protocol;
+using RankingServer.Tests.Support;
+
+namespace RankingServer.Tests.Domain;
+
+public sealed class WeeklyLeagueServiceTests : IDisposable
+{
+    // A Wednesday noon of ISO week 2025-W11.
+    private static readonly DateTimeOffset Wednesday = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
+    private readonly TempDatabase db = new();
+    private readonly ManualClock clock = new(Wednesday);
+    private readonly WeeklyLeagueService league;
+
+    public WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
+
+    public void Dispose() => db.Dispose();
+
+    [Fact]
+    public async Task JoinPutsThePlayerInARoomOfTheLevelFilledWithComputerPlayers()
+    {
+        var answer = await league.JoinAsync(Entry("u1"), 3);
+        Assert.Equal("2025-W11", answer.Week.Id);
+        Assert.Equal("Level3_1", answer.RankId.ToString());
+        Assert.False(answer.IsFinished);
+        Assert.True(answer.Rows.Count(r => r.UserId != "u1") >= LeagueBots.MinPerRoom);
+        Assert.Single(answer.Rows, r => r.UserId == "u1");
+        Assert.Equal(answer.Rows.OrderByDescending(r => r.Value).Select(r => r.Value), answer.Rows.Select(r => r.Value));
+    }
+
+    [Fact]
+    public async Task JoiningTwiceInAWeekKeepsOneRow()
+    {
+        var first = await league.JoinAsync(Entry("u1"), 2);
+        clock.Advance(TimeSpan.FromHours(1));
+        var second = await league.JoinAsync(Entry("u1"), 5);
+        Assert.Equal(first.RankId, second.RankId);
+        Assert.Single(second.Rows, r => r.UserId == "u1");
+        Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", first.RankId)));
+    }
+
+    [Fact]
+    public async Task AFullRoomSendsTheNextJoinerToANewRoomOfTheSameLevel()
+    {
+        for (int i = 0; i < WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
+            Assert.Equal("Level1_1", (await league.JoinAsync(Entry("u" + i), 1)).RankId.ToString());
+        Assert.Equal("Level1_2", (await league.JoinAsync(Entry("late"), 1)).RankId.ToString());
+        Assert.Equal("Level2_1", (await league.JoinAsync(Entry("other"), 2)).RankId.ToString());
+    }
+
+    [Fact]
+    public async Task ComputerPlayersValuesGrowThroughTheWeek()
+    {
+        clock.Now = new DateTimeOffset(2025, 3, 10, 1, 0, 0, TimeSpan.Zero);
+        var monday = await league.JoinAsync(Entry("u1"), 4);
+        clock.Now = new DateTimeOffset(2025, 3, 15, 20, 0, 0, TimeSpan.Zero);
+        var saturday = league.Get("u1", monday.Week.Id, monday.RankId.ToString());
+        var early = monday.Rows.Where(r => r.UserId.StartsWith("cpu-")).ToDictionary(r => r.UserId, r => r.Value);
+        var late = saturday.Rows.Where(r => r.UserId.StartsWith("cpu-")).ToDictionary(r => r.UserId, r => r.Value);
+        Assert.All(early, e => Assert.True(late[e.Key] >= e.Value));
+        Assert.True(late.Count(l => l.Value > early[l.Key]) >= LeagueBots.MinPerRoom / 2);
+    }
+
+    [Fact]
+    public async Task SetKeepsTheLargerOfStoredAndSentValues()
+    {
+        var joined = await league.JoinAsync(Entry("u1"), 1);
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 5000));
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 1200));
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: -300));
+        Assert.Equal(5000, Own(joined).Value);
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 7000));
+        Assert.Equal(7000, Own(joined).Value);
+    }
+
+    [Fact]
+    public async Task BlankTextsNeverOverwriteStoredNicknameFlagOrComment()
+    {
+        var joined = await league.JoinAsync(new LeagueEntry("u1", "Owl17", "kr", 0, "hello"), 1);
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), new LeagueEntry("u1", "", "", 10, " "));
+        var own = Own(joined);
+        Assert.Equal(("Owl17", "kr", "hello"), (own.Nickname, own.Flag, own.Comment));
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), new LeagueEntry("u1", "", "", 10, "new one"));
+        Assert.Equal("new one", Own(joined).Comment);
+    }
+
+    [Fact]
+    public async Task PastWeekAnswersFinishedWithItsFinalRows()
+    {
+        var joined = await league.JoinAsync(Entry("u1"), 2);
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 900));
+        var finals = LeagueBots.For(joined.Week, joined.RankId).ToDictionary(b => b.UserId, b => b.BestValue);
+        clock.Now = joined.Week.End.AddDays(2);
+        var past = league.Get("u1", joined.Week.Id, joined.RankId.ToString());
+        Assert.True(past.IsFinished);
+        Assert.Equal("0d 0h 0m", past.LeftTime);
+        Assert.Equal(900, past.Rows.Single(r => r.UserId == "u1").Value);
+        Assert.All(past.Rows.Where(r => r.UserId != "u1"), r => Assert.Equal(finals[r.UserId], r.Value));
+    }
+
+    [Fact]
+    public async Task FinishedWeekRefusesSetAndChange()
+    {
+        var joined = await league.JoinAsync(Entry("u1"), 2);
+        await league.JoinAsync(Entry("u2"), 2);
+        clock.Now = joined.Week.End;
+        var set = await Assert.ThrowsAsync<RequestRefusedException>(() => league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 50)));
+        var change = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync(joined.Week.Id, joined.RankId.ToString(), "Level2_1", "u1"));
+        Assert.Equal(ResultCode.WeekFinished, set.Code);
+        Assert.Equal(ResultCode.WeekFinished, change.Code);
+        Assert.Equal(0, league.Get("u1", joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == "u1").Value);
+    }
+
+    [Fact]
+    public async Task JoinInTheNextWeekOpensANewRoomAndLeavesTheOldWeek()
+    {
+        var first = await league.JoinAsync(Entry("u1"), 1);
+        clock.Now = first.Week.End.AddMinutes(1);
+        var next = await league.JoinAsync(Entry("u1"), 2);
+        Assert.Equal("2025-W12", next.Week.Id);
+        Assert.Equal("Level2_1", next.RankId.ToString());
+        Assert.True(league.Get("u1", first.Week.Id, first.RankId.ToString()).IsFinished);
+    }
+
+    [Fact]
+    public async Task ChangeMovesThePlayerToAnotherRoomOfTheSameLevel()
+    {
+        var rooms = await FillTwoRoomsOfLevel(3);
+        await league.ChangeAsync("2025-W11", rooms.First.ToString(), rooms.Second.ToString(), "u0");
+        var second = league.Get("u0", "2025-W11", rooms.Second.ToString());
+        Assert.Single(second.Rows, r => r.UserId == "u0");
+        Assert.DoesNotContain(league.Get("u0", "2025-W11", rooms.First.ToString()).Rows, r => r.UserId == "u0");
+    }
+
+    public static TheoryData<string, string, int> RefusedChanges() => new()
+    {
+        { "another level", "Level4_1", ResultCode.OtherLevel },
+        { "an unknown room", "Level3_9", ResultCode.UnknownRoom },
+        { "an unknown room of another level", "Level7_1", ResultCode.UnknownRoom },
+        { "no league id", "Level3-1", ResultCode.BadField },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedChanges))]
+    public async Task ChangeToARoomThatIsNotOfTheOwnLevelIsRefused(string what, string target, int code)
+    {
+        _ = what;
+        var rooms = await FillTwoRoomsOfLevel(3);
+        await league.JoinAsync(Entry("high"), 4);
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync("2025-W11", rooms.First.ToString(), target, "u0"));
+        Assert.Equal(code, refusal.Code);
+        Assert.Single(league.Get("u0", "2025-W11", rooms.First.ToString()).Rows, r => r.UserId == "u0");
+    }
+
+    [Fact]
+    public async Task ChangeFromARoomThePlayerIsNotInIsRefused()
+    {
+        var rooms = await FillTwoRoomsOfLevel(3);
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync("2025-W11", rooms.Second.ToString(), rooms.First.ToString(), "u0"));
+        Assert.Equal(ResultCode.NotJoined, refusal.Code);
+    }
+
+    [Fact]
+    public async Task SetForARoomThePlayerNeverJoinedIsRefused()
+    {
+        var joined = await league.JoinAsync(Entry("u1"), 1);
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("stranger", value: 10)));
+        Assert.Equal(ResultCode.NotJoined, refusal.Code);
+    }
+
+    [Theory]
+    [InlineData("2025-W11", "Level1_5", ResultCode.UnknownRoom)]
+    [InlineData("2025-W13", "Level1_1", ResultCode.UnknownRoom)]
+    [InlineData("2025-W54", "Level1_1", ResultCode.BadField)]
+    [InlineData("2025W11", "Level1_1", ResultCode.BadField)]
+    [InlineData("2025-W11", "Level0_1", ResultCode.BadField)]
+    [InlineData("2025-W11", "Level25_1", ResultCode.BadField)]
+    public async Task GetOfARoomThatDoesNotExistIsRefused(string week, string rankId, int code)
+    {
+        await league.JoinAsync(Entry("u1"), 1);
+        Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => league.Get("u1", week, rankId)).Code);
+    }
+
+    [Theory]
+    [InlineData(0, ResultCode.BadField)]
+    [InlineData(RankId.MaxLevel + 1, ResultCode.BadField)]
+    public async Task JoinAtALevelOutsideTheLeagueIsRefusedAndStoresNothing(int level, int code)
+    {
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.JoinAsync(Entry("u1"), level));
+        Assert.Equal(code, refusal.Code);
+        Assert.Equal(0, db.Count("league_member"));
+        Assert.Equal(0, db.Count("league_room"));
+    }
+
+    [Theory]
+    [InlineData("nickname", ResultCode.BadText)]
+    [InlineData("comment", ResultCode.BadText)]
+    [InlineData("flag", ResultCode.BadText)]
+    [InlineData("userId", ResultCode.BadField)]
+    public async Task JoinWithABadTextIsRefusedAndStoresNothing(string field, int code)
+    {
+        var entry = field switch
+        {
+            "nickname" => Entry("u1") with { Nickname = "Owl\u0007" },
+            "comment" => Entry("u1") with { Comment = new string('x', InputRules.CommentMaxLength + 1) },
+            "flag" => Entry("u1") with { Flag = "k1" },
+            _ => Entry("u1") with { UserId = "../../etc" },
+        };
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.JoinAsync(entry, 1));
+        Assert.Equal(code, refusal.Code);
+        Assert.Equal(0, db.Count("league_member"));
+    }
+
+    [Fact]
+    public async Task ConcurrentJoinsOfOnePlayerKeepOneRow()
+    {
+        await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => league.JoinAsync(Entry("u1"), 1))));
+        Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", new RankId(1, 1))));
+        Assert.Equal(1, db.Count("league_room"));
+    }
+
+    private LeagueRow Own(LeagueAnswer joined) =>
+        league.Get("u1", joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == "u1");
+
+    private async Task<(RankId First, RankId Second)> FillTwoRoomsOfLevel(int level)
+    {
+        RankId first = default, last = default;
+        for (int i = 0; i <= WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
+        {
+            var answer = await league.JoinAsync(Entry("u" + i), level);
+            if (i == 0) first = answer.RankId;
+            last = answer.RankId;
+        }
+        Assert.NotEqual(first, last);
+        return (first, last);
+    }
+
+    private static LeagueEntry Entry(string userId, long value = 0) => new(userId, "Nick" + userId, "jp", value, "");
+}

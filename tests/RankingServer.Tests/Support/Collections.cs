@@ -1,0 +1,4 @@
+namespace RankingServer.Tests.Support;
+
+[CollectionDefinition("StaticState", DisableParallelization = true)]
+public sealed class StaticStateCollection;

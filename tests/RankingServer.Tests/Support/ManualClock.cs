@@ -1,0 +1,11 @@
+namespace RankingServer.Tests.Support;
+
+/// <summary>A clock the test sets and moves.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = start;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+
+    public void Advance(TimeSpan by) => Now += by;
+}
