@@ -1,3 +1,19 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.Run();
+using RankingServer.Hosting;
+
+// Settings give the address and the database file; --urls, as for any ASP.NET Core app, overrides the address.
+var options = RankingServerOptions.FromSettings();
+string? urls = CommandLineUrls(args);
+if (urls is not null) options = options with { Urls = urls };
+var app = await RankingServerApp.BuildAsync(options, args);
+app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
+await app.RunAsync();
+
+static string? CommandLineUrls(string[] args)
+{
+    for (int i = 0; i < args.Length; i++)
+    {
+        if (args[i] == "--urls" && i + 1 < args.Length) return args[i + 1];
+        if (args[i].StartsWith("--urls=", StringComparison.Ordinal)) return args[i]["--urls=".Length..];
+    }
+    return null;
+}

@@ -1,0 +1,55 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using QuvUtil.Crypto;
+using RankingServer.Protocol;
+
+namespace RankingServer.Http;
+
+/// <summary>
+/// One request from form to answer: decrypt the "data" field, read its JSON, run the function, encrypt the answer.
+/// Whatever fails answers an encrypted {"result":N} with a log line and no change to stored data.
+/// </summary>
+internal sealed class RequestPipeline(IWireFormat format, ILogger log)
+{
+    public async Task HandleAsync(HttpContext context, string function, Func<Envelope, Task<WireObject>>? run)
+    {
+        WireObject answer;
+        try
+        {
+            if (run is null) throw new RequestRefusedException(ResultCode.UnknownFunction, $"no function {InputRules.Printable(function)} ({context.Request.Method})");
+            string cipherText = await ReadDataFieldAsync(context.Request).ConfigureAwait(false);
+            string json;
+            try { json = AES256.Decrypt(cipherText); }
+            catch (Exception e) { throw new RequestRefusedException(ResultCode.Undecryptable, "data does not decrypt: " + e.GetType().Name); }
+            WireObject request;
+            try { request = format.Parse(json); }
+            catch (Exception e) { throw new RequestRefusedException(ResultCode.BadJson, "data is no JSON object: " + InputRules.Printable(e.Message)); }
+            answer = await run(new Envelope(request)).ConfigureAwait(false);
+        }
+        catch (RequestRefusedException e)
+        {
+            log.LogWarning("refused {Function} with result {Code}: {Reason}", function, e.Code, e.Message);
+            answer = Answers.Result(e.Code);
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "failed {Function}", function);
+            answer = Answers.Result(ResultCode.ServerFault);
+        }
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        await context.Response.WriteAsync(AES256.Encrypt(format.Write(answer))).ConfigureAwait(false);
+    }
+
+    private static async Task<string> ReadDataFieldAsync(HttpRequest request)
+    {
+        if (!request.HasFormContentType) throw new RequestRefusedException(ResultCode.BadField, $"content type '{request.ContentType}' is no form");
+        IFormCollection form;
+        try { form = await request.ReadFormAsync().ConfigureAwait(false); }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        { throw new RequestRefusedException(ResultCode.TooLarge, "request body over the limit"); }
+        catch (InvalidDataException e) { throw new RequestRefusedException(ResultCode.TooLarge, "form over the limits: " + e.Message); }
+        if (!form.TryGetValue("data", out var data) || data.Count != 1) throw new RequestRefusedException(ResultCode.BadField, "form field data is missing");
+        return data[0] ?? "";
+    }
+}
