@@ -1,6 +1,7 @@
 namespace QuvLib.Tests;
 
+/// <summary>Tests that touch static services run one at a time.</summary>
 [CollectionDefinition("StaticState", DisableParallelization = true)]
-public class StaticStateCollection
+public sealed class StaticStateCollection
 {
 }
