@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
+using QuvUtil.Json;
+using RankingServer.Http;
 
 namespace RankingServer.Fields;
 
@@ -28,44 +29,36 @@ public sealed class FieldCatalog
         return Parse(reader.ReadToEnd());
     }
 
-    /// <summary>Reads a table text whose rows are either objects or the compressed form (a header row of column names).</summary>
+    /// <summary>Reads a table text, with its rows as objects or compressed (a first row of column names), by the game's codec.</summary>
     public static FieldCatalog Parse(string tableJson)
     {
-        using var doc = JsonDocument.Parse(tableJson);
-        var rows = doc.RootElement.GetProperty("data").EnumerateArray().ToList();
+        int counter = 0;
+        if (QuvWireFormat.ToValue(JsonConvertor.GetInstance().BuildVariable(tableJson, ref counter)) is not WireObject table
+            || !table.TryGet("data", out object? data) || data is not List<object?> rows)
+            throw new InvalidDataException("the field table has no data rows");
         var fields = new List<FieldRule>();
-        if (rows.Count == 0) return new FieldCatalog(fields);
-        if (rows[0].ValueKind == JsonValueKind.Array)
+        if (rows.Count > 0 && rows[0] is List<object?> names)
         {
-            var names = rows[0].EnumerateArray().Select(n => n.GetString() ?? "").ToList();
-            foreach (var row in rows.Skip(1))
-            {
-                var values = row.EnumerateArray().ToList();
-                var cells = new Dictionary<string, JsonElement>();
-                for (int i = 0; i < names.Count && i < values.Count; i++) cells[names[i]] = values[i];
-                fields.Add(ToRule(cells));
-            }
+            foreach (var row in rows.Skip(1).Cast<List<object?>>())
+                fields.Add(ToRule(names.Zip(row).ToDictionary(p => (string)p.First!, p => p.Second)));
         }
         else
         {
-            foreach (var row in rows)
-                fields.Add(ToRule(row.EnumerateObject().ToDictionary(p => p.Name, p => p.Value)));
+            foreach (var row in rows.Cast<WireObject>())
+                fields.Add(ToRule(row.ToDictionary(p => p.Key, p => p.Value)));
         }
         return new FieldCatalog(fields);
     }
 
     // Defaults are the game's own record defaults for a column the row leaves out.
-    private static FieldRule ToRule(Dictionary<string, JsonElement> cells) => new(
+    private static FieldRule ToRule(Dictionary<string, object?> cells) => new(
         No: (int)Number(cells, "no", 0),
         ArrowCount: (int)Number(cells, "ac", 10),
         ShotTime: (float)Number(cells, "tm", 15),
         PlayerCount: (int)Number(cells, "pc", 10));
 
-    private static double Number(Dictionary<string, JsonElement> cells, string key, double fallback)
-    {
-        if (!cells.TryGetValue(key, out var cell)) return fallback;
-        return cell.ValueKind == JsonValueKind.String
-            ? double.Parse(cell.GetString()!, CultureInfo.InvariantCulture)
-            : cell.GetDouble();
-    }
+    private static double Number(Dictionary<string, object?> cells, string key, double fallback) =>
+        cells.TryGetValue(key, out object? cell) && cell is not null
+            ? Convert.ToDouble(cell, CultureInfo.InvariantCulture)
+            : fallback;
 }
