@@ -1,0 +1,120 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using QuvUtil.Crypto;
+using RankingServer.Protocol;
+using RankingServer.Tests.Support;
+
+namespace RankingServer.Tests.Protocol;
+
+/// <summary>Every kind of bad request gets an encrypted refusal the client does not use itself, a log line, and stores nothing.</summary>
+public sealed class BadInputTests : IClassFixture<ServerFixture>
+{
+    private const string GoodShot = """{"ET":5,"PT":"10,10"}""";
+    private readonly ServerFixture server;
+
+    public BadInputTests(ServerFixture server) => this.server = server;
+
+    public static TheoryData<string, string, string, int> BadRequests() => new()
+    {
+        // what, function, decrypted form JSON (or a marker for a raw form), expected result
+        { "data that is not Base64", "GetPlayRecord2", "raw:not base64 at all!", ResultCode.Undecryptable },
+        { "data under another key", "GetPlayRecord2", "otherkey:" + """{"group":"1","limit":"5"}""", ResultCode.Undecryptable },
+        { "empty data", "weeklyRank-join", "raw:", ResultCode.Undecryptable },
+        { "no data field", "weeklyRank-join", "none:", ResultCode.BadField },
+        { "JSON that does not parse", "GetPlayRecord2", """{"group":"1","limit":""", ResultCode.BadJson },
+        { "JSON that is no object", "GetPlayRecord2", "[1,2]", ResultCode.BadJson },
+        { "plain text", "weeklyRank-get", "hello", ResultCode.BadJson },
+        { "a missing member", "GetPlayRecord2", """{"primaryKey":"id","group":"1"}""", ResultCode.BadField },
+        { "a member of the wrong type", "GetPlayRecord2", """{"primaryKey":"id","group":{"a":1},"limit":"5"}""", ResultCode.BadField },
+        { "a float where an int belongs", "GetPlayRecord2", """{"primaryKey":"id","group":"1","limit":2.5}""", ResultCode.BadField },
+        { "an unknown field", "GetPlayRecord2", """{"primaryKey":"id","group":"77","limit":"5"}""", ResultCode.UnknownGroup },
+        { "an unknown function", "DropAllTables", """{"group":"1"}""", ResultCode.UnknownFunction },
+        { "a shot list longer than the field allows", "WritePlayRecord2", Upload(string.Join(",", Enumerable.Repeat(GoodShot, 25))), ResultCode.BadPlay },
+        { "a shot time above the clock", "WritePlayRecord2", Upload("""{"ET":21,"PT":"10,10"}"""), ResultCode.BadPlay },
+        { "a negative shot time", "WritePlayRecord2", Upload("""{"ET":-1,"PT":"10,10"}"""), ResultCode.BadPlay },
+        { "a position out of range", "WritePlayRecord2", Upload("""{"ET":5,"PT":"10,99999"}"""), ResultCode.BadPlay },
+        { "a position that is no pair", "WritePlayRecord2", Upload("""{"ET":5,"PT":"10"}"""), ResultCode.BadField },
+        { "a shot list that is no list", "WritePlayRecord2", Upload(null), ResultCode.BadField },
+        { "an over-long nickname", "WritePlayRecord2", Upload(GoodShot, nickname: new string('W', 25)), ResultCode.BadText },
+        { "a nickname with a control character", "WritePlayRecord2", Upload(GoodShot, nickname: "Owl\u0001"), ResultCode.BadText },
+        { "an over-long comment", "weeklyRank-join", Join(comment: new string('c', 21)), ResultCode.BadText },
+        { "a comment with a tab", "weeklyRank-join", Join(comment: "a\tb"), ResultCode.BadText },
+        { "a nickname with a line feed", "weeklyRank-join", Join(nickname: "a\nb"), ResultCode.BadText },
+        { "a level that is no number", "weeklyRank-join", Join(level: "one"), ResultCode.BadField },
+        { "a level beyond the league", "weeklyRank-join", Join(level: "30"), ResultCode.BadField },
+        { "a value that is no integer", "weeklyRank-join", Join(value: "12x"), ResultCode.BadField },
+        { "a user id with SQL in it", "weeklyRank-join", Join(userId: "x'); DROP TABLE league_member;--"), ResultCode.BadField },
+        { "a set for a room never joined", "weeklyRank-set", """{"data":{"userId":"nobody","nickname":"","flag":"","value":"9","comment":""},"week":"2025-W11","rankId":"Level1_1"}""", ResultCode.NotJoined },
+        { "a get of an unknown room", "weeklyRank-get", """{"primaryKey":"","userId":"u","week":"2025-W11","rankId":"Level9_9"}""", ResultCode.UnknownRoom },
+        { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRequests))]
+    public async Task BadRequestIsRefusedLoggedAndStoresNothing(string what, string function, string json, int code)
+    {
+        var before = Counts();
+        int lines = server.Log.Lines.Count;
+        string answer = await Send(function, json);
+        Assert.Equal($$"""{"result":{{code}}}""", answer);
+        Assert.DoesNotContain(code, new[] { 0, 1, 2, 3, 4, 9 });
+        Assert.True(server.Log.Lines.Count > lines, "no log line for " + what);
+        Assert.Equal(before, Counts());
+    }
+
+    [Fact]
+    public async Task OversizedBodyIsRefused()
+    {
+        var before = Counts();
+        string answer = await server.Client.PostFormAsync("weeklyRank-join", new string('A', 400_000));
+        Assert.Equal($$"""{"result":{{ResultCode.TooLarge}}}""", answer);
+        Assert.Equal(before, Counts());
+    }
+
+    [Fact]
+    public async Task RequestThatIsNoFormIsRefusedEncrypted()
+    {
+        using var response = await server.Client.Http.PostAsync("GetPlayRecord2", new StringContent("{}", Encoding.UTF8, "application/json"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal($$"""{"result":{{ResultCode.BadField}}}""", AES256.Decrypt(await response.Content.ReadAsStringAsync()));
+    }
+
+    [Fact]
+    public async Task GarbageNeverBreaksTheServer()
+    {
+        var random = new Random(7);
+        const string alphabet = "{}[]\",:\\ntf0123456789.-e \t\nabc";
+        for (int i = 0; i < 300; i++)
+        {
+            var text = new string(Enumerable.Range(0, random.Next(1, 60)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
+            using var doc = JsonDocument.Parse(await server.Client.PostAsync("weeklyRank-join", text));
+            Assert.NotEqual(0, doc.RootElement.GetProperty("result").GetInt32());
+        }
+        Assert.Equal(0, server.Count("league_member"));
+    }
+
+    private (long, long, long) Counts() => (server.Count("play_record"), server.Count("league_member"), server.Count("league_room"));
+
+    private Task<string> Send(string function, string json)
+    {
+        if (json.StartsWith("raw:", StringComparison.Ordinal)) return server.Client.PostFormAsync(function, json[4..]);
+        if (json.StartsWith("none:", StringComparison.Ordinal)) return server.Client.PostFormAsync(function, null);
+        if (json.StartsWith("otherkey:", StringComparison.Ordinal)) return server.Client.PostFormAsync(function, EncryptWithOtherKey(json[9..]));
+        return server.Client.PostAsync(function, json);
+    }
+
+    private static string EncryptWithOtherKey(string text)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes("00000000000000000000000000000000");
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), Encoding.UTF8.GetBytes("8080717162625353"), PaddingMode.PKCS7));
+    }
+
+    private static string Upload(string? shots, string nickname = "Owl17") =>
+        $$"""{"data":{"id":"","sl":{{(shots is null ? "\"none\"" : "[" + shots + "]")}},"nn":"{{nickname}}","ct":"kr","sc":0},"group":"1","userId":"u-1","medalCount":"0","gold":"100","rank":"5"}""";
+
+    private static string Join(string userId = "u-1", string nickname = "Owl17", string comment = "", string level = "1", string value = "0") =>
+        $$"""{"primaryKey":"","userId":"{{userId}}","nickname":"{{nickname}}","flag":"kr","comment":"{{comment}}","value":"{{value}}","level":"{{level}}"}""";
+}
