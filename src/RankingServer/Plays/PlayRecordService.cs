@@ -10,7 +10,7 @@ public sealed class PlayRecordService(RankingDatabase database, FieldCatalog fie
 {
     public const int MaxLimit = 100;
     // Matches prefer real players' plays, drawn from this many of the latest on the field.
-    private const int RecentPlayerPool = 200;
+    private const int RecentPlayerPool = 50;
 
     /// <summary>Stores the missing computer plays of every field; a field added to the table later gets its plays on the next start.</summary>
     public Task<int> SeedAsync() => database.WriteAsync((c, tx) =>

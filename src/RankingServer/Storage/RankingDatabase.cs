@@ -11,6 +11,8 @@ public sealed class RankingDatabase : IDisposable
     private readonly string connectionString;
     // SQLite takes one writer at a time; queuing writers here keeps them off its busy-retry sleeps.
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    // The one writer keeps its connection, so a write costs no pool round trip or pragmas.
+    private readonly SqliteConnection writer;
 
     public RankingDatabase(string path)
     {
@@ -28,6 +30,7 @@ public sealed class RankingDatabase : IDisposable
         using var tx = connection.BeginTransaction();
         foreach (string statement in Schema.Statements) Execute(connection, statement, tx);
         tx.Commit();
+        writer = Open();
     }
 
     public string Path { get; }
@@ -44,9 +47,8 @@ public sealed class RankingDatabase : IDisposable
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
-            using var connection = Open();
-            using var tx = connection.BeginTransaction();
-            T result = work(connection, tx);
+            using var tx = writer.BeginTransaction();
+            T result = work(writer, tx);
             tx.Commit();
             return result;
         }
@@ -58,6 +60,7 @@ public sealed class RankingDatabase : IDisposable
 
     public void Dispose()
     {
+        writer.Dispose();
         // Pooled connections keep the file open; a stopped server must let go of it.
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
