@@ -1,0 +1,59 @@
+using System.Net.Sockets;
+using RankingServer.Hosting;
+using RankingServer.Tests.Support;
+
+namespace RankingServer.Tests.Hosting;
+
+public sealed class HostingTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", true)]
+    [InlineData("http://127.0.0.2:5080", true)]
+    [InlineData("http://localhost:5080", true)]
+    [InlineData("http://[::1]:5080", true)]
+    [InlineData("http://0.0.0.0:5080", false)]
+    [InlineData("http://[::]:5080", false)]
+    [InlineData("http://*:5080", false)]
+    [InlineData("http://+:5080", false)]
+    [InlineData("http://192.168.1.10:5080", false)]
+    [InlineData("http://example.org:5080", false)]
+    public void OnlyLoopbackCountsAsLoopback(string url, bool loopback) => Assert.Equal(loopback, ListenAddresses.IsLoopback(url));
+
+    [Fact]
+    public async Task AnAddressBeyondLoopbackIsRefusedUnlessAllowed()
+    {
+        using var db = new TempDatabase();
+        var options = new RankingServerOptions { DatabasePath = db.FilePath, Urls = "http://127.0.0.1:0;http://0.0.0.0:0" };
+        var refusal = await Assert.ThrowsAsync<ArgumentException>(() => RankingServerApp.BuildAsync(options));
+        Assert.Contains(RankingServerOptions.AllowRemoteKey, refusal.Message);
+        await using var allowed = await RankingServerApp.BuildAsync(options with { Urls = "http://0.0.0.0:0", AllowRemote = true });
+    }
+
+    [Fact]
+    public async Task EmbeddedServerListensOnLoopbackAndLetsGoOfItsPortAndFile()
+    {
+        using var folder = new TempDatabase();
+        string path = Path.Combine(Path.GetDirectoryName(folder.FilePath)!, "embedded.db");
+        var server = await EmbeddedRankingServer.StartAsync(path);
+        var uri = new Uri(server.BaseUrl);
+        Assert.Equal("127.0.0.1", uri.Host);
+        Assert.NotEqual(0, uri.Port);
+        using (var client = new ProtocolClient(server.BaseUrl))
+            Assert.StartsWith("""{"result":0,"leftSec":""", await client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}"""));
+        await server.DisposeAsync();
+        using var probe = new TcpClient();
+        await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync("127.0.0.1", uri.Port));
+        File.Delete(path);
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public async Task TwoEmbeddedServersGetTheirOwnPorts()
+    {
+        using var a = new TempDatabase();
+        using var b = new TempDatabase();
+        await using var first = await EmbeddedRankingServer.StartAsync(a.FilePath + ".server");
+        await using var second = await EmbeddedRankingServer.StartAsync(b.FilePath + ".server");
+        Assert.NotEqual(first.BaseUrl, second.BaseUrl);
+    }
+}
