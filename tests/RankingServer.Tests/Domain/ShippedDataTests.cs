@@ -1,4 +1,5 @@
 using System.Text.Json;
+using QuvUtil;
 using RankingServer.Fields;
 using RankingServer.Plays;
 using RankingServer.Tests.Support;
@@ -90,14 +91,13 @@ public sealed class ShippedDataTests
             Assert.DoesNotContain('\r', ShippedTables.Text(table));
     }
 
-    // Reads the big numbers' short text ("2.900 K") the way the game does.
-    private static long Gold(JsonElement cell)
+    [Fact]
+    public void GoldTextsAreTheGamesOwnShortForm()
     {
-        string[] units = ["", "K", "M", "B"];
-        string text = cell.GetString()!;
-        string[] parts = text.Split(' ');
-        int unit = parts.Length > 1 ? Array.IndexOf(units, parts[1]) : 0;
-        decimal number = decimal.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        return (long)(number * (decimal)Math.Pow(1000, unit));
+        foreach (var f in Fields)
+            foreach (string column in new[] { "af", "en", "ex" })
+                Assert.Equal(f[column].GetString(), new InfinityNumber(f[column].GetString()!).ToString());
     }
+
+    private static long Gold(JsonElement cell) => new InfinityNumber(cell.GetString()!).AsLong;
 }
