@@ -11,8 +11,17 @@ namespace RankingServer.Http;
 /// </summary>
 internal sealed class QuvWireFormat : IWireFormat
 {
+    /// <summary>
+    /// The codec reads nested values by recursion, so deep nesting from a stranger could overflow the stack.
+    /// Every opening bracket counts, inside texts too: that bounds the depth whatever the texts hold,
+    /// and the largest request of the game (a play of forty shots) has under fifty.
+    /// </summary>
+    public const int MaxOpeningBrackets = 256;
+
     public WireObject Parse(string json)
     {
+        int brackets = json.AsSpan().Count('[') + json.AsSpan().Count('{');
+        if (brackets > MaxOpeningBrackets) throw new FormatException($"{brackets} opening brackets, over {MaxOpeningBrackets}");
         int counter = 0;
         var node = JsonConvertor.GetInstance().BuildVariable(json, ref counter);
         return node is IMutableDictionaryContainer members ? ToWire(members) : throw new FormatException("the request is no JSON object");

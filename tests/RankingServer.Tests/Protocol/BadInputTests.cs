@@ -82,6 +82,14 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task DeepNestingIsRefusedWithoutOverflowingTheStack()
+    {
+        string deep = """{"group":""" + new string('[', 100_000) + "}";
+        Assert.Equal($$"""{"result":{{ResultCode.BadJson}}}""", await server.Client.PostAsync("GetPlayRecord2", deep));
+        Assert.StartsWith("""{"result":0""", await server.Client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}"""));
+    }
+
+    [Fact]
     public async Task GarbageNeverBreaksTheServer()
     {
         var random = new Random(7);
