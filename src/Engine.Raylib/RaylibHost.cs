@@ -33,6 +33,14 @@ public sealed class RaylibHost : Host
     /// <summary>Opens the window and runs until the app quits; the process exit code (0 when all went well).</summary>
     public int Run()
     {
+        // Raylib crashes instead of failing when X11 has nothing to connect to, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("[Raylib] no display to open the window on (DISPLAY is not set)");
+            return 1;
+        }
+
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         R.SetConfigFlags(ConfigFlags.ResizableWindow);
         R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
