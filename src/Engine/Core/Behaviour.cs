@@ -1,0 +1,91 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A component with lifecycle callbacks. The order, for one behaviour, is fixed:
+/// <list type="number">
+/// <item><c>Awake</c>: once, when its object is first active in the hierarchy (at once for AddComponent on an
+///   active object; after the whole scene or copy is wired for scene loads and Instantiate), even when disabled.</item>
+/// <item><c>OnEnable</c>: right after Awake and on every later enable, when it is enabled and its object active.</item>
+/// <item><c>Start</c>: once, in the Start pass of the next frame that finds it enabled, before its first Update.</item>
+/// <item><c>Update</c> then <c>LateUpdate</c> each frame while enabled: every behaviour's Update runs before any
+///   LateUpdate, in the order they were enabled.</item>
+/// <item><c>OnDisable</c>: when disabled or its object deactivated, and before OnDestroy.</item>
+/// <item><c>OnDestroy</c>: once, at the end of the frame of the destroy (or of the scene's unload), only for
+///   behaviours that had woken.</item>
+/// </list>
+/// <c>OnApplicationPause(bool)</c> goes to every awake behaviour on an active object when the app is paused or
+/// resumed; <c>OnApplicationQuit</c> likewise when the app quits, before the teardown that then sends
+/// OnDisable and OnDestroy to everything. A callback that throws is logged; the frame and the other behaviours
+/// go on. Deactivating the object stops its coroutines; disabling only the behaviour does not.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsAttached) Lifecycle.Sync(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and its OnEnable has run.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    internal bool IsAwake { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsLive { get; set; }
+
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void LateUpdate() { }
+
+    protected virtual void OnDisable() { }
+
+    protected virtual void OnDestroy() { }
+
+    protected virtual void OnApplicationPause(bool paused) { }
+
+    protected virtual void OnApplicationQuit() { }
+
+    /// <summary>Runs <paramref name="routine"/> up to its first yield now, then frame by frame (see <see cref="Coroutine"/>).</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => CoroutineScheduler.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+
+    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
+
+    internal void CallAwake() => Guard(Awake);
+    internal void CallOnEnable() => Guard(OnEnable);
+    internal void CallStart() => Guard(Start);
+    internal void CallUpdate() => Guard(Update);
+    internal void CallLateUpdate() => Guard(LateUpdate);
+    internal void CallOnDisable() => Guard(OnDisable);
+    internal void CallOnDestroy() => Guard(OnDestroy);
+    internal void CallOnApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused));
+    internal void CallOnApplicationQuit() => Guard(OnApplicationQuit);
+
+    internal bool EnabledFlag
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    private static void Guard(Action callback)
+    {
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}

@@ -1,0 +1,113 @@
+namespace Engine;
+
+/// <summary>
+/// The frame loop that hosts drive. One <see cref="Step"/> is one frame, in this order:
+/// <list type="number">
+/// <item>a scene load asked for in the last frame happens (old scene destroyed, new one built, then woken);</item>
+/// <item>time advances (unscaled delta never 0) and the input reported since the last frame becomes this frame's;</item>
+/// <item>Start for every live behaviour that has not started (again for any that those Starts enabled);</item>
+/// <item>Update for every behaviour that was live and started when the pass began, in the order they were enabled;</item>
+/// <item>coroutines whose wait is over resume (a frame, seconds, a condition, a task, another coroutine);</item>
+/// <item>LateUpdate, like Update;</item>
+/// <item>coroutines waiting for the end of the frame resume;</item>
+/// <item>the main-thread SynchronizationContext runs what was posted (await continuations, other threads' work);</item>
+/// <item>deferred destroys are carried out.</item>
+/// </list>
+/// Then the host calls <see cref="Draw"/>: every live renderer through the main camera. A quit asked for during a
+/// frame is carried out by the host after it: OnApplicationQuit for every awake behaviour on an active object,
+/// unsaved preferences are saved, then every object is torn down (OnDisable, OnDestroy).
+/// </summary>
+internal static class FrameLoop
+{
+    public static void Step(float unscaledDelta)
+    {
+        SceneManager.ProcessPendingLoad();
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+
+        RunStarts();
+
+        foreach (var b in Lifecycle.LiveSnapshot)
+        {
+            if (b.IsLive && b.IsStarted) b.CallUpdate();
+        }
+
+        CoroutineScheduler.Step(false);
+
+        foreach (var b in Lifecycle.LiveSnapshot)
+        {
+            if (b.IsLive && b.IsStarted) b.CallLateUpdate();
+        }
+
+        CoroutineScheduler.EndOfFramePassBegun = true;
+        CoroutineScheduler.Step(true);
+
+        MainThreadSynchronizationContext.Instance?.Pump();
+
+        Destruction.ProcessRequested();
+        CoroutineScheduler.EndOfFramePassBegun = false;
+    }
+
+    public static void Draw(IRenderBackend backend)
+    {
+        var camera = Camera.Main;
+        backend.Clear(camera?.BackgroundColor ?? Color.Black);
+        var context = new DrawContext(backend, CameraView.Of(camera));
+        foreach (var r in Renderer.Collect())
+        {
+            try { r.Draw(context); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        context.ClearClips();
+    }
+
+    public static void SetPaused(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        foreach (var b in AwakeOnActiveObjects()) b.CallOnApplicationPause(paused);
+    }
+
+    public static void Shutdown()
+    {
+        Application.IsQuitting = true;
+        foreach (var b in AwakeOnActiveObjects()) b.CallOnApplicationQuit();
+        if (Preferences.HasUnsavedChanges) Preferences.Save();
+        Destruction.ProcessRequested();
+        foreach (var root in SceneManager.AllRoots()) Destruction.DestroyNow(root);
+        Application.IsQuitting = false;
+    }
+
+    private static void RunStarts()
+    {
+        for (var round = 0; round < 100; round++)
+        {
+            var any = false;
+            foreach (var b in Lifecycle.LiveSnapshot)
+            {
+                if (!b.IsLive || b.IsStarted) continue;
+                b.IsStarted = true;
+                any = true;
+                b.CallStart();
+            }
+            if (!any) return;
+        }
+    }
+
+    private static List<Behaviour> AwakeOnActiveObjects()
+    {
+        var list = new List<Behaviour>();
+        foreach (var root in SceneManager.AllRoots()) Walk(root, list);
+        return list;
+
+        static void Walk(GameObject go, List<Behaviour> into)
+        {
+            if (!go.ActiveInHierarchy) return;
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour { IsAwake: true, IsDestroyed: false } b) into.Add(b);
+            }
+            foreach (var child in go.Transform.Children) Walk(child.gameObject, into);
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the engine without a window: each frame advances exactly <see cref="DeltaTime"/> seconds and draws
+/// through a <see cref="HeadlessRenderBackend"/>. A new host starts from a clean engine (every static service
+/// reset) with its own temporary data folder, deleted on dispose, unless one is given.
+/// Injected input reaches the engine one event per finger per frame, so a down and an up given together become
+/// a Began frame and an Ended frame; <see cref="PressKey"/> is down one frame and up the next.
+/// Positions are screen pixels from the bottom left; the *World variants convert through the main camera.
+/// </summary>
+public sealed class HeadlessHost : Host
+{
+    private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed)>> pointerQueue = new();
+    private readonly Dictionary<int, Vector2> lastPointer = new();
+    private readonly List<List<(KeyCode Key, bool Down)>> keyFrames = new();
+    private readonly string? ownedDataPath;
+
+    public HeadlessHost(float deltaTime = 1f / 60f, int screenWidth = 720, int screenHeight = 1280, string? dataPath = null)
+        : base(FreshEngine())
+    {
+        DeltaTime = deltaTime;
+        SetScreenSize(screenWidth, screenHeight);
+        if (dataPath == null)
+        {
+            ownedDataPath = Path.Combine(Path.GetTempPath(), "engine-headless-" + Guid.NewGuid().ToString("N"));
+            dataPath = ownedDataPath;
+        }
+        Application.PersistentDataPath = dataPath;
+    }
+
+    public float DeltaTime { get; set; }
+
+    public new HeadlessRenderBackend Backend => (HeadlessRenderBackend)base.Backend;
+
+    /// <summary>Runs up to <paramref name="frames"/> frames, fewer if the app quits; returns how many ran.</summary>
+    public int RunFrames(int frames)
+    {
+        var before = FramesRun;
+        while (FramesRun - before < frames && Step())
+        {
+        }
+        return FramesRun - before;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (tested before each frame and after the last); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (!Step()) break;
+        }
+        return condition();
+    }
+
+    /// <summary>One frame: input, logic, drawing, then the quit if one was asked for. False once quit.</summary>
+    public bool Step()
+    {
+        if (HasQuit) return false;
+        FeedInput();
+        UpdateFrame(DeltaTime);
+        DrawFrame();
+        return !QuitIfRequested();
+    }
+
+    public void TouchDown(int finger, Vector2 position) => QueuePointer(finger, position, true);
+
+    public void TouchMove(int finger, Vector2 position) => QueuePointer(finger, position, true);
+
+    public void TouchUp(int finger, Vector2 position) => QueuePointer(finger, position, false);
+
+    public void TouchUp(int finger) => QueuePointer(finger, LastPosition(finger), false);
+
+    /// <summary>A down and, a frame later, an up at the same point.</summary>
+    public void Tap(Vector2 position, int finger = 0)
+    {
+        TouchDown(finger, position);
+        TouchUp(finger, position);
+    }
+
+    public void TapWorld(Vector2 world, int finger = 0) => Tap(WorldToScreen(world), finger);
+
+    public static Vector2 WorldToScreen(Vector2 world) => CameraView.Of(Camera.Main).WorldToScreen(world);
+
+    public void KeyDown(KeyCode key) => KeyFrame(0).Add((key, true));
+
+    public void KeyUp(KeyCode key) => KeyFrame(0).Add((key, false));
+
+    public void PressKey(KeyCode key)
+    {
+        KeyFrame(0).Add((key, true));
+        KeyFrame(1).Add((key, false));
+    }
+
+    /// <summary>The back key, as a phone's back button or Escape.</summary>
+    public void PressBack() => PressKey(KeyCode.Escape);
+
+    public void TypeText(string text) => ReportText(text);
+
+    public void Resize(int width, int height) => SetScreenSize(width, height);
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (ownedDataPath != null && Directory.Exists(ownedDataPath))
+        {
+            try { Directory.Delete(ownedDataPath, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private void QueuePointer(int finger, Vector2 position, bool pressed)
+    {
+        if (!pointerQueue.TryGetValue(finger, out var q)) pointerQueue[finger] = q = new();
+        q.Enqueue((position, pressed));
+        lastPointer[finger] = position;
+    }
+
+    private Vector2 LastPosition(int finger) => lastPointer.GetValueOrDefault(finger);
+
+    private List<(KeyCode, bool)> KeyFrame(int offset)
+    {
+        while (keyFrames.Count <= offset) keyFrames.Add(new());
+        return keyFrames[offset];
+    }
+
+    private void FeedInput()
+    {
+        foreach (var (finger, q) in pointerQueue)
+        {
+            if (q.Count > 0 && q.Dequeue() is var (position, pressed)) ReportPointer(finger, position, pressed);
+        }
+        if (keyFrames.Count == 0) return;
+        foreach (var (key, down) in keyFrames[0]) ReportKey(key, down);
+        keyFrames.RemoveAt(0);
+    }
+
+    private static HeadlessRenderBackend FreshEngine()
+    {
+        EngineState.ResetForTests();
+        return new HeadlessRenderBackend();
+    }
+}

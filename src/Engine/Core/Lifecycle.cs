@@ -1,0 +1,139 @@
+namespace Engine;
+
+/// <summary>
+/// Brings behaviours' callback state in line with their objects: Sync wakes and enables what is now active and
+/// enabled and disables what no longer is, so every caller (SetActive, SetParent, Enabled, AddComponent) just
+/// says "this changed". While suspended (scene building, Instantiate) nothing is called; the objects touched
+/// are synced when the outermost suspension ends, after their fields are wired.
+/// </summary>
+internal static class Lifecycle
+{
+    private static int suspended;
+    private static readonly List<GameObject> pending = new();
+    private static readonly List<Behaviour> live = new();
+    private static Behaviour[]? liveSnapshot;
+
+    /// <summary>Live behaviours in the order they were enabled; a fresh array only after a change.</summary>
+    public static Behaviour[] LiveSnapshot => liveSnapshot ??= live.ToArray();
+
+    public static IDisposable Suspend()
+    {
+        suspended++;
+        return new Resume();
+    }
+
+    public static void Sync(Behaviour b)
+    {
+        if (suspended > 0)
+        {
+            pending.Add(b.gameObject);
+            return;
+        }
+        SyncOne(b, b.gameObject.ActiveInHierarchy);
+    }
+
+    public static void Sync(GameObject go)
+    {
+        if (suspended > 0)
+        {
+            pending.Add(go);
+            return;
+        }
+        SyncTree(go);
+    }
+
+    /// <summary>Syncs at once even while suspended: for teardown, which must not wait.</summary>
+    public static void SyncNow(GameObject go) => SyncTree(go);
+
+    private static void SyncTree(GameObject go)
+    {
+        foreach (var c in go.ComponentsSnapshot())
+        {
+            if (c is Behaviour b && !b.IsDestroyed) SyncOne(b, go.ActiveInHierarchy);
+        }
+        foreach (var child in go.Transform.ChildrenSnapshot())
+        {
+            SyncTree(child.gameObject);
+        }
+    }
+
+    private static void SyncOne(Behaviour b, bool objectActive)
+    {
+        if (objectActive && !b.IsAwake && !b.DestroyRequested)
+        {
+            b.IsAwake = true;
+            b.CallAwake();
+            objectActive = b.gameObject.ActiveInHierarchy;
+        }
+
+        var shouldLive = objectActive && b.IsAwake && b.EnabledFlag && !b.IsDestroyed;
+        if (shouldLive && !b.IsLive)
+        {
+            b.IsLive = true;
+            live.Add(b);
+            liveSnapshot = null;
+            b.CallOnEnable();
+        }
+        else if (!shouldLive && b.IsLive)
+        {
+            b.IsLive = false;
+            live.Remove(b);
+            liveSnapshot = null;
+            if (!objectActive) CoroutineScheduler.StopAll(b);
+            b.CallOnDisable();
+        }
+        else if (!objectActive)
+        {
+            CoroutineScheduler.StopAll(b);
+        }
+    }
+
+    /// <summary>Ends a behaviour for good: OnDisable if live, OnDestroy if it had woken.</summary>
+    public static void End(Behaviour b)
+    {
+        if (b.IsLive)
+        {
+            b.IsLive = false;
+            live.Remove(b);
+            liveSnapshot = null;
+            b.CallOnDisable();
+        }
+        CoroutineScheduler.StopAll(b);
+        if (b.IsAwake) b.CallOnDestroy();
+        b.IsDestroyed = true;
+    }
+
+    private static void EndSuspension()
+    {
+        if (--suspended > 0) return;
+        while (pending.Count > 0)
+        {
+            var batch = pending.ToArray();
+            pending.Clear();
+            foreach (var go in batch.Distinct())
+            {
+                if (!go.IsDestroyed) SyncTree(go);
+            }
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        suspended = 0;
+        pending.Clear();
+        live.Clear();
+        liveSnapshot = null;
+    }
+
+    private sealed class Resume : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            EndSuspension();
+        }
+    }
+}

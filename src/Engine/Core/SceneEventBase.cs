@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// An event that a scene wires: its persistent listeners are kept as target and method (not as a delegate), so a
+/// copy made by Instantiate points them at the copy's own objects. Listeners that code adds at run time are plain
+/// delegates and are not copied. Invoking runs the persistent listeners, then the run-time ones, each guarded: a
+/// listener that throws is logged and the rest still run. Listeners on destroyed components are skipped.
+/// </summary>
+public abstract class SceneEventBase
+{
+    private readonly List<PersistentCall> persistentCalls = new();
+
+    public IReadOnlyList<PersistentCall> PersistentCalls => persistentCalls;
+
+    public int PersistentListenerCount => persistentCalls.Count;
+
+    /// <summary>Wires <paramref name="listener"/>'s target and method; a lambda's hidden closure is kept as it is.</summary>
+    public void AddPersistentListener(Delegate listener) =>
+        persistentCalls.Add(new PersistentCall(listener.Target, listener.Method, null, false));
+
+    /// <summary>Wires a method by name, with a fixed argument when the method takes one parameter.</summary>
+    public void AddPersistentListener(object target, string methodName, object? argument = null)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var methods = target.GetType().GetMethods(flags).Where(m => m.Name == methodName).ToArray();
+        var method = argument != null
+            ? methods.FirstOrDefault(m => m.GetParameters() is [var p] && p.ParameterType.IsInstanceOfType(argument))
+            : methods.FirstOrDefault(m => m.GetParameters().Length == 0) ?? methods.FirstOrDefault(m => m.GetParameters().Length == 1);
+        if (method == null) throw new ArgumentException($"{target.GetType().Name} has no method {methodName} to wire", nameof(methodName));
+        persistentCalls.Add(new PersistentCall(target, method, argument, argument != null));
+    }
+
+    public void RemoveAllPersistentListeners() => persistentCalls.Clear();
+
+    internal SceneEventBase CloneWith(Func<object?, object?> remap)
+    {
+        var copy = (SceneEventBase)Activator.CreateInstance(GetType(), true)!;
+        foreach (var call in persistentCalls) copy.persistentCalls.Add(call.WithTarget(remap(call.Target)));
+        return copy;
+    }
+
+    protected void InvokePersistent(object? eventArgument, bool hasEventArgument)
+    {
+        foreach (var call in persistentCalls.ToArray())
+        {
+            if (call.Target is Component { IsDestroyed: true }) continue;
+            var parameters = call.Method.GetParameters();
+            object?[] args = parameters.Length == 0 ? [] : [call.HasArgument ? call.Argument : hasEventArgument ? eventArgument : null];
+            try { call.Method.Invoke(call.Target, args); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+            catch (Exception e) when (e is ArgumentException or TargetParameterCountException) { Log.Exception(e); }
+        }
+    }
+
+    protected static void InvokeGuarded<T>(List<T> listeners, Action<T> call) where T : Delegate
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            if (l.Target is Component { IsDestroyed: true }) continue;
+            try { call(l); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+}

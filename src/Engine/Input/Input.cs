@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// This frame's touches and keys, fixed for the whole frame. Hosts report raw finger and key events between
+/// frames; at the start of a frame they become phases: a finger seen pressed for the first time is Began, then
+/// Moved or Stationary, and Ended in the frame after its release (then it is gone). Finger 0 is also the mouse.
+/// The back key is Escape, or Backspace while no text field has focus.
+/// </summary>
+public static class Input
+{
+    private static readonly Dictionary<int, (Vector2 Position, bool Pressed)> raw = new();
+    private static readonly Dictionary<int, Vector2> tracked = new();
+    private static readonly List<Touch> touches = new();
+    private static readonly HashSet<KeyCode> held = new();
+    private static readonly HashSet<KeyCode> down = new();
+    private static readonly HashSet<KeyCode> up = new();
+    private static readonly List<(KeyCode Key, bool Down)> keyEvents = new();
+    private static string pendingText = "";
+    private static readonly object gate = new();
+
+    public static int TouchCount => touches.Count;
+
+    public static IReadOnlyList<Touch> Touches => touches;
+
+    public static Touch GetTouch(int index) => touches[index];
+
+    public static bool TouchSupported => true;
+
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Finger 0's last position, in screen pixels.</summary>
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string InputString { get; private set; } = "";
+
+    /// <summary>Set by a focused text field, so Backspace edits text instead of going back.</summary>
+    public static bool TextFieldFocused { get; set; }
+
+    public static bool BackKeyDown => GetKeyDown(KeyCode.Escape) || (!TextFieldFocused && GetKeyDown(KeyCode.Backspace));
+
+    public static bool GetKey(KeyCode key) => held.Contains(key) || down.Contains(key);
+
+    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
+
+    public static bool GetKeyUp(KeyCode key) => up.Contains(key);
+
+    public static bool GetMouseButton(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase != TouchPhase.Ended);
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase == TouchPhase.Began);
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase == TouchPhase.Ended);
+
+    internal static void ReportPointer(int finger, Vector2 position, bool pressed)
+    {
+        lock (gate) raw[finger] = (position, pressed);
+    }
+
+    internal static void ReportKey(KeyCode key, bool isDown)
+    {
+        lock (gate) keyEvents.Add((key, isDown));
+    }
+
+    internal static void ReportText(string text)
+    {
+        lock (gate) pendingText += text;
+    }
+
+    /// <summary>Turns what was reported since the last frame into this frame's state.</summary>
+    internal static void BeginFrame()
+    {
+        lock (gate)
+        {
+            touches.Clear();
+            foreach (var (finger, state) in raw.OrderBy(kv => kv.Key))
+            {
+                if (!MultiTouchEnabled && finger != 0 && state.Pressed) continue;
+                if (tracked.TryGetValue(finger, out var last))
+                {
+                    var phase = !state.Pressed ? TouchPhase.Ended : state.Position != last ? TouchPhase.Moved : TouchPhase.Stationary;
+                    touches.Add(new Touch(finger, phase, state.Position, state.Position - last));
+                    if (state.Pressed) tracked[finger] = state.Position;
+                    else tracked.Remove(finger);
+                }
+                else if (state.Pressed)
+                {
+                    tracked[finger] = state.Position;
+                    touches.Add(new Touch(finger, TouchPhase.Began, state.Position, Vector2.Zero));
+                }
+                if (finger == 0) MousePosition = state.Position;
+            }
+            foreach (var finger in raw.Where(kv => !kv.Value.Pressed).Select(kv => kv.Key).ToArray()) raw.Remove(finger);
+
+            down.Clear();
+            up.Clear();
+            foreach (var (key, isDown) in keyEvents)
+            {
+                if (isDown)
+                {
+                    if (held.Add(key)) down.Add(key);
+                }
+                else if (held.Remove(key) || down.Contains(key))
+                {
+                    up.Add(key);
+                }
+            }
+            keyEvents.Clear();
+            InputString = pendingText;
+            pendingText = "";
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        lock (gate)
+        {
+            raw.Clear();
+            tracked.Clear();
+            touches.Clear();
+            held.Clear();
+            down.Clear();
+            up.Clear();
+            keyEvents.Clear();
+            pendingText = "";
+            InputString = "";
+            MousePosition = Vector2.Zero;
+            TextFieldFocused = false;
+            MultiTouchEnabled = true;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Drawing in world units (y up, rotations counter-clockwise) for renderers, turned into backend pixels through
+/// the frame's camera view. Clip rectangles nest: each one drawn inside another is cut to it.
+/// </summary>
+public sealed class DrawContext
+{
+    private readonly Stack<Rect> clips = new();
+
+    public DrawContext(IRenderBackend backend, CameraView view)
+    {
+        Backend = backend;
+        View = view;
+    }
+
+    public IRenderBackend Backend { get; }
+
+    public CameraView View { get; }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => View.PixelsPerUnit;
+
+    /// <summary>
+    /// Draws the sprite with its pivot at <paramref name="position"/>, <paramref name="worldSize"/> units large,
+    /// turned around the pivot.
+    /// </summary>
+    public void DrawSprite(Sprite sprite, Vector2 position, Vector2 worldSize, float rotation, Color tint, bool flipX = false, bool flipY = false)
+    {
+        var texture = sprite.GetTexture(Backend);
+        if (texture == null || tint.A <= 0) return;
+        var ppu = PixelsPerUnit;
+        var size = new Vector2(MathF.Abs(worldSize.X), MathF.Abs(worldSize.Y)) * ppu;
+        var p = View.WorldToBackend(position);
+        var source = sprite.Rect;
+        if (flipX ^ worldSize.X < 0) source = source with { Width = -source.Width };
+        if (flipY ^ worldSize.Y < 0) source = source with { Height = -source.Height };
+        var origin = new Vector2(sprite.Pivot.X * size.X, (1 - sprite.Pivot.Y) * size.Y);
+        Backend.DrawTexture(texture, source, new Rect(p.X, p.Y, size.X, size.Y), origin, -rotation, tint);
+    }
+
+    /// <summary>
+    /// Draws a part of a sprite (pixels relative to the sprite's rectangle, origin top left) into an axis-aligned
+    /// world rectangle; for sliced and filled images.
+    /// </summary>
+    public void DrawSpriteRegion(Sprite sprite, Rect region, Rect worldRect, Color tint)
+    {
+        var texture = sprite.GetTexture(Backend);
+        if (texture == null || tint.A <= 0 || worldRect.Width <= 0 || worldRect.Height <= 0) return;
+        var source = new Rect(sprite.Rect.X + region.X, sprite.Rect.Y + region.Y, region.Width, region.Height);
+        Backend.DrawTexture(texture, source, ToBackend(worldRect), Vector2.Zero, 0, tint);
+    }
+
+    public void FillRect(Rect worldRect, Color color)
+    {
+        if (color.A <= 0) return;
+        Backend.FillRect(ToBackend(worldRect), Vector2.Zero, 0, color);
+    }
+
+    /// <summary>A filled rectangle of <paramref name="worldSize"/> centred on <paramref name="center"/> and turned.</summary>
+    public void FillRect(Vector2 center, Vector2 worldSize, float rotation, Color color)
+    {
+        if (color.A <= 0) return;
+        var size = worldSize * PixelsPerUnit;
+        var p = View.WorldToBackend(center);
+        Backend.FillRect(new Rect(p.X, p.Y, size.X, size.Y), size / 2, -rotation, color);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (color.A <= 0) return;
+        Backend.FillCircle(View.WorldToBackend(center), radius * PixelsPerUnit, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
+    {
+        if (color.A <= 0) return;
+        Backend.DrawLine(View.WorldToBackend(from), View.WorldToBackend(to), MathF.Max(1, width * PixelsPerUnit), color);
+    }
+
+    /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/>, <paramref name="fontSize"/> units high.</summary>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0) return;
+        Backend.DrawText(text, View.WorldToBackend(topLeft), fontSize * PixelsPerUnit, color);
+    }
+
+    /// <summary>The text's size in world units at that font size.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => Backend.MeasureText(text, fontSize);
+
+    public void PushClip(Rect worldRect)
+    {
+        var area = clips.Count > 0 ? clips.Peek().Intersect(worldRect) : worldRect;
+        clips.Push(area);
+        Backend.SetClip(ToBackend(area));
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Backend.SetClip(clips.Count > 0 ? ToBackend(clips.Peek()) : null);
+    }
+
+    /// <summary>A world rectangle in backend pixels.</summary>
+    public Rect ToBackend(Rect worldRect)
+    {
+        var topLeft = View.WorldToBackend(new Vector2(worldRect.XMin, worldRect.YMax));
+        return new Rect(topLeft.X, topLeft.Y, worldRect.Width * PixelsPerUnit, worldRect.Height * PixelsPerUnit);
+    }
+
+    internal void ClearClips()
+    {
+        if (clips.Count == 0) return;
+        clips.Clear();
+        Backend.SetClip(null);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One draw call as the headless backend saw it: the kind, the pixel area and any text.</summary>
+public readonly record struct HeadlessDrawCommand(string Kind, Rect Area, string? Text, Color Color);
+
+/// <summary>
+/// Draws nothing, but keeps what layout depends on: textures have their real sizes (PNG headers, recipe sizes) and
+/// text is measured with fixed proportions (each character 0.55 of the font size wide, each line 1.2 high).
+/// The draw calls of the last frame are kept in <see cref="Commands"/> for tests.
+/// </summary>
+public sealed class HeadlessRenderBackend : IRenderBackend
+{
+    public const float CharacterWidth = 0.55f;
+    public const float LineHeight = 1.2f;
+
+    private readonly List<HeadlessDrawCommand> commands = new();
+
+    public IReadOnlyList<HeadlessDrawCommand> Commands => commands;
+
+    public int TexturesCreated { get; private set; }
+
+    public Texture2D? LoadTexture(string path)
+    {
+        if (!PngInfo.TryReadSize(path, out var w, out var h)) return null;
+        TexturesCreated++;
+        return new Texture2D(w, h);
+    }
+
+    public Texture2D CreateTexture(SpriteRecipe recipe)
+    {
+        TexturesCreated++;
+        return new Texture2D(recipe.Width, recipe.Height);
+    }
+
+    public void ReleaseTexture(Texture2D texture)
+    {
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize * LineHeight);
+        var lines = text.Split('\n');
+        return new Vector2(lines.Max(l => l.Length) * fontSize * CharacterWidth, lines.Length * fontSize * LineHeight);
+    }
+
+    public void Clear(Color color) => commands.Clear();
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) =>
+        commands.Add(new HeadlessDrawCommand("texture", Place(destination, origin), null, tint));
+
+    public void FillRect(Rect destination, Vector2 origin, float rotation, Color color) =>
+        commands.Add(new HeadlessDrawCommand("rect", Place(destination, origin), null, color));
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        commands.Add(new HeadlessDrawCommand("circle", new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2), null, color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        commands.Add(new HeadlessDrawCommand("line", Rect.MinMax(Vector2.Min(from, to), Vector2.Max(from, to)), null, color));
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        var size = MeasureText(text, fontSize);
+        commands.Add(new HeadlessDrawCommand("text", new Rect(position.X, position.Y, size.X, size.Y), text, color));
+    }
+
+    public void SetClip(Rect? area)
+    {
+    }
+
+    private static Rect Place(Rect destination, Vector2 origin) =>
+        new(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+}

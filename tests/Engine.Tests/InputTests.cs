@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+[Collection("StaticState")]
+public sealed class InputTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> frames = new();
+
+    public InputTests()
+    {
+        var r = Recorder.On(new GameObject("probe"), "p");
+        r.OnUpdate = _ => frames.Add(string.Join(",", Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}")) + (Input.BackKeyDown ? " back" : ""));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ATapIsABeganFrameThenAnEndedFrame()
+    {
+        host.Tap(new Vector2(10, 20));
+
+        host.RunFrames(3);
+
+        Assert.Equal(["0:Began@10,20", "0:Ended@10,20", ""], frames);
+    }
+
+    [Fact]
+    public void FingersAreTrackedApartWithMovesAndDeltas()
+    {
+        host.TouchDown(0, new Vector2(0, 0));
+        host.TouchDown(1, new Vector2(50, 50));
+        host.TouchMove(0, new Vector2(5, 0));
+        host.TouchUp(1);
+
+        host.RunFrames(3);
+
+        Assert.Equal(["0:Began@0,0,1:Began@50,50", "0:Moved@5,0,1:Ended@50,50", "0:Stationary@5,0"], frames);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, false, true)]
+    [InlineData(KeyCode.Escape, true, true)]
+    [InlineData(KeyCode.Backspace, false, true)]
+    [InlineData(KeyCode.Backspace, true, false)]
+    [InlineData(KeyCode.Return, false, false)]
+    public void TheBackKeyIsEscapeOrBackspaceOutsideTextFields(KeyCode key, bool textFocused, bool isBack)
+    {
+        Input.TextFieldFocused = textFocused;
+
+        host.PressKey(key);
+        host.RunFrames(2);
+
+        Assert.Equal([isBack ? " back" : "", ""], frames);
+    }
+
+    [Fact]
+    public void AKeyPressIsDownOneFrameAndUpTheNext()
+    {
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        var r = Recorder.On(new GameObject("keys"), "k");
+        r.OnUpdate = _ => seen.Add((Input.GetKeyDown(KeyCode.Space), Input.GetKey(KeyCode.Space), Input.GetKeyUp(KeyCode.Space)));
+
+        host.PressKey(KeyCode.Space);
+        host.RunFrames(3);
+
+        Assert.Equal([(true, true, false), (false, false, true), (false, false, false)], seen);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Engine.Tests;
+
+/// <summary>A behaviour that writes every callback it gets into a shared journal, as "tag.Callback".</summary>
+internal class Recorder : Behaviour
+{
+    public static readonly List<string> Journal = new();
+
+    public string Tag = "r";
+    public Action<Recorder>? OnUpdate;
+
+    protected override void Awake() => Journal.Add($"{Tag}.Awake");
+    protected override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
+    protected override void Start() => Journal.Add($"{Tag}.Start");
+    protected override void Update()
+    {
+        Journal.Add($"{Tag}.Update");
+        OnUpdate?.Invoke(this);
+    }
+    protected override void LateUpdate() => Journal.Add($"{Tag}.LateUpdate");
+    protected override void OnDisable() => Journal.Add($"{Tag}.OnDisable");
+    protected override void OnDestroy() => Journal.Add($"{Tag}.OnDestroy");
+    protected override void OnApplicationPause(bool paused) => Journal.Add($"{Tag}.OnApplicationPause({paused})");
+    protected override void OnApplicationQuit() => Journal.Add($"{Tag}.OnApplicationQuit");
+
+    public static Recorder On(GameObject go, string tag)
+    {
+        using (GameObject.DeferAwake())
+        {
+            var r = go.AddComponent<Recorder>();
+            r.Tag = tag;
+            return r;
+        }
+    }
+
+    public static string[] Take()
+    {
+        var items = Journal.ToArray();
+        Journal.Clear();
+        return items;
+    }
+}
+
+/// <summary>Collects the log lines of one test.</summary>
+internal sealed class LogCapture
+{
+    public readonly List<(string Message, string Stack, LogType Type)> Lines = new();
+
+    public LogCapture()
+    {
+        Log.WriteToConsole = false;
+        Log.MessageReceived += (m, s, t) => Lines.Add((m, s, t));
+    }
+
+    public bool Has(LogType type, string fragment) => Lines.Any(l => l.Type == type && l.Message.Contains(fragment));
+}

@@ -1,0 +1,190 @@
+namespace Engine.Tests;
+
+[Collection("StaticState")]
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AwakeAndOnEnableRunAtOnceStartRunsBeforeTheFirstUpdate()
+    {
+        var go = new GameObject("a");
+        Recorder.On(go, "a");
+        Assert.Equal(["a.Awake", "a.OnEnable"], Recorder.Take());
+
+        host.RunFrames(2);
+
+        Assert.Equal(["a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate"], Recorder.Take());
+    }
+
+    [Fact]
+    public void EveryUpdateRunsBeforeAnyLateUpdate()
+    {
+        Recorder.On(new GameObject("a"), "a");
+        Recorder.On(new GameObject("b"), "b");
+        Recorder.Take();
+
+        host.RunFrames(1);
+
+        Assert.Equal(["a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], Recorder.Take());
+    }
+
+    [Fact]
+    public void AwakeWaitsForTheObjectToBecomeActive()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.Transform);
+        Recorder.On(child, "c");
+        host.RunFrames(1);
+        Assert.Empty(Recorder.Take());
+
+        parent.SetActive(true);
+
+        Assert.Equal(["c.Awake", "c.OnEnable"], Recorder.Take());
+    }
+
+    [Fact]
+    public void DisabledBehaviourWakesButNeitherEnablesNorStartsUntilEnabled()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = Recorder.On(go, "a");
+        r.Enabled = false;
+        go.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["a.Awake"], Recorder.Take());
+
+        r.Enabled = true;
+        host.RunFrames(1);
+
+        Assert.Equal(["a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], Recorder.Take());
+    }
+
+    [Fact]
+    public void DisableStopsUpdatesAndEnableResumesThemWithoutAnotherStart()
+    {
+        var r = Recorder.On(new GameObject("a"), "a");
+        host.RunFrames(1);
+        Recorder.Take();
+
+        r.Enabled = false;
+        host.RunFrames(2);
+        r.Enabled = true;
+        host.RunFrames(1);
+
+        Assert.Equal(["a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate"], Recorder.Take());
+    }
+
+    [Fact]
+    public void DeactivatingTheParentDisablesTheChildren()
+    {
+        var parent = new GameObject("p");
+        Recorder.On(new GameObject("c", parent.Transform), "c");
+        Recorder.Take();
+
+        parent.SetActive(false);
+
+        Assert.Equal(["c.OnDisable"], Recorder.Take());
+    }
+
+    [Fact]
+    public void BehaviourAddedDuringUpdateStartsNextFrameBeforeItsFirstUpdate()
+    {
+        var spawner = Recorder.On(new GameObject("s"), "s");
+        spawner.OnUpdate = self =>
+        {
+            self.OnUpdate = null;
+            Recorder.On(new GameObject("n"), "n");
+        };
+        host.RunFrames(2);
+
+        Assert.Equal(
+            ["s.Awake", "s.OnEnable", "s.Start", "s.Update", "n.Awake", "n.OnEnable", "s.LateUpdate",
+             "n.Start", "s.Update", "n.Update", "s.LateUpdate", "n.LateUpdate"],
+            Recorder.Take());
+    }
+
+    [Fact]
+    public void DestroyInUpdateTakesEffectAtTheEndOfTheFrame()
+    {
+        var go = new GameObject("a");
+        var r = Recorder.On(go, "a");
+        host.RunFrames(1);
+        Recorder.Take();
+        r.OnUpdate = _ => GameObject.Destroy(go);
+
+        host.RunFrames(2);
+
+        Assert.Equal(["a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy"], Recorder.Take());
+        Assert.True(go.IsDestroyed);
+        Assert.DoesNotContain(go, SceneManager.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void QuitRunsTheQuitCallbacksBeforeTheTeardown()
+    {
+        var parent = new GameObject("p");
+        Recorder.On(parent, "p");
+        var disabled = Recorder.On(new GameObject("c", parent.Transform), "c");
+        disabled.Enabled = false;
+        host.RunFrames(1);
+        Recorder.Take();
+
+        host.Quit();
+        host.Quit();
+
+        Assert.Equal(
+            ["p.OnApplicationQuit", "c.OnApplicationQuit", "p.OnDisable", "p.OnDestroy", "c.OnDestroy"],
+            Recorder.Take());
+    }
+
+    [Fact]
+    public void ApplicationQuitFinishesTheFrameThenStopsTheHost()
+    {
+        var r = Recorder.On(new GameObject("a"), "a");
+        r.OnUpdate = _ => Application.Quit();
+
+        var ran = host.RunFrames(5);
+
+        Assert.Equal(1, ran);
+        Assert.Equal(
+            ["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnApplicationQuit", "a.OnDisable", "a.OnDestroy"],
+            Recorder.Take());
+        Assert.False(host.Step());
+    }
+
+    [Fact]
+    public void PauseAndResumeReachEveryAwakeBehaviour()
+    {
+        Recorder.On(new GameObject("a"), "a");
+        Recorder.Take();
+
+        host.SetPaused(true);
+        host.SetPaused(true);
+        host.SetPaused(false);
+
+        Assert.Equal(["a.OnApplicationPause(True)", "a.OnApplicationPause(False)"], Recorder.Take());
+    }
+
+    [Fact]
+    public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
+    {
+        var log = new LogCapture();
+        var bad = Recorder.On(new GameObject("bad"), "bad");
+        Recorder.On(new GameObject("good"), "good");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        Recorder.Take();
+
+        host.RunFrames(2);
+
+        var journal = Recorder.Take();
+        Assert.Equal(2, journal.Count(j => j == "good.Update"));
+        Assert.Equal(2, journal.Count(j => j == "bad.LateUpdate"));
+        Assert.Equal(2, log.Lines.Count(l => l.Type == LogType.Exception && l.Message.Contains("boom")));
+    }
+}

@@ -1,0 +1,87 @@
+namespace Engine.Tests;
+
+[Collection("StaticState")]
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string root = Path.Combine(Path.GetTempPath(), "engine-assets-" + Guid.NewGuid().ToString("N"));
+
+    public ResourcesTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Data"));
+        File.WriteAllText(Path.Combine(root, "Data", "FieldValue.xml"), "fields");
+        File.WriteAllText(Path.Combine(root, "translate.json"), "translations");
+        File.WriteAllText(Path.Combine(root, "notes.txt"), "notes");
+        File.WriteAllText(Path.Combine(root, "plain"), "plain");
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside-assets.txt"), "secret");
+        Resources.Root = root;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(root, true);
+    }
+
+    [Theory]
+    [InlineData("Data/FieldValue.xml", "fields")]
+    [InlineData("Data/FieldValue", "fields")]
+    [InlineData("translate", "translations")]
+    [InlineData("notes", "notes")]
+    [InlineData("plain", "plain")]
+    public void TextAssetsAreFoundAsGivenOrWithATextExtension(string path, string expected)
+    {
+        Assert.Equal(expected, Resources.LoadText(path));
+    }
+
+    [Theory]
+    [InlineData("Data/Missing")]
+    [InlineData("../outside-assets")]
+    [InlineData("/etc/hostname")]
+    [InlineData("")]
+    public void AMissingOrEscapingPathGivesEmptyTextAndAWarning(string path)
+    {
+        var log = new LogCapture();
+
+        Assert.Equal("", Resources.LoadText(path));
+
+        Assert.True(log.Has(LogType.Warning, "not found"));
+    }
+
+    [Fact]
+    public void RegisteredSpritesAreLoadedByPathAndFactoriesRunOnce()
+    {
+        var made = 0;
+        Resources.RegisterSprite("UI/Flag/kr", () =>
+        {
+            made++;
+            return Sprite.FromRecipe(new SpriteRecipe(60, 40).Fill(Color.Red));
+        });
+
+        var a = Resources.LoadSprite("UI/Flag/kr");
+        var b = Resources.LoadSprite("/UI/Flag/kr");
+
+        Assert.Same(a, b);
+        Assert.Equal(1, made);
+        Assert.Equal(new System.Numerics.Vector2(60, 40), a!.Size);
+    }
+
+    [Fact]
+    public void APngSpriteHasItsFileSizeWithoutABackend()
+    {
+        File.WriteAllBytes(Path.Combine(root, "arrow.png"), TinyPng(12, 34));
+
+        var sprite = Resources.LoadSprite("arrow");
+
+        Assert.Equal(new System.Numerics.Vector2(12, 34), sprite!.Size);
+    }
+
+    private static byte[] TinyPng(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+}

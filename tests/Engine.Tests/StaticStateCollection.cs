@@ -1,0 +1,4 @@
+namespace Engine.Tests;
+
+[CollectionDefinition("StaticState", DisableParallelization = true)]
+public sealed class StaticStateCollection;
