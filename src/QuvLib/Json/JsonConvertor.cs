@@ -145,6 +145,18 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
     private void AppendMembers(StringBuilder stringBuilder, IEnumerable<KeyValuePair<string, IDataBase?>> members)
     {
         stringBuilder.Append('{');
+        if (members is OrderedNodeMap<IDataBase?> map)
+        {
+            for (int i = 0; i < map.Count; i++)
+            {
+                if (i > 0)
+                    stringBuilder.Append(',');
+                AppendKey(stringBuilder, map.KeyAt(i));
+                AppendNode(stringBuilder, map.GetValueAt(i));
+            }
+            stringBuilder.Append('}');
+            return;
+        }
         bool first = true;
         foreach (var (key, node) in members)
         {
