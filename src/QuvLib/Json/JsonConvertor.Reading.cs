@@ -102,120 +102,22 @@ public partial class JsonConvertor
     }
 
     /// <summary>Empties the dictionary, then reads the object's members into it.</summary>
-    public virtual void BuildMutableDictionaryContainer(IMutableDictionaryContainer dictionary, string json, ref int counter)
-    {
-        int start = counter;
-        if (!Seek(json, ref counter, '{'))
-        {
-            DBLog.Info("_counter = " + start + " / json = " + json);
-            throw new FormatException("fail find { BuildMutableDictionaryContainer");
-        }
-        dictionary.Clear();
-        counter++;
-        if (counter < json.Length && json[counter] == '}')
-        {
-            counter++;
-            return;
-        }
-        while (counter < json.Length)
-        {
-            string key = ReadKey(json, ref counter).ToString();
-            Seek(json, ref counter, ':');
-            counter++;
-            if (!dictionary.TryGetValue(key, out var node))
-                dictionary.Add(key, BuildVariable(json, ref counter));
-            else if (node is null)
-                dictionary[key] = BuildVariable(json, ref counter);
-            else
-                node.BuildVariable(json, ref counter, this);
-            bool more = SeekAny(json, ref counter, ',', ',');
-            counter++;
-            if (!more)
-                break;
-        }
-    }
+    public virtual void BuildMutableDictionaryContainer(IMutableDictionaryContainer dictionary, string json, ref int counter) =>
+        ReadMembers(dictionary, json, ref counter, "fail find { BuildMutableDictionaryContainer", blanksBeforeClose: false,
+            static (JsonConvertor codec, string text, ref int at) => codec.BuildVariable(text, ref at));
 
     /// <summary>Empties the dictionary, then reads each member into a new T.</summary>
-    public virtual void BuildDictionaryContainer<T>(IDictionaryContainer<T> dictionary, string json, ref int counter) where T : IDataBase, new()
-    {
-        int start = counter;
-        if (!Seek(json, ref counter, '{'))
-        {
-            DBLog.Info("_counter = " + start + " / json = " + json);
-            throw new FormatException("fail find { at BuildDictionaryContainer");
-        }
-        dictionary.Clear();
-        counter++;
-        if (SkipBlanks(json, ref counter) && json[counter] == '}')
-        {
-            counter++;
-            return;
-        }
-        while (counter < json.Length)
-        {
-            string key = ReadKey(json, ref counter).ToString();
-            Seek(json, ref counter, ':');
-            counter++;
-            if (dictionary.TryGetValue(key, out var node) && node is not null)
-            {
-                node.BuildVariable(json, ref counter, this);
-            }
-            else
-            {
-                var added = new T();
-                added.BuildVariable(json, ref counter, this);
-                dictionary.Add(key, added);
-            }
-            bool more = SeekAny(json, ref counter, ',', ',');
-            counter++;
-            if (!more)
-                break;
-        }
-    }
+    public virtual void BuildDictionaryContainer<T>(IDictionaryContainer<T> dictionary, string json, ref int counter) where T : IDataBase, new() =>
+        ReadMembers(dictionary, json, ref counter, "fail find { at BuildDictionaryContainer", blanksBeforeClose: true, ReadNew<T>);
 
     /// <summary>Empties the list, then reads each element into a new T and adds it (added callbacks run).</summary>
-    public virtual void BuildListContainer<T>(IListContainer<T> list, string json, ref int counter) where T : IDataBase, new()
-    {
-        if (!Seek(json, ref counter, '['))
-            throw new FormatException("fail find [");
-        list.Clear();
-        counter++;
-        if (SkipBlanks(json, ref counter) && json[counter] == ']')
-        {
-            counter++;
-            return;
-        }
-        while (counter < json.Length)
-        {
-            var element = new T();
-            element.BuildVariable(json, ref counter, this);
-            list.Add(element);
-            if (!NextElement(json, ref counter))
-                break;
-        }
-    }
+    public virtual void BuildListContainer<T>(IListContainer<T> list, string json, ref int counter) where T : IDataBase, new() =>
+        ReadElements(list, json, ref counter, "fail find [", needsValue: false, ReadNew<T>);
 
     /// <summary>Empties the list, then reads elements of any kind (null for a JSON null).</summary>
-    public virtual void BuildMutableListContainer(IMutableListContainer list, string json, ref int counter)
-    {
-        if (!Seek(json, ref counter, '['))
-            throw new FormatException("BuildListContainer fail find [");
-        list.Clear();
-        counter++;
-        if (!SkipBlanks(json, ref counter))
-            throw new FormatException("not found value");
-        if (json[counter] == ']')
-        {
-            counter++;
-            return;
-        }
-        while (counter < json.Length)
-        {
-            list.Add(BuildVariable(json, ref counter));
-            if (!NextElement(json, ref counter))
-                break;
-        }
-    }
+    public virtual void BuildMutableListContainer(IMutableListContainer list, string json, ref int counter) =>
+        ReadElements(list, json, ref counter, "BuildListContainer fail find [", needsValue: true,
+            static (JsonConvertor codec, string text, ref int at) => codec.BuildVariable(text, ref at));
 
     /// <summary>
     /// A quoted text; an unquoted value is read as a bare token instead (so null read into a text
@@ -278,6 +180,79 @@ public partial class JsonConvertor
         }
         BuildNumberVariable((IVariable)node, json, ref counter);
         return node;
+    }
+
+    private delegate TValue ReadValue<TValue>(JsonConvertor codec, string json, ref int counter);
+
+    private static T ReadNew<T>(JsonConvertor codec, string json, ref int counter) where T : IDataBase, new()
+    {
+        var node = new T();
+        node.BuildVariable(json, ref counter, codec);
+        return node;
+    }
+
+    // The two dictionary readers: a member already there (a key repeated in this object) is read
+    // in place, any other is read by readNew and added.
+    private void ReadMembers<TValue>(IDictionary<string, TValue> dictionary, string json, ref int counter, string failure,
+        bool blanksBeforeClose, ReadValue<TValue> readNew)
+    {
+        int start = counter;
+        if (!Seek(json, ref counter, '{'))
+        {
+            DBLog.Info("_counter = " + start + " / json = " + json);
+            throw new FormatException(failure);
+        }
+        dictionary.Clear();
+        counter++;
+        bool atValue = blanksBeforeClose ? SkipBlanks(json, ref counter) : counter < json.Length;
+        if (atValue && json[counter] == '}')
+        {
+            counter++;
+            return;
+        }
+        while (counter < json.Length)
+        {
+            string key = ReadKey(json, ref counter).ToString();
+            Seek(json, ref counter, ':');
+            counter++;
+            if (!dictionary.TryGetValue(key, out var node))
+                dictionary.Add(key, readNew(this, json, ref counter));
+            else if (node is IDataBase existing)
+                existing.BuildVariable(json, ref counter, this);
+            else
+                dictionary[key] = readNew(this, json, ref counter);
+            bool more = SeekAny(json, ref counter, ',', ',');
+            counter++;
+            if (!more)
+                break;
+        }
+    }
+
+    // The two list readers; the untyped one wants a value after the '['.
+    private void ReadElements<TValue>(IList<TValue> list, string json, ref int counter, string failure, bool needsValue,
+        ReadValue<TValue> read)
+    {
+        if (!Seek(json, ref counter, '['))
+            throw new FormatException(failure);
+        list.Clear();
+        counter++;
+        if (!SkipBlanks(json, ref counter))
+        {
+            if (needsValue)
+                throw new FormatException("not found value");
+            return;
+        }
+        if (json[counter] == ']')
+        {
+            counter++;
+            return;
+        }
+        while (counter < json.Length)
+        {
+            list.Add(read(this, json, ref counter));
+            if (!NextElement(json, ref counter))
+                break;
+        }
     }
 
     private static bool LooksLikeFloat(string json, int counter)

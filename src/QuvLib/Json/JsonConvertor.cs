@@ -51,48 +51,21 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
             stringBuilder.Append(',');
         }
         AppendKey(stringBuilder, RowsMemberName(option));
-        stringBuilder.Append('[');
-        for (int i = 0; i < table.Count; i++)
-        {
-            if (i > 0)
-                stringBuilder.Append(',');
-            table[i].BuildFormattedString(stringBuilder, this);
-        }
-        stringBuilder.Append("]}");
+        AppendElements(stringBuilder, table);
+        stringBuilder.Append('}');
     }
 
     public virtual void BuildFormattedString(IMutableListContainer list, StringBuilder stringBuilder) =>
         AppendElements(stringBuilder, list);
 
-    public virtual void BuildFormattedString<T>(IListContainer<T> list, StringBuilder stringBuilder) where T : IDataBase, new()
-    {
-        stringBuilder.Append('[');
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0)
-                stringBuilder.Append(',');
-            list[i].BuildFormattedString(stringBuilder, this);
-        }
-        stringBuilder.Append(']');
-    }
+    public virtual void BuildFormattedString<T>(IListContainer<T> list, StringBuilder stringBuilder) where T : IDataBase, new() =>
+        AppendElements(stringBuilder, list);
 
     public virtual void BuildFormattedString(IMutableDictionaryContainer dictionary, StringBuilder stringBuilder) =>
         AppendMembers(stringBuilder, dictionary);
 
-    public virtual void BuildFormattedString<T>(IDictionaryContainer<T> dictionary, StringBuilder stringBuilder) where T : IDataBase, new()
-    {
-        stringBuilder.Append('{');
-        bool first = true;
-        foreach (var (key, node) in dictionary)
-        {
-            if (!first)
-                stringBuilder.Append(',');
-            first = false;
-            AppendKey(stringBuilder, key);
-            node.BuildFormattedString(stringBuilder, this);
-        }
-        stringBuilder.Append('}');
-    }
+    public virtual void BuildFormattedString<T>(IDictionaryContainer<T> dictionary, StringBuilder stringBuilder) where T : IDataBase, new() =>
+        AppendMembers(stringBuilder, dictionary);
 
     public virtual void BuildFormattedString(IRecordContainer record, StringBuilder stringBuilder) =>
         AppendMembers(stringBuilder, record);
@@ -142,22 +115,36 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
             node.BuildFormattedString(stringBuilder, this);
     }
 
-    private void AppendMembers(StringBuilder stringBuilder, IEnumerable<KeyValuePair<string, IDataBase?>> members)
+    private void AppendMembers<TValue>(StringBuilder stringBuilder, IEnumerable<KeyValuePair<string, TValue>> members)
+        where TValue : IDataBase?
     {
         stringBuilder.Append('{');
-        bool first = true;
-        foreach (var (key, node) in members)
+        if (members is OrderedNodeMap<TValue> map)
         {
-            if (!first)
-                stringBuilder.Append(',');
-            first = false;
-            AppendKey(stringBuilder, key);
-            AppendNode(stringBuilder, node);
+            for (int i = 0; i < map.Count; i++)
+            {
+                if (i > 0)
+                    stringBuilder.Append(',');
+                AppendKey(stringBuilder, map.KeyAt(i));
+                AppendNode(stringBuilder, map.GetValueAt(i));
+            }
+        }
+        else
+        {
+            bool first = true;
+            foreach (var (key, node) in members)
+            {
+                if (!first)
+                    stringBuilder.Append(',');
+                first = false;
+                AppendKey(stringBuilder, key);
+                AppendNode(stringBuilder, node);
+            }
         }
         stringBuilder.Append('}');
     }
 
-    private void AppendElements(StringBuilder stringBuilder, IList<IDataBase?> elements)
+    private void AppendElements<TValue>(StringBuilder stringBuilder, IList<TValue> elements) where TValue : IDataBase?
     {
         stringBuilder.Append('[');
         for (int i = 0; i < elements.Count; i++)

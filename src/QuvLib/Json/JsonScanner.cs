@@ -13,6 +13,10 @@ internal static class JsonScanner
 
     private static readonly SearchValues<char> textSpecial = SearchValues.Create("\"\\");
 
+    // Reused for texts with escapes; one per thread, as storages may read on worker threads.
+    [ThreadStatic]
+    private static System.Text.StringBuilder? escapedText;
+
     public static bool IsBlank(char c) => c is ' ' or '\t' or '\n' or '\r';
 
     /// <summary>Moves over blanks; a backslash is passed over with the character after it. False at the end.</summary>
@@ -108,7 +112,8 @@ internal static class JsonScanner
             return json.Substring(start, stop - start);
         }
 
-        var text = new System.Text.StringBuilder();
+        var text = escapedText ??= new System.Text.StringBuilder();
+        text.Clear();
         int i = start;
         while (stop >= 0)
         {

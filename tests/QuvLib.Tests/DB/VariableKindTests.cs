@@ -110,6 +110,19 @@ public class VariableKindTests
     }
 
     [Fact]
+    public void EnumLambdaThroughTheInterfaceBindsToTheEnumSubscription()
+    {
+        var variable = new EnumVariable<Kind>();
+        IEnumVariable<Kind> view = variable;
+        int calls = 0;
+        view.Subscribe(_ => calls++, false);
+
+        variable.AsEnum = Kind.Green;
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void EnumPerValueLookupGivesTheDoNothingAction()
     {
         var actions = new OnChangedValueToDelegator<Kind>();

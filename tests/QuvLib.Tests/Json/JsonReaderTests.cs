@@ -72,6 +72,19 @@ public class JsonReaderTests
         Assert.Equal((3, -7), record.Point.AsVector);
     }
 
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void FloatsReadWithADotUnderACommaCulture(string culture)
+    {
+        using var _ = new CultureScope(culture);
+        var record = new AllKindsRecord();
+        Assert.True(record.ParseJson("{\"rate\":2.5,\"extra\":-0.25}"));
+        Assert.Equal(2.5f, record.Rate.AsFloat);
+        Assert.Equal(-0.25f, record["extra"]!.AsVariable!.AsFloat);
+        Assert.StartsWith("{\"count\":0,\"rate\":2.5,", record.ToString());
+    }
+
     [Fact]
     public void TypedListIsEmptiedAndRefilled()
     {

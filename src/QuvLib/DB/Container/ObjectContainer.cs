@@ -38,12 +38,8 @@ public class ObjectContainer<T> : IObjectContainer<T>
         set => this.value = value;
     }
 
-    public void Subscribe(Action<ObjectContainer<T>> callback, bool needFirstCall)
-    {
-        Callbacks<ObjectContainer<T>>.Add(ref subscribers, callback);
-        if (needFirstCall)
-            callback(this);
-    }
+    public void Subscribe(Action<ObjectContainer<T>> callback, bool needFirstCall) =>
+        Callbacks<ObjectContainer<T>>.Subscribe(ref subscribers, callback, needFirstCall, this);
 
     public void Unsubscribe(Action<ObjectContainer<T>> callback) =>
         Callbacks<ObjectContainer<T>>.Remove(ref subscribers, callback);

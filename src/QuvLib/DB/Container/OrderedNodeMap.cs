@@ -6,32 +6,69 @@ namespace QuvDB.Container;
 /// <summary>
 /// String-keyed nodes in key-insertion order (replacing a node keeps its place): the storage of
 /// records and dictionaries. Subclasses see additions and removals through the two hooks.
+/// Records have a handful of columns and are made by the ten thousand when a table loads, so
+/// the entries are two plain arrays searched in order; a hash index is added only past a few keys.
 /// </summary>
 public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 {
-    private readonly OrderedDictionary<string, TValue> entries = new();
+    private const int IndexFrom = 9;
+    private const int FirstCapacity = 8;
+
+    private string[] keys = [];
+    private TValue[] values = [];
+    private int count;
+    private int version;
+    private Dictionary<string, int>? index;
 
     public virtual TValue this[string key]
     {
-        get => entries[key];
-        set => entries[key] = value;
+        get
+        {
+            int at = Find(key);
+            if (at < 0)
+                throw new KeyNotFoundException($"The given key '{key}' was not present in the dictionary.");
+            return values[at];
+        }
+        set
+        {
+            int at = Find(key);
+            if (at < 0)
+            {
+                Append(key, value);
+                return;
+            }
+            // Replacing keeps the entry where it is, so it does not disturb an enumeration.
+            values[at] = value;
+        }
     }
 
-    public virtual ICollection<string> Keys => entries.Keys;
+    public virtual ICollection<string> Keys => keys.AsSpan(0, count).ToArray();
 
-    public virtual ICollection<TValue> Values => entries.Values;
+    public virtual ICollection<TValue> Values => values.AsSpan(0, count).ToArray();
 
-    public virtual int Count => entries.Count;
+    public virtual int Count => count;
 
     public virtual bool IsReadOnly => false;
 
-    public virtual bool ContainsKey(string key) => entries.ContainsKey(key);
+    public virtual bool ContainsKey(string key) => Find(key) >= 0;
 
-    public virtual bool TryGetValue(string key, [MaybeNullWhen(false)] out TValue value) => entries.TryGetValue(key, out value);
+    public virtual bool TryGetValue(string key, [MaybeNullWhen(false)] out TValue value)
+    {
+        int at = Find(key);
+        if (at < 0)
+        {
+            value = default;
+            return false;
+        }
+        value = values[at];
+        return true;
+    }
 
     public virtual void Add(string key, TValue value)
     {
-        entries.Add(key, value);
+        if (Find(key) >= 0)
+            throw new ArgumentException($"An item with the same key has already been added. Key: {key}", nameof(key));
+        Append(key, value);
         AddedCallback?.Invoke(key, value);
     }
 
@@ -39,33 +76,57 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     public virtual bool Remove(string key)
     {
-        if (!entries.TryGetValue(key, out var value))
+        int at = Find(key);
+        if (at < 0)
             return false;
-        RemovedCallback?.Invoke(key, value);
-        entries.Remove(key);
+        RemovedCallback?.Invoke(key, values[at]);
+        RemoveEntry(key);
         return true;
     }
 
-    public virtual bool Remove(KeyValuePair<string, TValue> item) =>
-        ((ICollection<KeyValuePair<string, TValue>>)entries).Remove(item);
+    public virtual bool Remove(KeyValuePair<string, TValue> item)
+    {
+        int at = Find(item.Key);
+        if (at < 0 || !EqualityComparer<TValue>.Default.Equals(values[at], item.Value))
+            return false;
+        RemoveEntry(item.Key);
+        return true;
+    }
 
     public virtual void Clear()
     {
         if (RemovedCallback is { } removed)
         {
-            foreach (var (key, value) in entries.ToArray())
-                removed(key, value);
+            var keysNow = keys.AsSpan(0, count).ToArray();
+            var valuesNow = values.AsSpan(0, count).ToArray();
+            for (int i = 0; i < keysNow.Length; i++)
+                removed(keysNow[i], valuesNow[i]);
         }
-        entries.Clear();
+        Array.Clear(keys, 0, count);
+        Array.Clear(values, 0, count);
+        count = 0;
+        index = null;
+        version++;
     }
 
-    public virtual bool Contains(KeyValuePair<string, TValue> item) =>
-        ((ICollection<KeyValuePair<string, TValue>>)entries).Contains(item);
+    public virtual bool Contains(KeyValuePair<string, TValue> item)
+    {
+        int at = Find(item.Key);
+        return at >= 0 && EqualityComparer<TValue>.Default.Equals(values[at], item.Value);
+    }
 
-    public virtual void CopyTo(KeyValuePair<string, TValue>[] array, int arrayIndex) =>
-        ((ICollection<KeyValuePair<string, TValue>>)entries).CopyTo(array, arrayIndex);
+    public virtual void CopyTo(KeyValuePair<string, TValue>[] array, int arrayIndex)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        if (arrayIndex < 0 || array.Length - arrayIndex < count)
+            throw new ArgumentOutOfRangeException(nameof(arrayIndex));
+        for (int i = 0; i < count; i++)
+            array[arrayIndex + i] = new KeyValuePair<string, TValue>(keys[i], values[i]);
+    }
 
-    public virtual IEnumerator<KeyValuePair<string, TValue>> GetEnumerator() => entries.GetEnumerator();
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<KeyValuePair<string, TValue>> IEnumerable<KeyValuePair<string, TValue>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -81,17 +142,107 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
     /// </summary>
     internal int IndexOfKey(ReadOnlySpan<char> key, int hint)
     {
-        if ((uint)hint < (uint)entries.Count && key.SequenceEqual(entries.GetAt(hint).Key))
+        if ((uint)hint < (uint)count && key.SequenceEqual(keys[hint]))
             return hint;
-        if (entries.Count > 16)
-            return entries.IndexOf(key.ToString());
-        for (int i = 0; i < entries.Count; i++)
+        if (index is not null)
+            return index.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out int found) ? found : -1;
+        for (int i = 0; i < count; i++)
         {
-            if (key.SequenceEqual(entries.GetAt(i).Key))
+            if (key.SequenceEqual(keys[i]))
                 return i;
         }
         return -1;
     }
 
-    internal TValue GetValueAt(int index) => entries.GetAt(index).Value;
+    internal string KeyAt(int at) => keys[at];
+
+    internal TValue GetValueAt(int at) => values[at];
+
+    private int Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (index is not null)
+            return index.TryGetValue(key, out int found) ? found : -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (string.Equals(keys[i], key))
+                return i;
+        }
+        return -1;
+    }
+
+    private void Append(string key, TValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (count == keys.Length)
+        {
+            int capacity = count == 0 ? FirstCapacity : count * 2;
+            Array.Resize(ref keys, capacity);
+            Array.Resize(ref values, capacity);
+        }
+        keys[count] = key;
+        values[count] = value;
+        count++;
+        version++;
+        if (index is not null)
+            index.Add(key, count - 1);
+        else if (count >= IndexFrom)
+            RebuildIndex();
+    }
+
+    private void RemoveEntry(string key)
+    {
+        int at = Find(key);
+        count--;
+        Array.Copy(keys, at + 1, keys, at, count - at);
+        Array.Copy(values, at + 1, values, at, count - at);
+        keys[count] = null!;
+        values[count] = default!;
+        version++;
+        if (index is not null)
+            RebuildIndex();
+    }
+
+    private void RebuildIndex()
+    {
+        if (count < IndexFrom)
+        {
+            index = null;
+            return;
+        }
+        index = new Dictionary<string, int>(count);
+        for (int i = 0; i < count; i++)
+            index.Add(keys[i], i);
+    }
+
+    public struct Enumerator : IEnumerator<KeyValuePair<string, TValue>>
+    {
+        private readonly OrderedNodeMap<TValue> map;
+        private readonly int version;
+        private int at;
+
+        internal Enumerator(OrderedNodeMap<TValue> map)
+        {
+            this.map = map;
+            version = map.version;
+            at = -1;
+        }
+
+        public readonly KeyValuePair<string, TValue> Current => new(map.keys[at], map.values[at]);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (version != map.version)
+                throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
+            return ++at < map.count;
+        }
+
+        public void Reset() => at = -1;
+
+        public readonly void Dispose()
+        {
+        }
+    }
 }

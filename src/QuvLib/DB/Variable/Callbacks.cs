@@ -21,6 +21,14 @@ internal static class Callbacks<TArg>
         list = grown;
     }
 
+    /// <summary>Adds the callback; with <paramref name="needFirstCall"/> also calls it once at once with <paramref name="owner"/>.</summary>
+    public static void Subscribe(ref Action<TArg>[] list, Action<TArg> callback, bool needFirstCall, TArg owner)
+    {
+        Add(ref list, callback);
+        if (needFirstCall)
+            callback(owner);
+    }
+
     public static void Remove(ref Action<TArg>[] list, Action<TArg> callback)
     {
         int index = Array.LastIndexOf(list, callback);

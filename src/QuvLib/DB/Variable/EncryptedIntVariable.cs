@@ -11,8 +11,6 @@ namespace QuvDB.Variable;
 /// </summary>
 public class EncryptedIntVariable : VariableBase
 {
-    private static Random? maskSource;
-
     private readonly int seed;
     private int stored;
 
@@ -23,8 +21,8 @@ public class EncryptedIntVariable : VariableBase
 
     public EncryptedIntVariable(int value)
     {
-        maskSource ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
-        seed = maskSource.Next();
+        // The shared generator is safe on any thread, as storages may build rows off the main thread.
+        seed = Random.Shared.Next();
         stored = value ^ seed;
         NotifyChanged();
     }

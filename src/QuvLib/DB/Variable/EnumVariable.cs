@@ -23,12 +23,8 @@ public class EnumVariable<T> : VariableBase, IEnumVariable<T> where T : struct, 
         this.value = value;
     }
 
-    public virtual void Subscribe(Action<IEnumVariable<T>> callback, bool needFirstCall)
-    {
-        Callbacks<IEnumVariable<T>>.Add(ref enumSubscribers, callback);
-        if (needFirstCall)
-            callback(this);
-    }
+    public virtual void Subscribe(Action<IEnumVariable<T>> callback, bool needFirstCall) =>
+        Callbacks<IEnumVariable<T>>.Subscribe(ref enumSubscribers, callback, needFirstCall, this);
 
     public virtual void Unsubscribe(Action<IEnumVariable<T>> callback) =>
         Callbacks<IEnumVariable<T>>.Remove(ref enumSubscribers, callback);

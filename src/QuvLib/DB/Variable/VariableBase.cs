@@ -12,12 +12,8 @@ public abstract class VariableBase : IVariable
 {
     private Action<IVariableReadOnly>[] subscribers = Callbacks<IVariableReadOnly>.Initial;
 
-    public virtual void Subscribe(Action<IVariableReadOnly> callback, bool needFirstCall)
-    {
-        Callbacks<IVariableReadOnly>.Add(ref subscribers, callback);
-        if (needFirstCall)
-            callback(this);
-    }
+    public virtual void Subscribe(Action<IVariableReadOnly> callback, bool needFirstCall) =>
+        Callbacks<IVariableReadOnly>.Subscribe(ref subscribers, callback, needFirstCall, this);
 
     public virtual void Unsubscribe(Action<IVariableReadOnly> callback) =>
         Callbacks<IVariableReadOnly>.Remove(ref subscribers, callback);
