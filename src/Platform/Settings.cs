@@ -57,11 +57,13 @@ public static class Settings
             var other => (bool.TryParse(other, out bool value), value),
         });
 
-    /// <summary>An in-memory value that wins over the environment and the file.</summary>
-    internal static void SetForTests(string key, string value)
+    /// <summary>A value decided at run time (such as the embedded server's address); wins over the environment and the file.</summary>
+    public static void Set(string key, string value)
     {
         lock (gate) overrides[key] = value;
     }
+
+    internal static void SetForTests(string key, string value) => Set(key, value);
 
     internal static void ResetForTests()
     {
@@ -93,7 +95,7 @@ public static class Settings
     {
         lock (gate)
         {
-            if (overrides.TryGetValue(key, out var overridden)) return (overridden, "the test override");
+            if (overrides.TryGetValue(key, out var overridden)) return (overridden, "the value set at run time");
         }
         string variable = ENVIRONMENT_PREFIX + key;
         var fromEnvironment = Environment.GetEnvironmentVariable(variable);

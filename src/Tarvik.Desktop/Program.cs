@@ -1,8 +1,11 @@
 using Engine;
 using Engine.Raylib;
+using Microsoft.Extensions.Logging;
+using Platform;
+using RankingServer.Hosting;
 using Tarvik.Desktop;
 
-// The desktop app: read the options, register the scenes, open the window and run until it quits.
+// The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
 var options = RaylibHostOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -11,8 +14,26 @@ if (options == null)
 }
 
 Application.ProductName = "Tarvik";
-SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
-SceneManager.LoadScene(PreviewScene.Name);
+if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
 
-using var host = new RaylibHost(options);
-return host.Run();
+EmbeddedRankingServer? server = null;
+if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
+{
+    Directory.CreateDirectory(Application.PersistentDataPath);
+    server = await EmbeddedRankingServer.StartAsync(
+        new() { DatabasePath = Path.Combine(Application.PersistentDataPath, "ranking.db") },
+        logging => logging.SetMinimumLevel(LogLevel.Warning));
+    Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
+}
+
+try
+{
+    SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
+    SceneManager.LoadScene(PreviewScene.Name);
+    using var host = new RaylibHost(options);
+    return host.Run();
+}
+finally
+{
+    if (server != null) await server.DisposeAsync();
+}
