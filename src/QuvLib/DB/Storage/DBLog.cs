@@ -1,22 +1,20 @@
-using System.Diagnostics;
-
 namespace QuvDB.Storage;
 
 /// <summary>
-/// Where the record database writes its log lines. The library knows no engine, so start-up
-/// points these at the engine log; until then they go to the trace listeners.
+/// Where the record database writes its log lines: the engine log, unless a test points them elsewhere.
 /// </summary>
 public static class DBLog
 {
-    private static readonly Action<string> toTrace = static line => Trace.WriteLine(line);
+    private static readonly Action<string> toInfo = static line => Engine.Log.Info(line);
+    private static readonly Action<string> toWarning = static line => Engine.Log.Warning(line);
 
-    public static Action<string> Info { get; set; } = toTrace;
+    public static Action<string> Info { get; set; } = toInfo;
 
-    public static Action<string> Warning { get; set; } = toTrace;
+    public static Action<string> Warning { get; set; } = toWarning;
 
     internal static void ResetForTests()
     {
-        Info = toTrace;
-        Warning = toTrace;
+        Info = toInfo;
+        Warning = toWarning;
     }
 }
