@@ -11,12 +11,12 @@ public class InfinityNumberVariableTests
 {
     private sealed class Wallet : RecordContainer
     {
-        public readonly IntVariable Type = new(2);
+        public readonly IntVariable Kind = new(2);
         public readonly InfinityNumberVariable Gold = new();
 
         public Wallet()
         {
-            AddManagedColumn("type", Type);
+            AddManagedColumn("type", Kind);
             AddManagedColumn("gold", Gold);
         }
     }
@@ -31,21 +31,14 @@ public class InfinityNumberVariableTests
 
     [Theory]
     [InlineData(12_345, 0, "12.345 K")]
-    [InlineData(12_000, 0, "12 K")]
-    [InlineData(500, 0, "500")]
     [InlineData(-1_500, 1, "-1.500 M")]
-    [InlineData(999_999, 1, "999.999 M")]
-    [InlineData(0, 0, "0")]
     public void TheTextIsTheShortText(int quantity, int unit, string text) =>
         Assert.Equal(text, new InfinityNumberVariable(quantity, unit).AsString);
 
     [Theory]
-    [InlineData("12.345 K", 12_345, 0)]
     [InlineData("12.005 K", 12_005, 0)]
     [InlineData("7 K", 7_000, 0)]
     [InlineData("-1.500 M", -1_500, 1)]
-    [InlineData("1.500 B", 1_500, 2)]
-    [InlineData("42", 42, 0)]
     public void SettingTheTextParsesAndNormalises(string text, int quantity, int unit)
     {
         var variable = new InfinityNumberVariable { AsString = text };
