@@ -7,19 +7,14 @@ namespace Platform;
 /// </summary>
 public static class PlatformWarnings
 {
-    private static Action<string>? sink;
+    private static readonly LineSink sink = new(() => Console.Error);
 
     /// <summary>The receiver of warnings; null means standard error.</summary>
     public static Action<string>? Sink
     {
-        get => Volatile.Read(ref sink);
-        set => Volatile.Write(ref sink, value);
+        get => sink.Receiver;
+        set => sink.Receiver = value;
     }
 
-    public static void Write(string message)
-    {
-        var receiver = Sink;
-        if (receiver != null) receiver(message);
-        else Console.Error.WriteLine(message);
-    }
+    public static void Write(string message) => sink.Write(message);
 }

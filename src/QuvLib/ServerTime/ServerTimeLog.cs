@@ -1,3 +1,5 @@
+using Platform;
+
 namespace QuvUtil.ServerTime;
 
 /// <summary>
@@ -6,18 +8,13 @@ namespace QuvUtil.ServerTime;
 /// </summary>
 public static class ServerTimeLog
 {
-    private static Action<string>? sink;
+    private static readonly LineSink sink = new(() => Console.Out);
 
     public static Action<string>? Sink
     {
-        get => Volatile.Read(ref sink);
-        set => Volatile.Write(ref sink, value);
+        get => sink.Receiver;
+        set => sink.Receiver = value;
     }
 
-    internal static void Write(string message)
-    {
-        var receiver = Sink;
-        if (receiver != null) receiver(message);
-        else Console.WriteLine(message);
-    }
+    internal static void Write(string message) => sink.Write(message);
 }

@@ -8,11 +8,9 @@ namespace QuvLib.Tests.ServerTime;
 /// Daytime responders on several loopback addresses (127.0.0.2, 127.0.0.3, ...) that share one free port,
 /// since the client asks every host on the same port. Each answers its text and closes, or never answers (null).
 /// </summary>
-internal sealed class DaytimeResponders : IDisposable
+internal sealed class DaytimeResponders : LoopbackResponder
 {
     private readonly List<TcpListener> listeners = [];
-    private readonly CancellationTokenSource stop = new();
-    private readonly List<Task> loops = [];
 
     public DaytimeResponders(params string?[] replies)
     {
@@ -32,7 +30,7 @@ internal sealed class DaytimeResponders : IDisposable
         {
             var listener = listeners[i];
             string? reply = replies[i];
-            loops.Add(Task.Run(() => serveAsync(listener, reply)));
+            Serve(() => serveAsync(listener, reply));
         }
     }
 
@@ -41,17 +39,9 @@ internal sealed class DaytimeResponders : IDisposable
     /// <summary>The host names in the order of the replies given.</summary>
     public IReadOnlyList<string> Hosts => listeners.Select(listener => ((IPEndPoint)listener.LocalEndpoint).Address.ToString()).ToArray();
 
-    public void Dispose()
+    protected override void CloseSockets()
     {
-        stop.Cancel();
         foreach (var listener in listeners) listener.Stop();
-        try
-        {
-            Task.WaitAll(loops.ToArray(), TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
     }
 
     private void bind(int count)
@@ -70,17 +60,17 @@ internal sealed class DaytimeResponders : IDisposable
 
     private async Task serveAsync(TcpListener listener, string? reply)
     {
-        while (!stop.IsCancellationRequested)
+        while (!Stopping.IsCancellationRequested)
         {
             try
             {
-                using var client = await listener.AcceptTcpClientAsync(stop.Token);
+                using var client = await listener.AcceptTcpClientAsync(Stopping);
                 if (reply == null)
                 {
-                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    await Task.Delay(Timeout.Infinite, Stopping);
                     return;
                 }
-                await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes(reply), stop.Token);
+                await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes(reply), Stopping);
             }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or IOException)
             {

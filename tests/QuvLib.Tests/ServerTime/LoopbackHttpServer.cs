@@ -9,47 +9,34 @@ namespace QuvLib.Tests.ServerTime;
 /// A minimal HTTP/1.1 server on a free loopback port. Each path answers with the date header it was given,
 /// none (null), or never (hang).
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+internal sealed class LoopbackHttpServer : LoopbackResponder
 {
     public sealed record Answer(string? Date, bool Hang = false);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly Func<string, Answer> answer;
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
 
     public LoopbackHttpServer(Func<string, Answer> answer)
     {
         this.answer = answer;
         listener.Start();
-        loop = Task.Run(acceptAsync);
+        Serve(acceptAsync);
     }
 
     public ConcurrentQueue<string> RequestLines { get; } = new();
 
     public string Page(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    protected override void CloseSockets() => listener.Stop();
 
     private async Task acceptAsync()
     {
-        while (!stop.IsCancellationRequested)
+        while (!Stopping.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = await listener.AcceptTcpClientAsync(Stopping);
             }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -72,13 +59,13 @@ internal sealed class LoopbackHttpServer : IDisposable
                 var reply = answer(requestLine.Split(' ')[1]);
                 if (reply.Hang)
                 {
-                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    await Task.Delay(Timeout.Infinite, Stopping);
                     return;
                 }
                 var text = new StringBuilder("HTTP/1.1 200 OK\r\n");
                 if (reply.Date != null) text.Append("Date: ").Append(reply.Date).Append("\r\n");
                 text.Append("Content-Length: 2\r\nConnection: close\r\n\r\nok");
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(text.ToString()), stop.Token);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(text.ToString()), Stopping);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
             {
@@ -92,7 +79,7 @@ internal sealed class LoopbackHttpServer : IDisposable
         var buffer = new byte[1024];
         while (!head.ToString().Contains("\r\n\r\n"))
         {
-            int read = await stream.ReadAsync(buffer, stop.Token);
+            int read = await stream.ReadAsync(buffer, Stopping);
             if (read == 0) break;
             head.Append(Encoding.ASCII.GetString(buffer, 0, read));
         }

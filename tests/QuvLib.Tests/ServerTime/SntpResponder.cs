@@ -5,44 +5,31 @@ using System.Net.Sockets;
 namespace QuvLib.Tests.ServerTime;
 
 /// <summary>A UDP responder on a free loopback port that answers each request with a scripted reply, or not at all (null).</summary>
-internal sealed class SntpResponder : IDisposable
+internal sealed class SntpResponder : LoopbackResponder
 {
     private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly Func<byte[], byte[]?> answer;
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
 
     public SntpResponder(Func<byte[], byte[]?> answer)
     {
         this.answer = answer;
-        loop = Task.Run(serveAsync);
+        Serve(serveAsync);
     }
 
     public int Port => ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
 
     public ConcurrentQueue<byte[]> Requests { get; } = new();
 
-    public void Dispose()
-    {
-        stop.Cancel();
-        udp.Dispose();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    protected override void CloseSockets() => udp.Dispose();
 
     private async Task serveAsync()
     {
-        while (!stop.IsCancellationRequested)
+        while (!Stopping.IsCancellationRequested)
         {
             UdpReceiveResult received;
             try
             {
-                received = await udp.ReceiveAsync(stop.Token);
+                received = await udp.ReceiveAsync(Stopping);
             }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -50,7 +37,7 @@ internal sealed class SntpResponder : IDisposable
             }
             Requests.Enqueue(received.Buffer);
             if (answer(received.Buffer) is { } reply)
-                await udp.SendAsync(reply, received.RemoteEndPoint, stop.Token);
+                await udp.SendAsync(reply, received.RemoteEndPoint, Stopping);
         }
     }
 }
