@@ -6,7 +6,7 @@ namespace Platform;
 /// <summary>
 /// The app's settings: a flat JSON object in settings.json beside the executable, each key overridable
 /// by the environment variable TARVIK_ + key. Defaults stay with the callers, so a missing or broken
-/// file only means the defaults. Lookup order: test overrides, environment, file, caller's default.
+/// file only means the defaults. Lookup order: values set at run time, environment, file, caller's default.
 /// </summary>
 public static class Settings
 {
