@@ -30,7 +30,7 @@ public partial class WebStorage
             if (!answer.ParseJson(json))
                 callback(new Result((int)ResultCode.FailedConvertJson));
             else if (!answer.HasResult)
-                callback(new Result((int)ResultCode.FailedConvertJson, message: answer.ToString()));
+                callback(new Result((int)ResultCode.FailedConvertJson, message: json));
             else if (answer.ResultCode != 0)
                 callback(new Result(answer.ResultCode, message: answer.ToString()));
             else
@@ -52,7 +52,7 @@ public partial class WebStorage
         if (!answer.ParseJson(json))
             return (new Result((int)ResultCode.FailedConvertJson, message: "FailedConvertJson error"), null);
         if (!answer.HasResult)
-            return (new Result((int)ResultCode.FailedConvertJson, message: answer.ToString()), null);
+            return (new Result((int)ResultCode.FailedConvertJson, message: json), null);
         if (answer.ResultCode != 0)
             return (new Result(answer.ResultCode, message: answer.ToString()), answer);
         return (new Result(0), answer);
@@ -211,7 +211,7 @@ public partial class WebStorage
         if (!answer.ParseJson(json))
             return new Result((int)ResultCode.FailedConvertJson);
         if (!answer.HasResult)
-            return new Result((int)ResultCode.FailedConvertJson, message: answer.ToString());
+            return new Result((int)ResultCode.FailedConvertJson, message: json);
         if (answer.ResultCode != 0)
             return new Result(CODE_REFUSED, message: answer.ToString());
         return new Result(0);
