@@ -76,18 +76,11 @@ public partial class WebStorage
         form.AddManagedColumn(FORM_FIELD, targetRecord);
         form.AddManagedColumn(key, keyNode);
         form.AddManagedColumn(HeaderKey.PrimaryKey, new StringVariable(key));
-        sendWebRequestWithCache(p, form, text =>
+        var assigned = new StringVariable();
+        sendIntoTable(targetTable, p, form, assigned, callback, () =>
         {
-            var assigned = new StringVariable();
-            var result = judgeTableAnswer(text, p, key, assigned);
-            if (result.Code == 0)
-            {
-                if (keyNode?.AsVariable is { } keyVariable && string.IsNullOrEmpty(keyVariable.AsString))
-                    keyVariable.AsString = assigned.AsString;
-                targetTable.AddWithoutDuplication(targetRecord);
-                targetTable.OnSave?.Invoke(new Result(0));
-            }
-            callback?.Invoke(result);
+            takeAssignedKey(targetRecord, key, assigned.AsString);
+            targetTable.AddWithoutDuplication(targetRecord);
         });
     }
 
@@ -103,23 +96,15 @@ public partial class WebStorage
         var form = new RecordContainer();
         form.AddManagedColumn(FORM_FIELD, list);
         form.AddManagedColumn(HeaderKey.PrimaryKey, new StringVariable(key));
-        sendWebRequestWithCache(p, form, text =>
+        var assigned = new ListContainer<StringVariable>();
+        sendIntoTable(targetTable, p, form, assigned, callback, () =>
         {
-            var assigned = new ListContainer<StringVariable>();
-            var result = judgeTableAnswer(text, p, key, assigned);
-            if (result.Code == 0)
+            for (int i = 0; i < targetRecords.Count; i++)
             {
-                for (int i = 0; i < targetRecords.Count; i++)
-                {
-                    var record = targetRecords[i];
-                    if (record.TryGetValue(key, out var node) && node?.AsVariable is { } keyVariable
-                        && string.IsNullOrEmpty(keyVariable.AsString) && i < assigned.Count)
-                        keyVariable.AsString = assigned[i].AsString;
-                    targetTable.AddWithoutDuplication(record);
-                }
-                targetTable.OnSave?.Invoke(new Result(0));
+                if (i < assigned.Count)
+                    takeAssignedKey(targetRecords[i], key, assigned[i].AsString);
+                targetTable.AddWithoutDuplication(targetRecords[i]);
             }
-            callback?.Invoke(result);
         });
     }
 
@@ -198,6 +183,28 @@ public partial class WebStorage
             return null;
         record.Remove(RESULT_KEY);
         return record;
+    }
+
+    // The answer names the assigned keys in a column called like the target key; accepted, the table hears a save.
+    private void sendIntoTable<T>(ITableContainer<T> table, WebStorageParameter param, RecordContainer form, IDataBase assigned,
+        Action<Result>? callback, Action onAccepted) where T : RecordContainer, new()
+    {
+        sendWebRequestWithCache(param, form, text =>
+        {
+            var result = judgeTableAnswer(text, param, param.TargetKey, assigned);
+            if (result.Code == 0)
+            {
+                onAccepted();
+                table.OnSave?.Invoke(new Result(0));
+            }
+            callback?.Invoke(result);
+        });
+    }
+
+    private static void takeAssignedKey(RecordContainer record, string key, string assigned)
+    {
+        if (record.TryGetValue(key, out var node) && node?.AsVariable is { } keyVariable && string.IsNullOrEmpty(keyVariable.AsString))
+            keyVariable.AsString = assigned;
     }
 
     // Codes of the operations that put records into a table: 4, 1 unreadable or without "result", 3 refused.
