@@ -39,7 +39,7 @@ public partial class WebStorage
     }
 
     /// <summary>Posts {"data": record, the fields...} as a task of (outcome, the answer record when the server answered one).</summary>
-    public async Task<(Result Result, RecordContainer? Answer)> SendRecordAsync<T>(T record, WebStorageParameter? param) where T : RecordContainer
+    public async Task<(Result Result, AnswerRecord? Answer)> SendRecordAsync<T>(T record, WebStorageParameter? param) where T : RecordContainer
     {
         var p = asParameter(param);
         var form = new RecordContainer();
