@@ -1,5 +1,6 @@
 using QuvDB.Container;
 using QuvDB.Storage;
+using QuvUtil.Tween;
 
 namespace QuvDB.Core;
 
@@ -14,7 +15,7 @@ public class TableLoader
     private const int MaxCallbackTries = 3;
 
     private readonly List<TableLoadData> tableList = new();
-    private ILoadTimer? loadTracker;
+    private readonly TweenTracker loadTracker = new();
     private int tryTime;
     private int leftCount;
     private string errorMasssage = string.Empty;
@@ -83,8 +84,8 @@ public class TableLoader
             return;
         }
 
-        loadTracker = LoadTimer.Start(1f, waitTime,
-            () =>
+        QuvTween.Interval(1f, waitTime)
+            .SubscribeRepeat((_, _) =>
             {
                 if (tryTime > MaxCallbackTries || leftCount > 0)
                     return;
@@ -93,15 +94,11 @@ public class TableLoader
                     loadTables();
                     return;
                 }
-                loadTracker?.Cancel();
-                loadTracker = null;
+                loadTracker.Cancel();
                 callback(new Result(0, string.Empty, 0, string.Empty));
-            },
-            () =>
-            {
-                loadTracker = null;
-                callback(new Result(999, string.Empty, 0, errorMasssage));
-            });
+            })
+            .SubscribeComplete(() => callback(new Result(999, string.Empty, 0, errorMasssage)))
+            .SetTracker(loadTracker);
     }
 
     private void loadTables()

@@ -3,6 +3,7 @@ using Platform;
 using QuvDB.Core;
 using QuvDB.Storage;
 using QuvLib.Tests.DB.Support;
+using QuvUtil.Tween;
 
 namespace QuvLib.Tests.DB.Storage.Support;
 
@@ -15,9 +16,9 @@ internal sealed class StorageScope : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public StorageScope(bool startService = true)
+    public StorageScope(bool startService = true, float frameDelta = 1f / 60f)
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(frameDelta);
         Log.WriteToConsole = false;
         Settings.ResetForTests();
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
@@ -55,7 +56,7 @@ internal sealed class StorageScope : IDisposable
         TableService.ResetForTests();
         FileStorage.ResetForTests();
         ResourceStorage.ResetForTests();
-        LoadTimer.ResetForTests();
+        QuvTween.ResetForTests();
         FileStorageUtil.beforeReplace = null;
     }
 }
