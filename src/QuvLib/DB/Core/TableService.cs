@@ -50,6 +50,8 @@ public static partial class TableService
     {
         add
         {
+            if (value is null)
+                return;
             if (isInit && isSetup)
                 value();
             else
@@ -63,6 +65,8 @@ public static partial class TableService
     {
         add
         {
+            if (value is null)
+                return;
             if (isInit && isUpdate && !isSetup)
                 value(lastVersion, currentVersion);
             else
