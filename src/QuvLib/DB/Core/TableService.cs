@@ -335,30 +335,22 @@ public static partial class TableService
         }
     }
 
-    private static string getStringProperty(string key)
-    {
-        try
-        {
-            if (tableInfo!.Property.TryGetValue(key, out var node) && node?.AsVariable is { } variable)
-                return variable.AsString;
-        }
-        catch (Exception)
-        {
-        }
-        return Preferences.GetString(key);
-    }
+    private static string getStringProperty(string key) => readProperty(key, variable => variable.AsString, () => Preferences.GetString(key));
 
-    private static int getIntProperty(string key)
+    private static int getIntProperty(string key) => readProperty(key, variable => variable.AsInt, () => Preferences.GetInt(key));
+
+    // A property that is absent or does not read as asked falls back to its mirror in the engine's preferences.
+    private static TValue readProperty<TValue>(string key, Func<IVariable, TValue> read, Func<TValue> fromPreferences)
     {
         try
         {
             if (tableInfo!.Property.TryGetValue(key, out var node) && node?.AsVariable is { } variable)
-                return variable.AsInt;
+                return read(variable);
         }
         catch (Exception)
         {
         }
-        return Preferences.GetInt(key);
+        return fromPreferences();
     }
 
     private static void increaseProperty(string key) => SetIntProperty(key, getIntProperty(key) + 1);

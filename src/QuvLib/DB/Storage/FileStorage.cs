@@ -10,7 +10,7 @@ namespace QuvDB.Storage;
 /// 1 nothing to write or the text could not be written or read as JSON; 2 the file could not be read or
 /// written. Nothing throws out of Save, Load or Pull.
 /// </summary>
-public class FileStorage : ITableStorage
+public class FileStorage : SynchronousStorage
 {
     public static readonly string FILE_NAME_PREFIX = "qdb_";
 
@@ -23,49 +23,12 @@ public class FileStorage : ITableStorage
 
     public static FileStorage GetInstance() => instance ??= new FileStorage();
 
-    public virtual string StorageType => nameof(FileStorage);
+    public override string StorageType => nameof(FileStorage);
 
     /// <summary>Writes the table's file with its registered key; the parameter is not used.</summary>
-    public virtual void Save<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new()
+    public override void Save<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter)
     {
         var result = save(table);
-        callback?.Invoke(result);
-    }
-
-    /// <summary>Empties the table's rows, then reads its file into it.</summary>
-    public virtual void Load<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new()
-    {
-        table.Clear();
-        Pull(table, callback, parameter);
-    }
-
-    /// <summary>The load as a task that is complete when this returns.</summary>
-    public virtual Task<Result> LoadAsync<T>(ITableContainer<T> table, object? parameter) where T : RecordContainer, new()
-    {
-        try
-        {
-            table.Clear();
-            return Task.FromResult(FileStorageUtil.LoadByFile(table, getEncryptKey(table, parameter)));
-        }
-        catch (Exception e)
-        {
-            return Task.FromException<Result>(e);
-        }
-    }
-
-    /// <summary>Reads the file into the table without emptying it first: rows are added or merged.</summary>
-    public virtual void Pull<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new()
-    {
-        Result result;
-        try
-        {
-            result = FileStorageUtil.LoadByFile(table, getEncryptKey(table, parameter));
-        }
-        catch (Exception e)
-        {
-            DBLog.Warning("[Exception] " + e.Message + "/" + e);
-            result = new Result(2, FileStorageUtil.GetPath(FileStorageUtil.GetFileName(table.Name)), 0, e.Message);
-        }
         callback?.Invoke(result);
     }
 
@@ -76,6 +39,24 @@ public class FileStorage : ITableStorage
         encryptKeys.TryGetValue(tableName, out var key) ? key : string.Empty;
 
     internal static void ResetForTests() => instance = null;
+
+    protected override Result load<T>(ITableContainer<T> table, object? parameter) =>
+        FileStorageUtil.LoadByFile(table, getEncryptKey(table, parameter));
+
+    protected override Result failedLoad(IRecordContainerParent table, object? parameter, Exception error)
+    {
+        DBLog.Warning("[Exception] " + error.Message + "/" + error);
+        string path;
+        try
+        {
+            path = FileStorageUtil.GetPath(FileStorageUtil.GetFileName(table.Name));
+        }
+        catch (Exception)
+        {
+            path = string.Empty;
+        }
+        return new Result(2, path, 0, error.Message);
+    }
 
     /// <summary>The registered key; else the parameter's key, which is registered from now on; else the default.</summary>
     protected string getEncryptKey(IRecordContainerParent table, object? parameter)

@@ -10,7 +10,7 @@ namespace QuvDB.Storage;
 /// 0 loaded (a missing asset too: no rows), 1 the text is not readable JSON. Nothing throws out of Save,
 /// Load or Pull.
 /// </summary>
-public class ResourceStorage : ITableStorage
+public class ResourceStorage : SynchronousStorage
 {
     public static readonly string FILE_NAME_PREFIX = "qdb_";
 
@@ -21,7 +21,7 @@ public class ResourceStorage : ITableStorage
 
     public static ResourceStorage GetInstance() => instance ??= new ResourceStorage();
 
-    public virtual string StorageType => nameof(ResourceStorage);
+    public override string StorageType => nameof(ResourceStorage);
 
     /// <summary>The text of the shipped asset found by the path rule; the empty text when there is none or it cannot be read.</summary>
     public static string ReadAsset(string filePath)
@@ -39,50 +39,18 @@ public class ResourceStorage : ITableStorage
     }
 
     /// <summary>Shipped assets are read-only: nothing is written and success is reported.</summary>
-    public virtual void Save<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new() =>
+    public override void Save<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) =>
         callback?.Invoke(new Result(0, string.Empty, 0, string.Empty));
-
-    public virtual void Load<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new()
-    {
-        table.Clear();
-        Pull(table, callback, parameter);
-    }
-
-    /// <summary>The load as a task that is complete when this returns.</summary>
-    public virtual Task<Result> LoadAsync<T>(ITableContainer<T> table, object? parameter) where T : RecordContainer, new()
-    {
-        try
-        {
-            table.Clear();
-            return Task.FromResult(load(table, parameter));
-        }
-        catch (Exception e)
-        {
-            return Task.FromException<Result>(e);
-        }
-    }
-
-    /// <summary>Reads the asset into the table without emptying it first.</summary>
-    public virtual void Pull<T>(ITableContainer<T> table, Action<Result>? callback, object? parameter) where T : RecordContainer, new()
-    {
-        Result result;
-        try
-        {
-            result = load(table, parameter);
-        }
-        catch (Exception e)
-        {
-            result = new Result(1, assetPath(table, parameter), 0, "FailedConvertJson " + e.Message + "/" + e);
-        }
-        callback?.Invoke(result);
-    }
 
     internal static void ResetForTests() => instance = null;
 
     private static string assetPath(IRecordContainerParent table, object? parameter) =>
         parameter is ResourceStorageParameter given ? given.Path : DEFAULT_FOLDER + FILE_NAME_PREFIX + table.Name + DEFAULT_EXTENSION;
 
-    private static Result load<T>(ITableContainer<T> table, object? parameter) where T : RecordContainer, new()
+    protected override Result failedLoad(IRecordContainerParent table, object? parameter, Exception error) =>
+        new(1, assetPath(table, parameter), 0, "FailedConvertJson " + error.Message + "/" + error);
+
+    protected override Result load<T>(ITableContainer<T> table, object? parameter)
     {
         string path = assetPath(table, parameter);
         string text = ReadAsset(path);
