@@ -167,17 +167,19 @@ public sealed class FileStorageTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(scope.PathOf("BowEntity")));
     }
 
-    [Fact]
-    public void LogShowsAtMostTheFirstHundredCharactersOfATableText()
+    [Theory]
+    [InlineData("{\"data\":[{\"no\":1,\"name\":\"{secret}\"},7]}")]
+    [InlineData("[\"{secret}\"]")]
+    [InlineData("{\"data\":[{\"no\":1,\"name\":\"{secret}\"},{\"no\":")]
+    public void LogShowsAtMostTheFirstHundredCharactersOfATableText(string shape)
     {
-        string secret = "{\"data\":[{\"no\":1,\"name\":\"" + new string('s', 400) + "TAIL\"},{\"no\":";
+        string secret = shape.Replace("{secret}", new string('s', 400) + "TAIL");
         File.WriteAllText(scope.PathOf("BowEntity"), FileStorageUtil.AESEncrypt256(secret, Key));
 
         var result = Load(NewTable());
 
         Assert.Equal(1, result.Code);
         var lines = scope.Logs.Infos.Concat(scope.Logs.Warnings).ToList();
-        Assert.NotEmpty(lines);
         Assert.DoesNotContain(lines, line => line.Contains("TAIL") || line.Contains(new string('s', 101)));
         Assert.Contains(lines, line => line.Contains("of " + secret.Length + " characters"));
     }
