@@ -117,7 +117,7 @@ public class TableContainer<T> : ITableContainer<T>, IQueryTable where T : Recor
     public virtual async Task<Result> LoadAsync(object? parameter = null)
     {
         var target = requireStorage();
-        return await target.LoadAsync(this, parameter).ConfigureAwait(true);
+        return await target.LoadAsync(this, parameter);
     }
 
     public virtual void BuildVariable(string json, ref int counter, IStringParser parser) =>
