@@ -113,10 +113,10 @@ public static partial class FileStorageUtil
     }
 
     /// <summary>
-    /// Renames an unreadable file so that nothing overwrites it and the next read no longer finds it;
-    /// gives the new path, or null when there was no file.
+    /// Keeps a copy of an unreadable file under a new name before anything replaces it; gives the copy's
+    /// path, or null when there was no file.
     /// </summary>
-    public static string? MoveAside(string path)
+    public static string? CopyAside(string path)
     {
         lock (locker)
         {
@@ -126,7 +126,7 @@ public static partial class FileStorageUtil
             string aside = path + ".corrupt-" + stamp;
             for (int n = 1; File.Exists(aside); n++)
                 aside = path + ".corrupt-" + stamp + "-" + n;
-            File.Move(path, aside);
+            File.Copy(path, aside);
             return aside;
         }
     }

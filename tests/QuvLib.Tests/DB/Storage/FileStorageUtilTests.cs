@@ -96,18 +96,21 @@ public sealed class FileStorageUtilTests : IDisposable
     }
 
     [Fact]
-    public void MoveAsideKeepsTheFileUnderANewName()
+    public void CopyAsideKeepsTheFileUnderANewName()
     {
         string path = FileStorageUtil.GetPath("qdb_QUVSYSTEM");
         FileStorageUtil.WriteFile("garbage", path);
 
-        string? aside = FileStorageUtil.MoveAside(path);
+        string? first = FileStorageUtil.CopyAside(path);
+        string? second = FileStorageUtil.CopyAside(path);
 
-        Assert.False(File.Exists(path));
-        Assert.NotNull(aside);
-        Assert.Equal("garbage", File.ReadAllText(aside));
-        Assert.StartsWith(path + ".corrupt-", aside);
-        Assert.Null(FileStorageUtil.MoveAside(path));
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotEqual(first, second);
+        Assert.Equal("garbage", File.ReadAllText(first));
+        Assert.StartsWith(path + ".corrupt-", first);
+        Assert.Equal("garbage", File.ReadAllText(path));
+        Assert.Null(FileStorageUtil.CopyAside(FileStorageUtil.GetPath("qdb_None")));
     }
 
     [Fact]
