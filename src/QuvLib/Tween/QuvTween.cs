@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -21,7 +22,11 @@ public static class QuvTween
     /// <summary>The step of <see cref="TimeType.Real"/>; nothing advances it.</summary>
     internal static float realDeltaTime;
 
-    /// <summary>The pool used when a call names none: an installed one, else a persistent "TweenPool" made on first use.</summary>
+    /// <summary>
+    /// The pool used when a call names none: an installed one, else a persistent "TweenPool" made on first use.
+    /// Setting null removes an installed pool, and the facade falls back to its own.
+    /// </summary>
+    [AllowNull]
     public static TweenPool DefaultPool
     {
         get
