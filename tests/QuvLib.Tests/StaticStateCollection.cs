@@ -1,0 +1,6 @@
+namespace QuvLib.Tests;
+
+[CollectionDefinition("StaticState", DisableParallelization = true)]
+public class StaticStateCollection
+{
+}
