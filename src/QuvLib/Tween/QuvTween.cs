@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.UI;
 
 namespace QuvUtil.Tween;
 
@@ -161,6 +162,15 @@ public static class QuvTween
         t.Data = path;
         return t;
     }
+
+    /// <summary>A value tween that sets the slider's value; from omitted means the slider's value now.</summary>
+    public static Tween MoveSlider(Slider slider, float to, float time, TweenPool? pool = null,
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        MoveSlider(slider, slider.value, to, time, pool, memberName, sourceFilePath, sourceLineNumber);
+
+    public static Tween MoveSlider(Slider slider, float from, float to, float time, TweenPool? pool = null,
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        Value(from, to, time, pool, memberName, sourceFilePath, sourceLineNumber).SubscribeUpdate(v => slider.value = v.X);
 
     // ---- groups ----
 
