@@ -28,6 +28,8 @@ public sealed class UpdateFuncsTests : TweenTestBase
         { TweenType.Bezier, nameof(UpdateFuncs.Bezier) },
         { TweenType.BezierWorld, nameof(UpdateFuncs.BezierWorld) },
         { TweenType.AlphaSprite, nameof(UpdateFuncs.AlphaSprite) },
+        { TweenType.AlphaUIGraphic, nameof(UpdateFuncs.AlphaUIGraphic) },
+        { TweenType.TypeWriting, nameof(UpdateFuncs.None) },
         { TweenType.Size, nameof(UpdateFuncs.Size) },
         { TweenType.Shake, nameof(UpdateFuncs.Shake) },
         { TweenType.None, nameof(UpdateFuncs.None) },
