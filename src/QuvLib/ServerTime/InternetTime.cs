@@ -29,7 +29,7 @@ public static class InternetTime
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         var pages = TimeSources.InternetTimePages.ToList();
-        pages.Shuffle();
+        QuvUtilExtensions.Shuffle(pages);
         foreach (string page in pages)
         {
             DateTime time;

@@ -14,7 +14,7 @@ public sealed class ShuffleTests : IDisposable
         MyExtensions.UseRandomForTests(random);
         var list = new List<string> { "a", "b", "c", "d" };
 
-        list.Shuffle();
+        MyExtensions.Shuffle(list);
 
         // last 3 <-> 0: d b c a; last 2 <-> 0: c b d a; last 1 <-> 0: b c d a
         Assert.Equal(["b", "c", "d", "a"], list);
