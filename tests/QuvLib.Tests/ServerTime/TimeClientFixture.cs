@@ -16,7 +16,11 @@ public abstract class TimeClientFixture : IDisposable
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-time-tests", Settings.FILE_NAME));
         ServerTimeLog.Sink = Log.Enqueue;
         MyExtensions.UseRandomForTests(new LastPick());
+        savedSharedRandom = QuvUtilExtensions.SharedRandom;
+        QuvUtilExtensions.SharedRandom = new LastPick();
     }
+
+    private readonly Random savedSharedRandom;
 
     protected ConcurrentQueue<string> Log { get; } = new();
 
@@ -24,6 +28,7 @@ public abstract class TimeClientFixture : IDisposable
     {
         ServerTimeLog.Sink = null;
         MyExtensions.ResetForTests();
+        QuvUtilExtensions.SharedRandom = savedSharedRandom;
         Settings.ResetForTests();
     }
 
