@@ -1,0 +1,31 @@
+using Engine;
+
+namespace QuvUtil.SingletonBase;
+
+/// <summary>
+/// A component singleton that makes its own object, named "Singleton" and kept across scene loads, on first
+/// access. Copies placed in a scene are not looked for. The reference is plain: a destroyed instance still
+/// counts until something replaces it.
+/// </summary>
+public abstract class BehaviourHardBase<T> : Behaviour where T : BehaviourHardBase<T>, new()
+{
+    public static readonly string SingletonName = "Singleton";
+
+    private static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null)
+            {
+                var go = new GameObject(SingletonName);
+                instance = go.AddComponent<T>();
+                GameObject.DontDestroyOnLoad(go);
+            }
+            return instance;
+        }
+    }
+
+    internal static void ResetForTests() => instance = null;
+}

@@ -1,0 +1,31 @@
+using Engine;
+
+namespace QuvUtil.SingletonBase;
+
+/// <summary>
+/// Like <see cref="BehaviourHardBase{T}"/>, and the new instance hears <see cref="ISingleton.OnCreatedSingleton"/>
+/// before its object is kept across scene loads.
+/// </summary>
+public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingleton<T>, ISingleton, new()
+{
+    public static readonly string SingletonName = "Singleton";
+
+    private static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null)
+            {
+                var go = new GameObject(SingletonName);
+                instance = go.AddComponent<T>();
+                instance.OnCreatedSingleton();
+                GameObject.DontDestroyOnLoad(go);
+            }
+            return instance;
+        }
+    }
+
+    internal static void ResetForTests() => instance = null;
+}
