@@ -1,7 +1,7 @@
 using System.Numerics;
 using QuvUtil.Tween;
 
-namespace QuvLib.Tests.Tween;
+namespace QuvLib.Tests.Tweening;
 
 public class EaseFuncsTests
 {

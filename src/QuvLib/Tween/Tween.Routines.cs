@@ -1,0 +1,138 @@
+namespace QuvUtil.Tween;
+
+// The per-frame update routines, completion and destruction. The pool calls UpdateRoutine once per frame for
+// every playing, live tween; a failure here ends the tween's step where it happened and the pool contains it.
+public sealed partial class Tween
+{
+    private void updateSingle()
+    {
+        float delta = (TimeFunc ?? throw missingFunction("time", (int)timeType))();
+        if (Rate == 0 && CurrentRepeatCount == 0)
+        {
+            LateSetValueFunc?.Invoke(this);
+            OnStartCallback?.Invoke();
+        }
+
+        // A Time of 0 or less is one step long: dividing by it would give NaN with a zero delta (a frozen time
+        // scale), and the tween would never finish.
+        Rate = Time > 0 ? MathF.Min(1f, Rate + delta / Time) : 1f;
+        CurrentValue = (EaseFunc ?? throw missingFunction("ease", (int)easeType))(this);
+        UpdateFunc?.Invoke(this);
+        OnUpdateCallback?.Invoke(CurrentValue);
+
+        if (Rate < 1f) return;
+        if (RepeatCount == CurrentRepeatCount)
+        {
+            complete();
+            Data = null;
+        }
+        else
+        {
+            // The rest of this frame's delta is dropped; the next cycle starts from 0 at the next step.
+            CurrentRepeatCount++;
+            Rate = 0;
+            OnRepeatCallback?.Invoke(this, CurrentRepeatCount);
+        }
+    }
+
+    private void updateSequance()
+    {
+        if (Rate == 0)
+        {
+            // Groups fire their start subscribers at every cycle, single tweens only at the first.
+            LateSetValueFunc?.Invoke(this);
+            OnStartCallback?.Invoke();
+            Rate = 0.5f;
+            var resolved = GetChildList();
+            Data = resolved;
+            sequanceIndex = 0;
+            if (resolved.Count == 0)
+            {
+                complete();
+                return;
+            }
+            resolved[0].Play(false);
+            return;
+        }
+
+        var children = (List<Tween>)Data!;
+        int i = sequanceIndex;
+        int n = children.Count;
+        if (i < n)
+        {
+            if (!children[i].IsPlaying)
+            {
+                sequanceIndex = i + 1;
+                if (i + 1 < n) children[i + 1].Play(false);
+            }
+            OnUpdateCallback?.Invoke(CurrentValue);
+            return;
+        }
+        repeatOrComplete();
+    }
+
+    private void updateSpawn()
+    {
+        if (Rate == 0)
+        {
+            LateSetValueFunc?.Invoke(this);
+            OnStartCallback?.Invoke();
+            Rate = 0.5f;
+            var resolved = GetChildList();
+            foreach (var child in resolved) child.Play(false);
+            Data = resolved;
+        }
+
+        var running = (List<Tween>)Data!;
+        int n = running.Count;
+        if (n > 0)
+        {
+            for (int j = n - 1; j >= 0; j--)
+            {
+                if (!running[j].IsPlaying) running.RemoveAt(j);
+            }
+            OnUpdateCallback?.Invoke(CurrentValue);
+            return;
+        }
+        repeatOrComplete();
+    }
+
+    private void repeatOrComplete()
+    {
+        if (RepeatCount == CurrentRepeatCount)
+        {
+            Rate = 1;
+            complete();
+            Data = null;
+        }
+        else
+        {
+            CurrentRepeatCount++;
+            Rate = 0;
+            Data = null;
+            OnRepeatCallback?.Invoke(this, CurrentRepeatCount);
+        }
+    }
+
+    /// <summary>Stops, tells the complete subscribers, then frees the slot unless the tween is a group's child.</summary>
+    private void complete()
+    {
+        IsPlaying = false;
+        OnCompleteCallback?.Invoke();
+        if (!IsLockedComplete) destoryAndClear();
+    }
+
+    /// <summary>Destroys the children depth first whatever their lock, then this tween; the pool recycles the slots later.</summary>
+    internal void destoryAndClear()
+    {
+        if (hasChildren)
+        {
+            foreach (var c in GetChildList()) c.destoryAndClear();
+        }
+        if (!pool.IsLocked) Clear();
+        destoryCount = DESTORY_WAIT_3FRAME;
+    }
+
+    private static InvalidOperationException missingFunction(string kind, int value) =>
+        new($"[QuvTween] no {kind} function for value {value}");
+}

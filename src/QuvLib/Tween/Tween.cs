@@ -1,0 +1,401 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace QuvUtil.Tween;
+
+/// <summary>
+/// One pooled unit of timed work: eases a 4-vector from <see cref="OriginValue"/> by <see cref="DiffValue"/> over
+/// <see cref="Time"/> seconds and hands the value to its apply function and update subscribers; without a target
+/// it is a plain timer. <see cref="TweenType.Sequance"/> and <see cref="TweenType.Spawn"/> tweens are groups that
+/// own children by id and play them one after another or all at once.
+/// The pool owns every tween and reuses its slot under a new id once it has finished, so nobody keeps a bare
+/// tween past its completion: keep a <see cref="TweenTracker"/> instead. Setters return the tween so calls chain.
+/// </summary>
+public sealed partial class Tween : IEaseData, IUpdateData
+{
+    public const int DESTORY_NOT = 0;
+    public const int DESTORY_READY_TO_RECYCLE = 1;
+    public const int DESTORY_WAIT_3FRAME = 3;
+
+    private readonly TweenPool pool;
+    private readonly Action singleRoutine;
+    private readonly Action sequanceRoutine;
+    private readonly Action spawnRoutine;
+    private TweenType type;
+    private EaseType easeType;
+    private Func<IEaseData, Vector4>? easeFunc;
+    private TimeType timeType;
+    private Func<float>? timeFunc;
+    private Action<IUpdateData>? updateFunc;
+
+    /// <summary>Recycle count-down: 0 live, 3 just destroyed, 1 reusable.</summary>
+    internal int destoryCount;
+
+    internal int sequanceIndex;
+
+    /// <summary>Where the pool last found this tween, so the slot search is usually one comparison.</summary>
+    internal int slotHint = -1;
+
+    internal Tween(TweenPool pool)
+    {
+        this.pool = pool;
+        // The three routines are bound once; a change of kind only picks one of them.
+        singleRoutine = updateSingle;
+        sequanceRoutine = updateSequance;
+        spawnRoutine = updateSpawn;
+        UpdateRoutine = singleRoutine;
+        easeFunc = EaseFuncs.GetFunc(EaseType.Linear);
+        timeFunc = TimeFuncs.GetFunc(TimeType.Scaled);
+    }
+
+    /// <summary>The id as decimal text, given by the pool; editor groups rename theirs.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>Unique within the pool, new on every reuse of the slot.</summary>
+    public int Id { get; internal set; }
+
+    public TweenPool Pool => pool;
+
+    public TweenType Type
+    {
+        get => type;
+        set
+        {
+            type = value;
+            UpdateRoutine = value switch
+            {
+                TweenType.Sequance or TweenType.Virtual => sequanceRoutine,
+                TweenType.Spawn => spawnRoutine,
+                _ => singleRoutine,
+            };
+        }
+    }
+
+    /// <summary>Seconds of one cycle; for a group the sum (sequence) or maximum (spawn) of its children's.</summary>
+    public float Time { get; set; }
+
+    /// <summary>Extra cycles after the first; -1 repeats forever.</summary>
+    public int RepeatCount { get; set; }
+
+    /// <summary>Cycles finished so far in this run.</summary>
+    public int CurrentRepeatCount { get; internal set; }
+
+    /// <summary>Progress of the current cycle, 0 to 1; groups use only 0, 0.5 and 1.</summary>
+    public float Rate { get; set; }
+
+    public Vector4 OriginValue { get; set; }
+
+    public Vector4 DiffValue { get; set; }
+
+    public Vector4 CurrentValue { get; set; }
+
+    /// <summary>What the apply function acts on; also the key of cancel-by-target.</summary>
+    public GameObject? TargetObject { get; set; }
+
+    /// <summary>A group's child ids in order; for the Bezier kinds the path points packed as integers.</summary>
+    public List<int>? ChildDataList { get; internal set; }
+
+    /// <summary>The text a <see cref="TweenType.TypeWriting"/> tween types out.</summary>
+    public string? StringData { get; set; }
+
+    /// <summary>Per-run scratch: a group's children of this cycle, an apply function's cached component or path.</summary>
+    public object? Data { get; set; }
+
+    public bool IsPlaying { get; set; }
+
+    /// <summary>Set on group children: completing stops the tween but does not destroy it.</summary>
+    public bool IsLockedComplete { get; set; }
+
+    public int CreatedFrameCount { get; internal set; }
+
+    public string CallerInfo { get; private set; } = "";
+
+    public Action? UpdateRoutine { get; set; }
+
+    /// <summary>Runs at the start of the first cycle, before the start subscribers.</summary>
+    public Action<Tween>? LateSetValueFunc { get; set; }
+
+    public Action? OnStartCallback { get; set; }
+
+    public Action? OnCompleteCallback { get; set; }
+
+    public Action<Vector4>? OnUpdateCallback { get; set; }
+
+    /// <summary>Given the tween and the number of the cycle just finished, from 1.</summary>
+    public Action<Tween, int>? OnRepeatCallback { get; set; }
+
+    public EaseType EaseType
+    {
+        get => easeType;
+        set
+        {
+            easeType = value;
+            easeFunc = EaseFuncs.GetFunc(value);
+        }
+    }
+
+    public Func<IEaseData, Vector4>? EaseFunc
+    {
+        get => easeFunc ??= EaseFuncs.GetFunc(easeType);
+        set => easeFunc = value;
+    }
+
+    public TimeType TimeType
+    {
+        get => timeType;
+        set
+        {
+            timeType = value;
+            timeFunc = TimeFuncs.GetFunc(value);
+        }
+    }
+
+    public Func<float>? TimeFunc
+    {
+        get => timeFunc ??= TimeFuncs.GetFunc(timeType);
+        set => timeFunc = value;
+    }
+
+    /// <summary>The apply function; chosen by kind on first read when missing.</summary>
+    public Action<IUpdateData>? UpdateFunc
+    {
+        get
+        {
+            if (updateFunc == null) UpdateFuncs.SetUpdateFunc(this);
+            return updateFunc;
+        }
+        set => updateFunc = value;
+    }
+
+    public bool IsDestroyed => destoryCount > 0;
+
+    public bool IsGrouped => type is TweenType.Sequance or TweenType.Spawn;
+
+    public int PoolIndex => pool.GetIndex(this);
+
+    public Tween SubscribeStart(Action? callback, bool clearSubscribe = false)
+    {
+        if (clearSubscribe) OnStartCallback = null;
+        if (callback != null) OnStartCallback += callback;
+        return this;
+    }
+
+    public Tween SubscribeComplete(Action? callback, bool clearSubscribe = false)
+    {
+        if (clearSubscribe) OnCompleteCallback = null;
+        if (callback != null) OnCompleteCallback += callback;
+        return this;
+    }
+
+    public Tween ClearSubscribeStart()
+    {
+        OnStartCallback = null;
+        return this;
+    }
+
+    public Tween ClearSubscribeComplete()
+    {
+        OnCompleteCallback = null;
+        return this;
+    }
+
+    public Tween SubscribeUpdate(Action<Vector4> callback)
+    {
+        OnUpdateCallback += callback;
+        return this;
+    }
+
+    public Tween SubscribeRepeat(Action<Tween, int> callback)
+    {
+        OnRepeatCallback += callback;
+        return this;
+    }
+
+    public Tween SetEase(EaseType value)
+    {
+        EaseType = value;
+        return this;
+    }
+
+    public Tween SetRepeat(int count)
+    {
+        RepeatCount = count;
+        return this;
+    }
+
+    public Tween SetRepeatForever()
+    {
+        RepeatCount = -1;
+        return this;
+    }
+
+    public Tween SetTargetObject(GameObject? target)
+    {
+        TargetObject = target;
+        return this;
+    }
+
+    public Tween SetTracker(TweenTracker tracker)
+    {
+        tracker.SetTween(this);
+        return this;
+    }
+
+    /// <summary>Stores this tween in the pool's tracker for the key (made on first use).</summary>
+    public Tween SetTracker(string key)
+    {
+        pool.GetTracker(key).SetTween(this);
+        return this;
+    }
+
+    public Tween SetCaller(string memberName, string sourceFilePath, int sourceLineNumber)
+    {
+        CallerInfo = string.Concat(memberName, ",", sourceFilePath, ",", sourceLineNumber.ToString(CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    /// <summary>Makes <paramref name="child"/> a stopped, complete-locked child that this group starts in its turn.</summary>
+    public Tween AddChild(Tween child)
+    {
+        child.IsPlaying = false;
+        child.IsLockedComplete = true;
+        if (type == TweenType.Sequance) Time += child.Time;
+        else if (type == TweenType.Spawn && child.Time > Time) Time = child.Time;
+        (ChildDataList ??= new List<int>()).Add(child.Id);
+        return this;
+    }
+
+    public Tween AddTo(Tween group)
+    {
+        group.AddChild(this);
+        return this;
+    }
+
+    /// <summary>Adds this tween to the builder's current group.</summary>
+    public Tween AddTo(MultiTween builder)
+    {
+        builder.AddChild(this);
+        return this;
+    }
+
+    /// <summary>Takes <paramref name="child"/> out of this group and of any nested group; the child stays stopped and locked.</summary>
+    public Tween RemoveChild(Tween child)
+    {
+        if (!IsGrouped) return this;
+        foreach (var c in GetChildList()) c.RemoveChild(child);
+        ChildDataList?.Remove(child.Id);
+        return this;
+    }
+
+    /// <summary>Takes this tween, and a group's children depth first, out of the pool's slots.</summary>
+    public void Remove()
+    {
+        var children = IsGrouped ? GetChildList() : null;
+        pool.RemoveTween(this);
+        if (children == null) return;
+        foreach (var c in children) c.Remove();
+    }
+
+    /// <summary>Starts a run from the beginning.</summary>
+    public Tween Play(bool needApplyInitialInformations = true)
+    {
+        Rate = 0;
+        destoryCount = DESTORY_NOT;
+        CurrentRepeatCount = 0;
+        IsPlaying = true;
+        Data = null;
+        if (needApplyInitialInformations) pool.ApplyInitialInformation(Id);
+        pool.UpdateMaxPlayingIndex(PoolIndex);
+        return this;
+    }
+
+    public Tween Pause()
+    {
+        IsPlaying = false;
+        return this;
+    }
+
+    /// <summary>
+    /// Ends the tween (and a group's children) without its complete callback, when <paramref name="id"/> is still
+    /// its id and it is not already destroyed.
+    /// </summary>
+    public void Cancel(int id)
+    {
+        if (id != Id || destoryCount > 0) return;
+        if (hasChildren)
+        {
+            foreach (var c in GetChildList()) c.Cancel(c.Id);
+        }
+        Clear();
+        destoryCount = DESTORY_WAIT_3FRAME;
+    }
+
+    /// <summary>
+    /// The children in id order, each found in the pool. Ids that no longer resolve (a child cancelled on its own
+    /// whose slot was reused) are skipped, so the group can still finish and free its slots.
+    /// </summary>
+    public List<Tween> GetChildList()
+    {
+        if (!hasChildren) return new List<Tween>();
+        var ids = ChildDataList!;
+        var list = new List<Tween>(ids.Count);
+        foreach (var id in ids)
+        {
+            if (pool.TryGetTween(id, out var child)) list.Add(child);
+        }
+        return list;
+    }
+
+    private bool hasChildren => ChildDataList is { Count: > 0 } && type is not (TweenType.Bezier or TweenType.BezierWorld);
+
+    /// <summary>Back to a blank slot; the pool's bookkeeping and the values each factory sets are left alone.</summary>
+    internal void Clear()
+    {
+        Rate = 0;
+        LateSetValueFunc = null;
+        OnStartCallback = null;
+        OnCompleteCallback = null;
+        OnUpdateCallback = null;
+        OnRepeatCallback = null;
+        EaseType = EaseType.Linear;
+        updateFunc = null;
+        TimeType = TimeType.Scaled;
+        destoryCount = DESTORY_NOT;
+        CurrentRepeatCount = 0;
+        IsPlaying = false;
+        RepeatCount = 0;
+        Data = null;
+        ChildDataList = null;
+        Type = TweenType.None;
+        TargetObject = null;
+        IsLockedComplete = false;
+        CreatedFrameCount = 0;
+        CallerInfo = "";
+    }
+
+    internal void BindRoutine() => Type = type;
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        sb.Append("Name:").Append(Name).Append('\n');
+        sb.Append("Hash:").Append(GetHashCode().ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("Type:").Append(type.ToString()).Append('\n');
+        sb.Append("Id : ").Append(Id.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("TargetObject:").Append(TargetObject?.Name ?? "null").Append('\n');
+        sb.Append("OriginValue:").Append(format(OriginValue)).Append('\n');
+        sb.Append("DiffValue:").Append(format(DiffValue)).Append('\n');
+        sb.Append("CurrentValue:").Append(format(CurrentValue)).Append('\n');
+        sb.Append("Time:").Append(Time.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("IsPlaying:").Append(IsPlaying).Append('\n');
+        sb.Append("destoryCount:").Append(destoryCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("RepeatCount:").Append(RepeatCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("CurrentRepeatCount:").Append(CurrentRepeatCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("ChildCount:").Append((ChildDataList?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    private static string format(Vector4 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X}, {v.Y}, {v.Z}, {v.W})");
+}

@@ -1,0 +1,212 @@
+using System.Runtime.ExceptionServices;
+using Engine;
+
+namespace QuvUtil.Tween;
+
+/// <summary>
+/// Owns tweens: hands out fresh or recycled ones, advances every playing tween once per frame, counts destroyed
+/// ones down until their slot may be reused, keeps named trackers, and at the end of its frame pass runs the work
+/// other threads queued for the main thread (see <see cref="RunOnMainThread"/>).
+/// The pass runs in this behaviour's Update, so it sits in the engine's Update order where the pool was enabled;
+/// the default pool is made at start-up, before the game's behaviours, so it steps first. Tweens made later in the
+/// same frame (by other Updates, LateUpdates, coroutines) first advance in the next frame either way, because a
+/// tween is never stepped in the frame it was handed out.
+/// </summary>
+public sealed partial class TweenPool : Behaviour
+{
+    private readonly Dictionary<string, TweenTracker> trackers = new();
+    private bool isUpdatedPlayingMax;
+    private int nextId;
+
+    /// <summary>The slots, made on first use; a tween keeps its slot for the life of the pool.</summary>
+    public List<Tween>? TweenList { get; private set; }
+
+    /// <summary>The highest slot the frame pass visits.</summary>
+    public int MaxPlayingIndex { get; private set; }
+
+    /// <summary>Hands out the next id.</summary>
+    public int NextId => nextId++;
+
+    protected override void Update() => RunFramePass();
+
+    /// <summary>A playing tween with a new id, in the lowest reusable slot or a new one.</summary>
+    public Tween CreateModel()
+    {
+        var list = TweenList ??= new List<Tween>(100);
+        Tween? tween = null;
+        if (!IsLocked)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].destoryCount == Tween.DESTORY_READY_TO_RECYCLE)
+                {
+                    tween = list[i];
+                    tween.slotHint = i;
+                    break;
+                }
+            }
+        }
+        if (tween == null)
+        {
+            tween = new Tween(this) { slotHint = list.Count };
+            list.Add(tween);
+        }
+
+        tween.Clear();
+        tween.Id = NextId;
+        tween.Name = tween.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        tween.CreatedFrameCount = Engine.Time.FrameCount;
+        tween.Play(true);
+        return tween;
+    }
+
+    /// <summary>Raises the scan bound to a slot that was just played; the bound falls only in a pass without plays.</summary>
+    public void UpdateMaxPlayingIndex(int index)
+    {
+        if (MaxPlayingIndex < index) MaxPlayingIndex = Math.Min(index, (TweenList?.Count ?? 0) - 1);
+        isUpdatedPlayingMax = true;
+    }
+
+    /// <summary>
+    /// One frame: steps every playing tween up to the bound in slot order, counts destroyed ones down, then runs the
+    /// main-thread queue. A failing step is warned about and the pass goes on; the last failure is raised again at
+    /// the end (the engine logs it and the frame goes on).
+    /// </summary>
+    internal void RunFramePass()
+    {
+        var list = TweenList ??= new List<Tween>(100);
+        int frame = Engine.Time.FrameCount;
+        int bound = Math.Min(MaxPlayingIndex, list.Count - 1);
+        int highestLive = -1;
+        Exception? failure = null;
+
+        for (int i = 0; i <= bound; i++)
+        {
+            var t = list[i];
+            if (t.IsPlaying)
+            {
+                if (t.destoryCount > 0) continue;
+                highestLive = i;
+                if (t.CreatedFrameCount == frame) continue;
+                try
+                {
+                    if (t.UpdateRoutine == null) t.BindRoutine();
+                    t.UpdateRoutine!();
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("[QuvTween] Error In Update /" + t.Type + "/" + t.CallerInfo + "/" + gameObject.Name);
+                    failure = e;
+                }
+            }
+            else if (t.destoryCount >= 2)
+            {
+                t.destoryCount--;
+                highestLive = i;
+            }
+        }
+
+        if (!isUpdatedPlayingMax) MaxPlayingIndex = highestLive;
+        isUpdatedPlayingMax = false;
+
+        drainMainThreadQueue();
+
+        if (failure != null) ExceptionDispatchInfo.Throw(failure);
+    }
+
+    /// <summary>The tween's slot index.</summary>
+    public int GetIndex(Tween tween)
+    {
+        var list = TweenList;
+        if (list != null)
+        {
+            int hint = tween.slotHint;
+            if ((uint)hint < (uint)list.Count && ReferenceEquals(list[hint], tween)) return hint;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!ReferenceEquals(list[i], tween)) continue;
+                tween.slotHint = i;
+                return i;
+            }
+        }
+        throw new KeyNotFoundException($"[QuvTween] Does not find tween {tween.Name}({tween.Id})");
+    }
+
+    public Tween GetTween(int id) =>
+        TryGetTween(id, out var tween) ? tween : throw new KeyNotFoundException("not found tween. id = " + id);
+
+    public int GetTweenIndex(int id)
+    {
+        var list = TweenList;
+        if (list != null)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].Id == id) return i;
+            }
+        }
+        throw new KeyNotFoundException("not found tween. id = " + id);
+    }
+
+    public Tween GetTween(string name)
+    {
+        var list = TweenList ?? new List<Tween>();
+        foreach (var t in list)
+        {
+            if (t.Name == name) return t;
+        }
+        var names = string.Concat(list.Select(t => t.Name + ","));
+        throw new KeyNotFoundException("not found tween. Name = " + name + "/" + gameObject.Name + "/" + names);
+    }
+
+    internal bool TryGetTween(int id, out Tween tween)
+    {
+        var list = TweenList;
+        if (list != null)
+        {
+            foreach (var t in list)
+            {
+                if (t.Id != id) continue;
+                tween = t;
+                return true;
+            }
+        }
+        tween = null!;
+        return false;
+    }
+
+    /// <summary>The tracker stored under the key; an empty one on first use.</summary>
+    public TweenTracker GetTracker(string key)
+    {
+        if (!trackers.TryGetValue(key, out var tracker)) trackers[key] = tracker = new TweenTracker();
+        return tracker;
+    }
+
+    /// <summary>Cancels, in slot order, every playing tween of that target; waiting ones go with their group.</summary>
+    public void Cancel(GameObject? target)
+    {
+        if (target == null || TweenList == null) return;
+        foreach (var t in TweenList)
+        {
+            if (t.TargetObject == target && t.IsPlaying) t.Cancel(t.Id);
+        }
+    }
+
+    public void CancelAll()
+    {
+        if (TweenList == null)
+        {
+            DebugForEditor.Log("[QuvTween] TweenList is null");
+            return;
+        }
+        foreach (var t in TweenList)
+        {
+            if (t.IsPlaying) t.Cancel(t.Id);
+        }
+    }
+
+    /// <summary>Keeps the pool's object across scene loads.</summary>
+    public void DontDestroy() => GameObject.DontDestroyOnLoad(gameObject);
+
+    internal void RemoveTween(Tween tween) => TweenList?.Remove(tween);
+}

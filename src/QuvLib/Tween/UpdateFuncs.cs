@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+
+namespace QuvUtil.Tween;
+
+/// <summary>
+/// The apply functions: each writes a tween's eased value into its target after the step has eased it. The choice
+/// by kind is made once per run and cached on the tween; what a function needs from the target (a component, a
+/// path, a start position) is found once and kept in the tween's Data, which Play empties.
+/// </summary>
+public static class UpdateFuncs
+{
+    private static readonly Random shakeRandom = new();
+
+    /// <summary>Selects and stores the tween's apply function by its kind; kinds that apply nothing get <see cref="None"/>.</summary>
+    public static void SetUpdateFunc(Tween tween)
+    {
+        tween.UpdateFunc = None;
+        switch (tween.Type)
+        {
+            case TweenType.MoveLocal: tween.UpdateFunc = MoveLocal; break;
+            case TweenType.MoveWorld: tween.UpdateFunc = MoveWorld; break;
+            case TweenType.Scale: tween.UpdateFunc = Scale; break;
+            case TweenType.Rotate: tween.UpdateFunc = Rotate; break;
+            case TweenType.Follow: tween.UpdateFunc = Follow; break;
+            case TweenType.Active: tween.UpdateFunc = Active; break;
+            case TweenType.Bezier: tween.UpdateFunc = Bezier; break;
+            case TweenType.BezierWorld: tween.UpdateFunc = BezierWorld; break;
+            case TweenType.Alpha:
+                // Decided once: a later component on the target does not change the choice.
+                if (tween.TargetObject?.GetComponent<SpriteRenderer>() != null) tween.UpdateFunc = AlphaSprite;
+                break;
+            case TweenType.AlphaSprite: tween.UpdateFunc = AlphaSprite; break;
+            case TweenType.Size: tween.UpdateFunc = Size; break;
+            case TweenType.Shake: tween.UpdateFunc = Shake; break;
+        }
+    }
+
+    public static void None(IUpdateData data)
+    {
+    }
+
+    public static void MoveLocal(IUpdateData data) => target(data).Transform.LocalPosition = xyz(data.CurrentValue);
+
+    public static void MoveWorld(IUpdateData data) => target(data).Transform.Position = xyz(data.CurrentValue);
+
+    public static void Scale(IUpdateData data) => target(data).Transform.LocalScale = xyz(data.CurrentValue);
+
+    /// <summary>Euler angles in world space; the engine rotates about z only, so x and y are not used.</summary>
+    public static void Rotate(IUpdateData data) => target(data).Transform.RotationZ = data.CurrentValue.Z;
+
+    /// <summary>
+    /// Chases the transform kept in Data: the difference is re-aimed at its position each step, so the new aim
+    /// shows from the next step on (this step was eased with the old one).
+    /// </summary>
+    public static void Follow(IUpdateData data)
+    {
+        var followed = data.Data as Transform ?? throw new InvalidOperationException("[QuvTween] Follow needs the followed transform in Data");
+        var p = followed.Position;
+        var o = data.OriginValue;
+        data.DiffValue = new Vector4(p.X - o.X, p.Y - o.Y, p.Z - o.Z, 0);
+        target(data).Transform.Position = xyz(data.CurrentValue);
+    }
+
+    /// <summary>Active while running exactly when the difference's x is at least 1; at the end when its y is.</summary>
+    public static void Active(IUpdateData data)
+    {
+        var diff = data.DiffValue;
+        target(data).SetActive(data.Rate < 1f ? diff.X >= 1f : diff.Y >= 1f);
+    }
+
+    public static void Bezier(IUpdateData data) => target(data).Transform.LocalPosition = path(data).point(data.CurrentValue.X);
+
+    public static void BezierWorld(IUpdateData data) => target(data).Transform.Position = path(data).point(data.CurrentValue.X);
+
+    public static void AlphaSprite(IUpdateData data)
+    {
+        var renderer = component<SpriteRenderer>(data);
+        renderer.Color = renderer.Color with { A = data.CurrentValue.W };
+    }
+
+    public static void Size(IUpdateData data)
+    {
+        var v = data.CurrentValue;
+        SetSize(component<RectTransform>(data), v.X, v.Y);
+    }
+
+    /// <summary>Jitters around the local position of the first step by up to the difference per axis, and ends exactly there.</summary>
+    public static void Shake(IUpdateData data)
+    {
+        var t = target(data).Transform;
+        if (data.Data is not Vector3 kept)
+        {
+            kept = t.LocalPosition;
+            data.Data = kept;
+        }
+        if (data.Rate >= 1f)
+        {
+            t.LocalPosition = kept;
+            return;
+        }
+        var d = data.DiffValue;
+        t.LocalPosition = kept + new Vector3(jitter(d.X), jitter(d.Y), jitter(d.Z));
+    }
+
+    /// <summary>Sets the rectangle's size whatever its anchors.</summary>
+    internal static void SetSize(RectTransform rect, float width, float height)
+    {
+        rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
+        rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);
+    }
+
+    private static float jitter(float range) => (float)(shakeRandom.NextDouble() * 2.0 - 1.0) * range;
+
+    private static Vector3 xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private static GameObject target(IUpdateData data) =>
+        data.TargetObject ?? throw new InvalidOperationException("[QuvTween] the tween has no target object");
+
+    private static BezierPath path(IUpdateData data)
+    {
+        if (data.Data is BezierPath cached) return cached;
+        var built = new BezierPath(QuvTween.ChildDataToBezier(data.ChildDataList));
+        data.Data = built;
+        return built;
+    }
+
+    private static T component<T>(IUpdateData data) where T : class
+    {
+        if (data.Data is T cached) return cached;
+        var go = target(data);
+        var found = go.GetComponent<T>() ?? throw new InvalidOperationException($"[QuvTween] {go.Name} has no {typeof(T).Name}");
+        data.Data = found;
+        return found;
+    }
+}
