@@ -56,6 +56,9 @@ public static class SimAdNetwork
     /// <summary>The full-screen ad on screen, or null.</summary>
     public static SimAdOverlay? ShownAd { get; internal set; }
 
+    /// <summary>The ad of the latest show call, for tests.</summary>
+    internal static SimFullScreenAd? LastShowCall { get; set; }
+
     /// <summary>Banner views made and not destroyed.</summary>
     public static IReadOnlyList<SimBannerView> Banners
     {
@@ -72,7 +75,7 @@ public static class SimAdNetwork
         Raise(TimeSpan.Zero, () => onInitialized?.Invoke());
     }
 
-    /// <summary>Waits until every event raised or scheduled so far has been delivered; false on time-out.</summary>
+    /// <summary>Waits until every event raised so far, and every delayed one that is due, has been delivered; false on time-out.</summary>
     public static bool WaitIdle(TimeSpan timeout) => worker.WaitIdle(timeout);
 
     internal static RecordedAdRequest Record(AdKind kind, string unitId, AdRequest request)
@@ -111,6 +114,7 @@ public static class SimAdNetwork
             initialized = false;
         }
         ShownAd = null;
+        LastShowCall = null;
         worker.DropPending();
     }
 }

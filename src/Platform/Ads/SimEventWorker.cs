@@ -21,16 +21,16 @@ internal sealed class SimEventWorker
 
     public void Raise(TimeSpan delay, Action handler)
     {
-        lock (idleGate) pending++;
         var item = (Volatile.Read(ref generation), handler);
         if (delay <= TimeSpan.Zero)
         {
-            queue.Add(item);
+            enqueue(item);
             return;
         }
-        _ = Task.Delay(delay).ContinueWith(_ => queue.Add(item), TaskScheduler.Default);
+        _ = Task.Delay(delay).ContinueWith(_ => enqueue(item), TaskScheduler.Default);
     }
 
+    /// <summary>Waits until every event that is due has been delivered; events still waiting on their delay do not count.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
@@ -43,6 +43,12 @@ internal sealed class SimEventWorker
             }
             return true;
         }
+    }
+
+    private void enqueue((int Generation, Action Handler) item)
+    {
+        lock (idleGate) pending++;
+        queue.Add(item);
     }
 
     /// <summary>Events raised before this call are not delivered.</summary>

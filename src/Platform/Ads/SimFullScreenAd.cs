@@ -79,6 +79,7 @@ public abstract class SimFullScreenAd
     public void Show()
     {
         var outcome = SimAdNetwork.Options.ShowOutcome;
+        SimAdNetwork.LastShowCall = this;
         lock (gate)
         {
             if (state != State.Loaded)
@@ -115,6 +116,9 @@ public abstract class SimFullScreenAd
         }
         raiseIfLive(() => OnAdClosed?.Invoke());
     }
+
+    /// <summary>A closed event whatever the state, so a test can send one after a failed show.</summary>
+    internal void RaiseClosedForTests() => raiseIfLive(() => OnAdClosed?.Invoke());
 
     /// <summary>Raises on the worker unless the ad has been destroyed by then.</summary>
     protected void raiseIfLive(Action handler) => SimAdNetwork.Raise(TimeSpan.Zero, () =>
