@@ -57,4 +57,8 @@ public static class SettingKeys
     /// <summary>Seconds a shown ad counts down before its close button (interstitial) or reward (rewarded).</summary>
     public const string AdCountdownSeconds = "AdCountdownSeconds";
     public const int AdCountdownSecondsDefault = 5;
+
+    /// <summary>The desktop preview shows this test ad ("interstitial" or "rewarded") as soon as it is loaded; empty: none.</summary>
+    public const string AdPreviewShow = "AdPreviewShow";
+    public const string AdPreviewShowDefault = "";
 }

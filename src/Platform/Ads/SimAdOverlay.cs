@@ -93,8 +93,15 @@ public sealed class SimAdOverlay : Renderer
 
     protected override void OnDestroy()
     {
-        // Torn down without a close (the app quitting): the ad still reports closed, as a real one would.
-        if (!closed) Close();
+        if (closed) return;
+        // Torn down while the app quits: nothing is left to hear the closed event.
+        if (Application.IsQuitting)
+        {
+            closed = true;
+            if (SimAdNetwork.ShownAd == this) SimAdNetwork.ShownAd = null;
+            return;
+        }
+        Close();
     }
 
     protected override void Draw(DrawContext context)

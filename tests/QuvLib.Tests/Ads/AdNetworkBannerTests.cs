@@ -61,7 +61,7 @@ public sealed class AdNetworkBannerTests : IDisposable
         Assert.IsType<AdNetworkBannerController>(second);
         Assert.NotSame(first, second);
         Assert.True(((AdNetworkBannerController)first).IsDestroyed);
-        Assert.Equal([((AdNetworkBannerController)second).BannerView], SimAdNetwork.Banners);
+        Assert.Equal([((AdNetworkBannerController)second).BannerView!], SimAdNetwork.Banners);
     }
 
     [Fact]
