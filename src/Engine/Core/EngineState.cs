@@ -18,5 +18,7 @@ internal static class EngineState
         Resources.ResetForTests();
         MainThreadSynchronizationContext.ResetForTests();
         Log.ResetForTests();
+        SortingLayer.ResetForTests();
+        UI.UISystem.ResetForTests();
     }
 }

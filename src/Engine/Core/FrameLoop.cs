@@ -5,10 +5,12 @@ namespace Engine;
 /// <list type="number">
 /// <item>a scene load asked for in the last frame happens (old scene destroyed, new one built, then woken);</item>
 /// <item>time advances (unscaled delta never 0) and the input reported since the last frame becomes this frame's;</item>
+/// <item>the UI event system sends the pointer events of this frame's touches;</item>
 /// <item>Start for every live behaviour that has not started (again for any that those Starts enabled);</item>
 /// <item>Update for every behaviour that was live and started when the pass began, in the order they were enabled;</item>
 /// <item>coroutines whose wait is over resume (a frame, seconds, a condition, a task, another coroutine);</item>
 /// <item>LateUpdate, like Update;</item>
+/// <item>the UI is laid out and scroll views move;</item>
 /// <item>coroutines waiting for the end of the frame resume;</item>
 /// <item>the main-thread SynchronizationContext runs what was posted (await continuations, other threads' work);</item>
 /// <item>deferred destroys are carried out.</item>
@@ -24,6 +26,7 @@ internal static class FrameLoop
         SceneManager.ProcessPendingLoad();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
+        UI.UISystem.ProcessInput();
 
         RunStarts();
 
@@ -38,6 +41,8 @@ internal static class FrameLoop
         {
             if (b.IsLive && b.IsStarted) b.CallLateUpdate();
         }
+
+        UI.UISystem.LateUpdate();
 
         CoroutineScheduler.EndOfFramePassBegun = true;
         CoroutineScheduler.Step(true);

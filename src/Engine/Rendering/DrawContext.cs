@@ -53,6 +53,41 @@ public sealed class DrawContext
         Backend.DrawTexture(texture, source, ToBackend(worldRect), Vector2.Zero, 0, tint);
     }
 
+    /// <summary>
+    /// Draws a part of a sprite (pixels relative to the sprite's rectangle, origin top left) into a world
+    /// rectangle of <paramref name="worldSize"/> centred on <paramref name="center"/> and turned; a negative size
+    /// mirrors. For UI images, whose pieces follow their rectangle's rotation.
+    /// </summary>
+    public void DrawSpriteQuad(Sprite sprite, Rect region, Vector2 center, Vector2 worldSize, float rotation, Color tint)
+    {
+        var texture = sprite.GetTexture(Backend);
+        if (texture == null || tint.A <= 0 || worldSize.X == 0 || worldSize.Y == 0) return;
+        var size = new Vector2(MathF.Abs(worldSize.X), MathF.Abs(worldSize.Y)) * PixelsPerUnit;
+        var source = new Rect(sprite.Rect.X + region.X, sprite.Rect.Y + region.Y, region.Width, region.Height);
+        if (worldSize.X < 0) source = source with { Width = -source.Width };
+        if (worldSize.Y < 0) source = source with { Height = -source.Height };
+        var p = View.WorldToBackend(center);
+        Backend.DrawTexture(texture, source, new Rect(p.X, p.Y, size.X, size.Y), size / 2, -rotation, tint);
+    }
+
+    /// <summary>
+    /// Fills world-space triangles (three points each) with the sprite, <paramref name="spritePoints"/> giving each
+    /// point's pixel relative to the sprite's rectangle (origin top left).
+    /// </summary>
+    public void DrawSpriteTriangles(Sprite sprite, ReadOnlySpan<Vector2> worldPoints, ReadOnlySpan<Vector2> spritePoints, Color tint)
+    {
+        var texture = sprite.GetTexture(Backend);
+        if (texture == null || tint.A <= 0 || worldPoints.Length < 3) return;
+        Span<Vector2> points = worldPoints.Length <= 64 ? stackalloc Vector2[worldPoints.Length] : new Vector2[worldPoints.Length];
+        Span<Vector2> uv = spritePoints.Length <= 64 ? stackalloc Vector2[spritePoints.Length] : new Vector2[spritePoints.Length];
+        for (var i = 0; i < worldPoints.Length; i++) points[i] = View.WorldToBackend(worldPoints[i]);
+        for (var i = 0; i < spritePoints.Length; i++) uv[i] = spritePoints[i] + sprite.Rect.Min;
+        Backend.DrawTriangles(texture, points, uv, tint);
+    }
+
+    /// <summary>The clip in force (world units), or null when drawing is not limited.</summary>
+    public Rect? CurrentClip => clips.Count > 0 ? clips.Peek() : null;
+
     public void FillRect(Rect worldRect, Color color)
     {
         if (color.A <= 0) return;

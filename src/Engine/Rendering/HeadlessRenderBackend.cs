@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>One draw call as the headless backend saw it: the kind, the pixel area and any text.</summary>
-public readonly record struct HeadlessDrawCommand(string Kind, Rect Area, string? Text, Color Color);
+public readonly record struct HeadlessDrawCommand(string Kind, Rect Area, string? Text, Color Color)
+{
+    /// <summary>The clip rectangle in force when the call was made (backend pixels), or null.</summary>
+    public Rect? Clip { get; init; }
+}
 
 /// <summary>
 /// Draws nothing, but keeps what layout depends on: textures have their real sizes (PNG headers, recipe sizes) and
@@ -48,26 +52,42 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void Clear(Color color) => commands.Clear();
 
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint) =>
-        commands.Add(new HeadlessDrawCommand("texture", Place(destination, origin), null, tint));
+        Record(new HeadlessDrawCommand("texture", Place(destination, origin), null, tint));
 
     public void FillRect(Rect destination, Vector2 origin, float rotation, Color color) =>
-        commands.Add(new HeadlessDrawCommand("rect", Place(destination, origin), null, color));
+        Record(new HeadlessDrawCommand("rect", Place(destination, origin), null, color));
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        commands.Add(new HeadlessDrawCommand("circle", new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2), null, color));
+        Record(new HeadlessDrawCommand("circle", new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2), null, color));
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        commands.Add(new HeadlessDrawCommand("line", Rect.MinMax(Vector2.Min(from, to), Vector2.Max(from, to)), null, color));
+        Record(new HeadlessDrawCommand("line", Rect.MinMax(Vector2.Min(from, to), Vector2.Max(from, to)), null, color));
 
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         var size = MeasureText(text, fontSize);
-        commands.Add(new HeadlessDrawCommand("text", new Rect(position.X, position.Y, size.X, size.Y), text, color));
+        Record(new HeadlessDrawCommand("text", new Rect(position.X, position.Y, size.X, size.Y), text, color));
     }
 
-    public void SetClip(Rect? area)
+    /// <summary>The clip in force, as the last <see cref="SetClip"/> left it.</summary>
+    public Rect? Clip { get; private set; }
+
+    public void SetClip(Rect? area) => Clip = area;
+
+    public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
     {
+        if (points.Length < 3) return;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        Record(new HeadlessDrawCommand("triangles", Rect.MinMax(min, max), null, tint));
     }
+
+    private void Record(HeadlessDrawCommand command) => commands.Add(command with { Clip = Clip });
 
     private static Rect Place(Rect destination, Vector2 origin) =>
         new(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);

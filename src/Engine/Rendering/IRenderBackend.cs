@@ -41,4 +41,12 @@ public interface IRenderBackend
 
     /// <summary>Limits drawing to a rectangle, or lifts the limit with null.</summary>
     void SetClip(Rect? area);
+
+    /// <summary>
+    /// Fills triangles (three points each) textured by <paramref name="texture"/>, <paramref name="texturePoints"/>
+    /// giving each point's texture pixel; for radially filled images. A backend that cannot draws nothing.
+    /// </summary>
+    void DrawTriangles(Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
+    {
+    }
 }

@@ -1,12 +1,15 @@
 namespace Engine;
 
 /// <summary>
-/// A behaviour that draws. Each frame the loop draws every live renderer, by <see cref="SortingOrder"/> and, within
-/// an order, in hierarchy order (depth-first, siblings by index; the active scene before persistent objects).
+/// A behaviour that draws. Each frame the loop draws every live renderer, by sorting layer (see
+/// <see cref="SortingLayer"/>), then <see cref="SortingOrder"/> and, within an order, in hierarchy order
+/// (depth-first, siblings by index; the active scene before persistent objects).
 /// </summary>
 public abstract class Renderer : Behaviour
 {
     public int SortingOrder { get; set; }
+
+    public string SortingLayerName { get; set; } = SortingLayer.DefaultName;
 
     protected internal abstract void Draw(DrawContext context);
 
@@ -15,7 +18,7 @@ public abstract class Renderer : Behaviour
     {
         var list = new List<Renderer>();
         foreach (var root in SceneManager.AllRoots()) Walk(root, list);
-        return list.OrderBy(r => r.SortingOrder).ToList();
+        return list.OrderBy(r => SortingLayer.GetLayerValueFromName(r.SortingLayerName)).ThenBy(r => r.SortingOrder).ToList();
 
         static void Walk(GameObject go, List<Renderer> into)
         {

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A drawn UI element: its rectangle filled by a subclass (<see cref="Image"/>, <see cref="Text"/>) in
+/// <see cref="color"/>. Graphics are drawn by their <see cref="Canvas"/> in hierarchy order (a later sibling over
+/// an earlier one, children over their parent) and, when <see cref="raycastTarget"/> is set, take the pointer
+/// events of the points they cover.
+/// </summary>
+public abstract class Graphic : UIBehaviour
+{
+    public Color color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha.</summary>
+    public float alpha
+    {
+        get => color.A;
+        set => color = color.WithAlpha(value);
+    }
+
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>The nearest canvas above (or on) this element, or null when it is not under one and so not drawn.</summary>
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>A multiplier applied on top of <see cref="color"/>, set by a selectable's colour transition.</summary>
+    internal Color Tint { get; set; } = Color.White;
+
+    /// <summary>Set by a control that shows the element only in some states (a toggle's check mark).</summary>
+    internal bool HiddenByControl { get; set; }
+
+    /// <summary>What is drawn: the colour with the transition's tint.</summary>
+    public Color drawColor => color * Tint;
+
+    /// <summary>Whether a world point counts as on this element (inside its rectangle by default).</summary>
+    public virtual bool Raycast(Vector2 worldPoint) => rectTransform.ContainsWorldPoint(worldPoint);
+
+    /// <summary>Sizes the rectangle to the content's own size, where the element has one.</summary>
+    public virtual void SetNativeSize()
+    {
+    }
+
+    /// <summary>Draws the element; called by its canvas with the element's mapping already worked out.</summary>
+    internal void DrawInto(DrawContext context)
+    {
+        if (HiddenByControl) return;
+        var rt = rectTransform;
+        var local = rt.Rect;
+        var geometry = new UIGeometry(rt);
+        var bounds = geometry.WorldBounds(local);
+        var visible = context.CurrentClip ?? context.View.WorldRect;
+        if (StaysInsideRect && !visible.Overlaps(bounds)) return;
+        OnDraw(context, geometry, local);
+    }
+
+    /// <summary>True when nothing is drawn outside the rectangle, so an element out of sight can be skipped.</summary>
+    private protected virtual bool StaysInsideRect => true;
+
+    /// <summary>Draws into <paramref name="local"/>, the rectangle in the element's own space.</summary>
+    private protected abstract void OnDraw(DrawContext context, in UIGeometry geometry, Rect local);
+}

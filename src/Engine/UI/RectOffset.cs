@@ -1,0 +1,31 @@
+namespace Engine.UI;
+
+/// <summary>Padding inside a layout group's rectangle, in UI units.</summary>
+public sealed class RectOffset
+{
+    public RectOffset()
+    {
+    }
+
+    public RectOffset(float left, float right, float top, float bottom)
+    {
+        this.left = left;
+        this.right = right;
+        this.top = top;
+        this.bottom = bottom;
+    }
+
+    public float left { get; set; }
+
+    public float right { get; set; }
+
+    public float top { get; set; }
+
+    public float bottom { get; set; }
+
+    public float horizontal => left + right;
+
+    public float vertical => top + bottom;
+
+    public override string ToString() => $"(left {left}, right {right}, top {top}, bottom {bottom})";
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text drawn in the element's rectangle: lines broken at line feeds and, with <see cref="HorizontalWrapMode.Wrap"/>,
+/// to the rectangle's width; placed by <see cref="alignment"/>; each line <see cref="fontSize"/> x 1.2 x
+/// <see cref="lineSpacing"/> high. With <see cref="supportRichText"/> the colour tags of <see cref="RichText"/> colour
+/// their stretches (the tag's colour, with the element's alpha). Its preferred layout size is the measured text.
+/// Text does not turn with its rectangle; it follows its position and vertical scale.
+/// </summary>
+public class Text : Graphic
+{
+    private string value = "";
+    private TextLayout? cached;
+    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) cachedKey;
+
+    public Text() => color = new Color(0.2f, 0.2f, 0.2f);
+
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>Height of a capital letter's line box in UI units, before the line spacing.</summary>
+    public float fontSize { get; set; } = 24;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    public bool supportRichText { get; set; } = true;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+
+    /// <summary>The width of the longest line, unbroken except at line feeds.</summary>
+    public float preferredWidth => Layout(null).Width;
+
+    /// <summary>The height of all lines, broken to the current width when wrapping.</summary>
+    public float preferredHeight => Layout(WrapWidth).Height;
+
+    /// <summary>The measured size of the text as drawn at the current width.</summary>
+    public Vector2 measuredSize => Layout(WrapWidth).Size;
+
+    /// <summary>The drawn lines' texts, without tags, for tests and callers that measure.</summary>
+    public IReadOnlyList<string> lines => Layout(WrapWidth).Lines.Select(l => l.Text).ToArray();
+
+    /// <summary>Set by an input field while it has the keyboard: a blinking bar after the text.</summary>
+    internal bool ShowCaret { get; set; }
+
+    private float? WrapWidth => horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.Size.X : null;
+
+    private protected override bool StaysInsideRect => false;
+
+    private TextLayout Layout(float? wrap)
+    {
+        var key = (value, supportRichText, fontSize, lineSpacing, wrap);
+        if (cached != null && cachedKey == key) return cached;
+        cachedKey = key;
+        return cached = TextLayout.Build(value, supportRichText, fontSize, lineSpacing, wrap);
+    }
+
+    private protected override void OnDraw(DrawContext context, in UIGeometry geometry, Rect local)
+    {
+        var baseColor = drawColor;
+        if (baseColor.A <= 0) return;
+        var layout = Layout(WrapWidth);
+        var lineCount = layout.Lines.Count;
+        if (verticalOverflow == VerticalWrapMode.Truncate && layout.LineHeight > 0)
+            lineCount = Math.Min(lineCount, (int)MathF.Floor(local.Height / layout.LineHeight + 1e-4f));
+        var height = lineCount * layout.LineHeight;
+        var top = local.YMax - (local.Height - height) * alignment.FromTop();
+        var scale = MathF.Abs(geometry.Scale.Y);
+        var size = fontSize * scale;
+        var lastEnd = new Vector2(local.XMin, top);
+
+        for (var i = 0; i < lineCount; i++)
+        {
+            var line = layout.Lines[i];
+            var left = local.XMin + (local.Width - line.Width) * alignment.Horizontal();
+            var y = top - i * layout.LineHeight;
+            foreach (var piece in line.Pieces)
+            {
+                var c = piece.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor;
+                context.DrawText(piece.Text, geometry.ToWorld(new Vector2(left + piece.X, y)), size, c);
+            }
+            lastEnd = new Vector2(left + line.Width, y);
+        }
+
+        if (ShowCaret && Time.UnscaledTime % 1f < 0.5f)
+        {
+            var caretHeight = fontSize * HeadlessRenderBackend.LineHeight;
+            var center = geometry.ToWorld(lastEnd + new Vector2(fontSize * 0.05f, -caretHeight / 2));
+            context.FillRect(center, new Vector2(MathF.Max(1, fontSize * 0.08f), caretHeight) * scale, geometry.Rotation, baseColor);
+        }
+    }
+}

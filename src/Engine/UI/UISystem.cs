@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI's part of the frame. After the input of a frame is read, the event system sends the pointer events
+/// (before any Update). After LateUpdate, camera-view canvases are fitted to the camera, every layout is
+/// worked out (see <see cref="LayoutRebuilder"/>) and scroll views move their content. Canvases draw their trees
+/// here too, and hit tests walk the same trees in reverse.
+/// </summary>
+internal static class UISystem
+{
+    public static readonly List<Canvas> Canvases = new();
+    public static readonly List<ILayoutController> LayoutControllers = new();
+    public static readonly List<ScrollRect> ScrollRects = new();
+
+    public static void ProcessInput() => EventSystem.current.Process();
+
+    public static void LateUpdate()
+    {
+        UpdateLayout();
+        foreach (var s in ScrollRects.ToArray())
+        {
+            if (s.IsActiveAndEnabled) Guard(s.UpdateMovement);
+        }
+    }
+
+    public static void UpdateLayout()
+    {
+        foreach (var c in Canvases) c.FitToCamera();
+        LayoutRebuilder.RebuildAll();
+    }
+
+    /// <summary>Draws a canvas's tree in hierarchy order, clipped by the masks in it.</summary>
+    public static void DrawTree(Canvas canvas, DrawContext context) => DrawNode(canvas.gameObject, context, true);
+
+    private static void DrawNode(GameObject go, DrawContext context, bool isRoot)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        RectMask2D? mask = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { overrideSorting: true, IsActiveAndEnabled: true } when !isRoot:
+                    return;
+                case Graphic { IsActiveAndEnabled: true } g:
+                    try { g.DrawInto(context); }
+                    catch (Exception e) { Log.Exception(e); }
+                    break;
+                case RectMask2D { IsActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+        var children = go.Transform.Children;
+        if (children.Count == 0) return;
+        if (mask != null)
+        {
+            context.PushClip(mask.canvasRect);
+            if (context.CurrentClip is { } clip && clip.Width > 0 && clip.Height > 0)
+            {
+                for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, context, false);
+            }
+            context.PopClip();
+            return;
+        }
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, context, false);
+    }
+
+    /// <summary>
+    /// The raycast targets under a world point, top-most first (or only the top-most when <paramref name="all"/>
+    /// is false): canvases from the last drawn to the first, and within a tree from the last drawn element back.
+    /// </summary>
+    public static void Raycast(Vector2 screen, List<RaycastResult> into, bool all)
+    {
+        var world = CameraView.Of(Camera.Main).ScreenToWorld(screen);
+        var canvases = SortedCanvases();
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            var layer = SortingLayer.GetLayerValueFromName(c.SortingLayerName);
+            if (RaycastNode(c.gameObject, true, screen, world, layer, c.SortingOrder, into, all) && !all) return;
+        }
+    }
+
+    private static bool RaycastNode(GameObject go, bool isRoot, Vector2 screen, Vector2 world, int layer, int order, List<RaycastResult> into, bool all)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return false;
+        var components = go.Components;
+        var clipsChildren = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { overrideSorting: true, IsActiveAndEnabled: true } && !isRoot) return false;
+            if (components[i] is RectMask2D { IsActiveAndEnabled: true } m && !m.rectTransform.ContainsWorldPoint(world)) clipsChildren = true;
+        }
+        if (!clipsChildren)
+        {
+            var children = go.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                if (RaycastNode(children[i].gameObject, false, screen, world, layer, order, into, all) && !all) return true;
+            }
+        }
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic { raycastTarget: true, IsActiveAndEnabled: true } g || !g.Raycast(world)) continue;
+            into.Add(new RaycastResult(go, g, screen, world, layer, order, into.Count));
+            if (!all) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The canvases that draw themselves, in drawing order.</summary>
+    private static List<Canvas> SortedCanvases()
+    {
+        var list = new List<Canvas>(Canvases.Count);
+        foreach (var c in Canvases)
+        {
+            if (c.DrawsItself && c.gameObject.ActiveInHierarchy) list.Add(c);
+        }
+        if (list.Count > 1)
+        {
+            var keys = list.ToDictionary(c => c, c => HierarchyPath(c.transform));
+            list.Sort((a, b) =>
+            {
+                var byLayer = SortingLayer.GetLayerValueFromName(a.SortingLayerName).CompareTo(SortingLayer.GetLayerValueFromName(b.SortingLayerName));
+                if (byLayer != 0) return byLayer;
+                var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+                return byOrder != 0 ? byOrder : ComparePaths(keys[a], keys[b]);
+            });
+        }
+        return list;
+    }
+
+    /// <summary>Where a transform stands in drawing order: its scene (active first), then sibling indexes from the root.</summary>
+    private static List<int> HierarchyPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var p = t; p != null; p = p.Parent) path.Add(p.GetSiblingIndex());
+        path.Add(t.gameObject.IsPersistent ? 1 : 0);
+        path.Reverse();
+        return path;
+    }
+
+    private static int ComparePaths(List<int> a, List<int> b)
+    {
+        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
+        }
+        return a.Count.CompareTo(b.Count);
+    }
+
+    private static void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal static void ResetForTests()
+    {
+        Canvases.Clear();
+        LayoutControllers.Clear();
+        ScrollRects.Clear();
+        EventSystem.ResetForTests();
+        TouchScreenKeyboard.ResetForTests();
+    }
+}
