@@ -1,20 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Platform.Ads;
 
 /// <summary>
-/// A shown full-screen test ad: covers the whole screen above everything else, counts down, and offers a close
-/// button in the top-right corner. An interstitial's close appears when the count-down ends; a rewarded ad's close
-/// is there from the start (as "Skip" until the reward is earned at the end of the count-down). The scripted
-/// outcomes close it by themselves. It lives across scene loads until it is closed.
+/// A shown full-screen test ad: a top-most canvas whose background takes every touch, so nothing of the game
+/// below can be pressed, with a count-down and a close button in the top-right corner. An interstitial's close
+/// appears when the count-down ends; a rewarded ad's is there from the start (as "Skip" until the reward is
+/// earned at the end of the count-down). The scripted outcomes close it by themselves. It lives across scene
+/// loads until it is closed.
 /// </summary>
-public sealed class SimAdOverlay : Renderer
+public sealed class SimAdOverlay : Behaviour
 {
-    public const float CloseButtonWidth = 150;
-    public const float CloseButtonHeight = 70;
-    private const float margin = 24;
+    public const int SORTING_ORDER = int.MaxValue;
 
     private SimFullScreenAd? ad;
     private SimAdOutcome outcome;
@@ -22,6 +22,9 @@ public sealed class SimAdOverlay : Renderer
     private float elapsed;
     private bool countdownEnded;
     private bool closed;
+    private Text? status;
+    private Text? closeLabel;
+    private Button? closeButton;
 
     public SimFullScreenAd Ad => ad ?? throw new InvalidOperationException("the overlay has no ad");
 
@@ -36,25 +39,17 @@ public sealed class SimAdOverlay : Renderer
 
     public bool IsClosed => closed;
 
-    /// <summary>The close button in world units, in the current camera's view.</summary>
-    public Rect CloseButtonRect
-    {
-        get
-        {
-            var view = CameraView.Of(Camera.Main).WorldRect;
-            return new Rect(view.XMax - margin - CloseButtonWidth, view.YMax - margin - CloseButtonHeight, CloseButtonWidth, CloseButtonHeight);
-        }
-    }
+    /// <summary>The close button's area in world units.</summary>
+    public Rect CloseButtonRect => closeButton?.rectTransform.WorldRect ?? default;
 
     internal static SimAdOverlay Open(SimFullScreenAd ad, SimAdOutcome outcome, float countdownSeconds)
     {
-        var go = new GameObject("SimAdOverlay");
-        GameObject.DontDestroyOnLoad(go);
-        var overlay = go.AddComponent<SimAdOverlay>();
+        var canvas = SimUi.Canvas("SimAdOverlay", SORTING_ORDER);
+        var overlay = canvas.gameObject.AddComponent<SimAdOverlay>();
         overlay.ad = ad;
         overlay.outcome = outcome;
         overlay.countdown = countdownSeconds;
-        overlay.SortingOrder = int.MaxValue;
+        overlay.build(canvas.transform);
         SimAdNetwork.ShownAd = overlay;
         return overlay;
     }
@@ -88,7 +83,7 @@ public sealed class SimAdOverlay : Renderer
                 return;
             }
         }
-        if (CanClose && touchedCloseButton()) Close();
+        refresh();
     }
 
     protected override void OnDestroy()
@@ -104,46 +99,35 @@ public sealed class SimAdOverlay : Renderer
         Close();
     }
 
-    protected override void Draw(DrawContext context)
+    private void build(Transform root)
     {
-        if (ad == null) return;
-        var view = context.View.WorldRect;
-        context.FillRect(view, Color.FromBytes(16, 20, 28));
-        var panel = new Rect(view.X + 60, view.Center.Y - 260, view.Width - 120, 520);
-        context.FillRect(panel, IsRewarded ? Color.FromBytes(38, 92, 60) : Color.FromBytes(40, 64, 110));
+        SimUi.Image(SimUi.Rect("Background", root, Vector2.Zero, Vector2.One), Color.FromBytes(16, 20, 28));
 
-        var title = IsRewarded ? "Rewarded test ad" : "Test ad";
-        drawCentered(context, title, new Vector2(view.Center.X, panel.YMax - 60), 64, Color.White);
-        drawCentered(context, ad.UnitId, new Vector2(view.Center.X, panel.YMax - 150), 30, Color.FromBytes(200, 210, 230));
-        drawCentered(context, statusText, new Vector2(view.Center.X, panel.Y + 140), 44, Color.Yellow);
+        var panel = SimUi.Rect("Panel", root, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
+        SimUi.Image(panel, IsRewarded ? Color.FromBytes(38, 92, 60) : Color.FromBytes(40, 64, 110)).raycastTarget = false;
+        SimUi.Text(SimUi.Rect("Title", panel, new Vector2(0, 0.7f), new Vector2(1, 0.95f)), IsRewarded ? "Rewarded test ad" : "Test ad", 60, Color.White);
+        SimUi.Text(SimUi.Rect("Unit", panel, new Vector2(0, 0.55f), new Vector2(1, 0.7f)), Ad.UnitId, 30, Color.FromBytes(200, 210, 230));
+        status = SimUi.Text(SimUi.Rect("Status", panel, new Vector2(0, 0.1f), new Vector2(1, 0.35f)), "", 44, Color.Yellow);
 
-        if (!CanClose) return;
-        var button = CloseButtonRect;
-        context.FillRect(button, Color.FromBytes(230, 230, 230));
-        drawCentered(context, closeText, new Vector2(button.Center.X, button.YMax - 14), 36, Color.Black);
+        var close = GameObject.CreateUI("Close", root).RectTransform!;
+        close.AnchorMin = close.AnchorMax = close.Pivot = Vector2.One;
+        close.SizeDelta = new Vector2(150, 70);
+        close.AnchoredPosition = new Vector2(-24, -24);
+        SimUi.Image(close, Color.FromBytes(230, 230, 230));
+        closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.onClick.AddListener(Close);
+        closeLabel = SimUi.Text(SimUi.Rect("Label", close, Vector2.Zero, Vector2.One), "", 34, Color.Black);
+        refresh();
     }
 
-    private string statusText =>
-        IsRewarded
-            ? countdownEnded ? "Reward earned" : "Reward in " + SecondsLeft.ToString(CultureInfo.InvariantCulture)
-            : countdownEnded ? "Thanks for watching" : "Close in " + SecondsLeft.ToString(CultureInfo.InvariantCulture);
-
-    private string closeText => IsRewarded && !countdownEnded ? "Skip" : "Close";
-
-    private bool touchedCloseButton()
+    private void refresh()
     {
-        var button = CloseButtonRect;
-        var view = CameraView.Of(Camera.Main);
-        foreach (var touch in Input.Touches)
-        {
-            if (touch.Phase == TouchPhase.Began && button.Contains(view.ScreenToWorld(touch.Position))) return true;
-        }
-        return false;
-    }
-
-    private static void drawCentered(DrawContext context, string text, Vector2 top, float fontSize, Color color)
-    {
-        var size = context.MeasureText(text, fontSize);
-        context.DrawText(text, new Vector2(top.X - size.X / 2, top.Y), fontSize, color);
+        if (status == null || closeLabel == null || closeButton == null) return;
+        var seconds = SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        status.text = IsRewarded
+            ? countdownEnded ? "Reward earned" : "Reward in " + seconds
+            : countdownEnded ? "Thanks for watching" : "Close in " + seconds;
+        closeLabel.text = IsRewarded && !countdownEnded ? "Skip" : "Close";
+        closeButton.gameObject.SetActive(CanClose);
     }
 }

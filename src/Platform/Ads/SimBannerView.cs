@@ -22,11 +22,7 @@ public sealed class SimBannerView
         UnitId = unitId;
         Size = size;
         this.position = position;
-        var go = new GameObject("SimBannerView");
-        GameObject.DontDestroyOnLoad(go);
-        strip = go.AddComponent<SimBannerStrip>();
-        strip.View = this;
-        strip.SortingOrder = int.MaxValue - 1;
+        strip = SimBannerStrip.Create(this);
         SimAdNetwork.AddBanner(this);
     }
 

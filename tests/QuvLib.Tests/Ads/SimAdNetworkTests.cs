@@ -103,6 +103,27 @@ public sealed class SimAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void AShownAdTakesTheTouchesMeantForTheGameBelow()
+    {
+        var gameCanvas = GameObject.CreateUI("Game").AddComponent<Engine.UI.Canvas>();
+        var gameButton = GameObject.CreateUI("Play", gameCanvas.transform).AddComponent<Engine.UI.Button>();
+        gameButton.gameObject.AddComponent<Engine.UI.Image>();
+        gameButton.rectTransform.SizeDelta = new Vector2(720, 1280);
+        var pressed = 0;
+        gameButton.onClick.AddListener(() => pressed++);
+        host.TapWorld(Vector2.Zero);
+        host.RunFrames(2);
+        Assert.Equal(1, pressed);
+
+        LoadedInterstitial().Show();
+        host.RunFrames(1);
+        host.TapWorld(Vector2.Zero);
+        host.RunFrames(2);
+
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
     public void ARewardedAdClosedEarlyEarnsNothing()
     {
         var ad = LoadedRewarded();

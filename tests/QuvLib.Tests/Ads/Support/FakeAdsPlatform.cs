@@ -14,6 +14,7 @@ public sealed class FakeAdsPlatform : IAdsPlatform
     public Action<AdsResult>? PendingShow;
     public readonly List<FakeBanner> MadeBanners = new();
     public bool? Consent;
+    public Func<IAdsBanner>? BannerFactory;
 
     public FakeAdsPlatform(string name = "fake") => Name = name;
 
@@ -61,6 +62,7 @@ public sealed class FakeAdsPlatform : IAdsPlatform
     public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad)
     {
         if (!GivesBanner) return null;
+        if (BannerFactory != null) return BannerFactory();
         var banner = new FakeBanner(Name + "#" + MadeBanners.Count);
         MadeBanners.Add(banner);
         return banner;
