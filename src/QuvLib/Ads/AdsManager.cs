@@ -95,9 +95,7 @@ public class AdsManager : SingletonBase<AdsManager>
     public virtual void ShowInterstitial(Enum placement, Action<AdsResult>? callback)
     {
         IsShowingInterstital = true;
-        var index = selectedInterstitialPlatform != -1
-            ? selectedInterstitialPlatform
-            : firstReady(placement, (platform, p) => platform.IsReadyInterstitial(p));
+        var index = choosePlatform(selectedInterstitialPlatform, placement, (platform, p) => platform.IsReadyInterstitial(p));
         if (index < 0)
         {
             IsShowingInterstital = false;
@@ -125,9 +123,7 @@ public class AdsManager : SingletonBase<AdsManager>
             callback?.Invoke(AdsResult.Failed);
             return;
         }
-        var index = selectedRewardBasedPlatform != -1
-            ? selectedRewardBasedPlatform
-            : firstReady(placement, (platform, p) => platform.IsReadyRewardBased(p));
+        var index = choosePlatform(selectedRewardBasedPlatform, placement, (platform, p) => platform.IsReadyRewardBased(p));
         if (index < 0)
         {
             IsShowingRewardBased = false;
@@ -210,6 +206,10 @@ public class AdsManager : SingletonBase<AdsManager>
         var info = adsData[placement];
         return now - info.LastPlayedAdsTime > info.TimeInterval.AsInt;
     }
+
+    /// <summary>The platform remembered by the last successful readiness test, without asking it again; else the first ready one.</summary>
+    private int choosePlatform(int remembered, Enum placement, Func<IAdsPlatform, Enum, bool> isReady) =>
+        remembered != -1 ? remembered : firstReady(placement, isReady);
 
     private int firstReady(Enum placement, Func<IAdsPlatform, Enum, bool> isReady)
     {

@@ -233,22 +233,16 @@ public sealed class SimAdNetworkTests : IDisposable
         Assert.Equal(outcome, SimAdOptions.ParseOutcome(text));
     }
 
-    private SimInterstitialAd LoadedInterstitial()
-    {
-        var ad = new SimInterstitialAd("unit");
-        ad.Load(new AdRequest());
-        Deliver();
-        Watch(ad);
-        return ad;
-    }
+    private SimInterstitialAd LoadedInterstitial() => Loaded(new SimInterstitialAd("unit"));
 
-    private SimRewardedAd LoadedRewarded()
+    private SimRewardedAd LoadedRewarded() => Loaded(new SimRewardedAd("unit"));
+
+    // Loaded before it is watched, so the journal starts with the show.
+    private T Loaded<T>(T ad) where T : SimFullScreenAd
     {
-        var ad = new SimRewardedAd("unit");
         ad.Load(new AdRequest());
         Deliver();
-        Watch(ad);
-        return ad;
+        return Watch(ad);
     }
 
     private T Watch<T>(T ad) where T : SimFullScreenAd
