@@ -13,19 +13,7 @@ public abstract class BehaviourHardBase<T> : Behaviour where T : BehaviourHardBa
 
     private static T? instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                var go = new GameObject(SingletonName);
-                instance = go.AddComponent<T>();
-                GameObject.DontDestroyOnLoad(go);
-            }
-            return instance;
-        }
-    }
+    public static T Instance => instance ??= SingletonObjects.Make<T>(SingletonName);
 
     internal static void ResetForTests() => instance = null;
 }

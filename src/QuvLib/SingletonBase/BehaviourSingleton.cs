@@ -12,20 +12,7 @@ public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingl
 
     private static T? instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                var go = new GameObject(SingletonName);
-                instance = go.AddComponent<T>();
-                instance.OnCreatedSingleton();
-                GameObject.DontDestroyOnLoad(go);
-            }
-            return instance;
-        }
-    }
+    public static T Instance => instance ??= SingletonObjects.Make<T>(SingletonName, created => created.OnCreatedSingleton());
 
     internal static void ResetForTests() => instance = null;
 }

@@ -21,9 +21,7 @@ public abstract class BehaviourSoftBase<T> : Behaviour where T : BehaviourSoftBa
             {
                 Log.Warning("Need Config Script Execution Order for Singleton");
                 isInit = true;
-                var go = new GameObject("TemporarySingleton");
-                instance = go.AddComponent<T>();
-                GameObject.DontDestroyOnLoad(go);
+                instance = SingletonObjects.Make<T>("TemporarySingleton");
             }
             return instance!;
         }

@@ -31,12 +31,7 @@ public sealed class MultiTween
         return EndSequance();
     }
 
-    public MultiTween EndSequance()
-    {
-        if (Current.Type != TweenType.Sequance) throw new InvalidOperationException("Current Tween is not Sequance");
-        groupTween.RemoveAt(groupTween.Count - 1);
-        return this;
-    }
+    public MultiTween EndSequance() => close(TweenType.Sequance, "Current Tween is not Sequance");
 
     public MultiTween StartSpwan(TweenPool? pool = null,
         [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
@@ -54,12 +49,7 @@ public sealed class MultiTween
         return EndSpawn();
     }
 
-    public MultiTween EndSpawn()
-    {
-        if (Current.Type != TweenType.Spawn) throw new InvalidOperationException("Current Tween is not Spawn");
-        groupTween.RemoveAt(groupTween.Count - 1);
-        return this;
-    }
+    public MultiTween EndSpawn() => close(TweenType.Spawn, "Current Tween is not Spawn");
 
     /// <summary>Adds the tween to the current group; with none open the index is out of range.</summary>
     public void AddChild(Tween tween) => groupTween[groupTween.Count - 1].AddChild(tween);
@@ -79,6 +69,13 @@ public sealed class MultiTween
     {
         var result = Make() ?? throw new InvalidOperationException("MultiTween has no group to play");
         return result.Play(true);
+    }
+
+    private MultiTween close(TweenType kind, string mismatch)
+    {
+        if (Current.Type != kind) throw new InvalidOperationException(mismatch);
+        groupTween.RemoveAt(groupTween.Count - 1);
+        return this;
     }
 
     private void open(Tween group)

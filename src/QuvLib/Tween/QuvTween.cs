@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.UI;
 
 namespace QuvUtil.Tween;
 
@@ -21,7 +23,11 @@ public static class QuvTween
     /// <summary>The step of <see cref="TimeType.Real"/>; nothing advances it.</summary>
     internal static float realDeltaTime;
 
-    /// <summary>The pool used when a call names none: an installed one, else a persistent "TweenPool" made on first use.</summary>
+    /// <summary>
+    /// The pool used when a call names none: an installed one, else a persistent "TweenPool" made on first use.
+    /// Setting null removes an installed pool, and the facade falls back to its own.
+    /// </summary>
+    [AllowNull]
     public static TweenPool DefaultPool
     {
         get
@@ -85,26 +91,16 @@ public static class QuvTween
         MoveLocal(target, target.Transform.LocalPosition, to, time, pool, memberName, sourceFilePath, sourceLineNumber);
 
     public static Tween MoveLocal(GameObject target, Vector3 from, Vector3 to, float time, TweenPool? pool = null,
-        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
-    {
-        var t = make(pool, TweenType.MoveLocal, memberName, sourceFilePath, sourceLineNumber);
-        set(t, target, v4(from), v4(to), time);
-        t.UpdateFunc = UpdateFuncs.MoveLocal;
-        return t;
-    }
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        onTarget(pool, TweenType.MoveLocal, UpdateFuncs.MoveLocal, target, v4(from), v4(to), time, memberName, sourceFilePath, sourceLineNumber);
 
     public static Tween MoveWorld(GameObject target, Vector3 to, float time, TweenPool? pool = null,
         [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
         MoveWorld(target, target.Transform.Position, to, time, pool, memberName, sourceFilePath, sourceLineNumber);
 
     public static Tween MoveWorld(GameObject target, Vector3 from, Vector3 to, float time, TweenPool? pool = null,
-        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
-    {
-        var t = make(pool, TweenType.MoveWorld, memberName, sourceFilePath, sourceLineNumber);
-        set(t, target, v4(from), v4(to), time);
-        t.UpdateFunc = UpdateFuncs.MoveWorld;
-        return t;
-    }
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        onTarget(pool, TweenType.MoveWorld, UpdateFuncs.MoveWorld, target, v4(from), v4(to), time, memberName, sourceFilePath, sourceLineNumber);
 
     /// <summary>Moves along local x only; y and z stay where they are at the call.</summary>
     public static Tween MoveLocalX(GameObject target, float from, float to, float time, TweenPool? pool = null,
@@ -131,13 +127,8 @@ public static class QuvTween
         Scale(target, target.Transform.LocalScale, to, time, pool, memberName, sourceFilePath, sourceLineNumber);
 
     public static Tween Scale(GameObject target, Vector3 from, Vector3 to, float time, TweenPool? pool = null,
-        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
-    {
-        var t = make(pool, TweenType.Scale, memberName, sourceFilePath, sourceLineNumber);
-        set(t, target, v4(from), v4(to), time);
-        t.UpdateFunc = UpdateFuncs.Scale;
-        return t;
-    }
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        onTarget(pool, TweenType.Scale, UpdateFuncs.Scale, target, v4(from), v4(to), time, memberName, sourceFilePath, sourceLineNumber);
 
     public static Tween RotateZ(GameObject target, float toZ, float time, TweenPool? pool = null,
         [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
@@ -145,13 +136,9 @@ public static class QuvTween
 
     /// <summary>Turns the world z angle (degrees); the engine has no x or y rotation, so those stay 0.</summary>
     public static Tween RotateZ(GameObject target, float fromZ, float toZ, float time, TweenPool? pool = null,
-        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
-    {
-        var t = make(pool, TweenType.Rotate, memberName, sourceFilePath, sourceLineNumber);
-        set(t, target, new Vector4(0, 0, fromZ, 0), new Vector4(0, 0, toZ, 0), time);
-        t.UpdateFunc = UpdateFuncs.Rotate;
-        return t;
-    }
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        onTarget(pool, TweenType.Rotate, UpdateFuncs.Rotate, target, new Vector4(0, 0, fromZ, 0), new Vector4(0, 0, toZ, 0), time,
+            memberName, sourceFilePath, sourceLineNumber);
 
     /// <summary>
     /// Moves along a Bezier path in world space over <paramref name="time"/>; the points are kept packed in
@@ -160,10 +147,9 @@ public static class QuvTween
     public static Tween MoveWorldByBezier(GameObject target, IReadOnlyList<Vector3> points, float time, TweenPool? pool = null,
         [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0)
     {
-        var t = make(pool, TweenType.BezierWorld, memberName, sourceFilePath, sourceLineNumber);
-        set(t, target, Vector4.Zero, new Vector4(1, 0, 0, 0), time);
+        var t = onTarget(pool, TweenType.BezierWorld, UpdateFuncs.BezierWorld, target, Vector4.Zero, new Vector4(1, 0, 0, 0), time,
+            memberName, sourceFilePath, sourceLineNumber);
         t.ChildDataList = BezierToChildData(points);
-        t.UpdateFunc = UpdateFuncs.BezierWorld;
         return t;
     }
 
@@ -176,6 +162,15 @@ public static class QuvTween
         t.Data = path;
         return t;
     }
+
+    /// <summary>A value tween that sets the slider's value; from omitted means the slider's value now.</summary>
+    public static Tween MoveSlider(Slider slider, float to, float time, TweenPool? pool = null,
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        MoveSlider(slider, slider.value, to, time, pool, memberName, sourceFilePath, sourceLineNumber);
+
+    public static Tween MoveSlider(Slider slider, float from, float to, float time, TweenPool? pool = null,
+        [CallerMemberName] string memberName = "", [CallerFilePath] string sourceFilePath = "", [CallerLineNumber] int sourceLineNumber = 0) =>
+        Value(from, to, time, pool, memberName, sourceFilePath, sourceLineNumber).SubscribeUpdate(v => slider.value = v.X);
 
     // ---- groups ----
 
@@ -265,6 +260,16 @@ public static class QuvTween
         t.Time = 0;
         t.OriginValue = Vector4.Zero;
         t.DiffValue = Vector4.Zero;
+        return t;
+    }
+
+    /// <summary>A tween of a target whose apply function is known now, so it is stored instead of selected at the first step.</summary>
+    private static Tween onTarget(TweenPool? pool, TweenType type, Action<IUpdateData> apply, GameObject target, Vector4 from, Vector4 to, float time,
+        string memberName, string sourceFilePath, int sourceLineNumber)
+    {
+        var t = make(pool, type, memberName, sourceFilePath, sourceLineNumber);
+        set(t, target, from, to, time);
+        t.UpdateFunc = apply;
         return t;
     }
 

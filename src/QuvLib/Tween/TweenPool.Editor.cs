@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace QuvUtil.Tween;
 
@@ -121,6 +122,15 @@ public sealed partial class TweenPool
                 break;
             case InitialType.Enable:
                 target.SetActive(v.X > 0);
+                break;
+            case InitialType.UIColor:
+                if (component<Graphic>(info) is { } coloured) coloured.color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            case InitialType.UIAlpha:
+                if (component<Graphic>(info) is { } faded) faded.color = faded.color with { A = v.X };
+                break;
+            case InitialType.UIText:
+                if (component<Text>(info) is { } label) label.text = info.StringValue ?? "";
                 break;
         }
     }

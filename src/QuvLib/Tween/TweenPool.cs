@@ -208,5 +208,6 @@ public sealed partial class TweenPool : Behaviour
     /// <summary>Keeps the pool's object across scene loads.</summary>
     public void DontDestroy() => GameObject.DontDestroyOnLoad(gameObject);
 
-    internal void RemoveTween(Tween tween) => TweenList?.Remove(tween);
+    /// <summary>Takes the tween out of the slots (an editor operation: the later slots move down).</summary>
+    public void RemoveTween(Tween tween) => TweenList?.Remove(tween);
 }

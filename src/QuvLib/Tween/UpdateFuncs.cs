@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace QuvUtil.Tween;
 
@@ -28,11 +29,14 @@ public static class UpdateFuncs
             case TweenType.BezierWorld: tween.UpdateFunc = BezierWorld; break;
             case TweenType.Alpha:
                 // Decided once: a later component on the target does not change the choice.
-                if (tween.TargetObject?.GetComponent<SpriteRenderer>() != null) tween.UpdateFunc = AlphaSprite;
+                if (tween.TargetObject?.GetComponent<Graphic>() != null) tween.UpdateFunc = AlphaUIGraphic;
+                else if (tween.TargetObject?.GetComponent<SpriteRenderer>() != null) tween.UpdateFunc = AlphaSprite;
                 break;
+            case TweenType.AlphaUIGraphic: tween.UpdateFunc = AlphaUIGraphic; break;
             case TweenType.AlphaSprite: tween.UpdateFunc = AlphaSprite; break;
             case TweenType.Size: tween.UpdateFunc = Size; break;
             case TweenType.Shake: tween.UpdateFunc = Shake; break;
+            case TweenType.TypeWriting: tween.OnRepeatCallback = TypeWriting; break;
         }
     }
 
@@ -73,6 +77,12 @@ public static class UpdateFuncs
 
     public static void BezierWorld(IUpdateData data) => target(data).Transform.Position = path(data).point(data.CurrentValue.X);
 
+    public static void AlphaUIGraphic(IUpdateData data)
+    {
+        var graphic = component<Graphic>(data);
+        graphic.color = graphic.color with { A = data.CurrentValue.W };
+    }
+
     public static void AlphaSprite(IUpdateData data)
     {
         var renderer = component<SpriteRenderer>(data);
@@ -101,6 +111,21 @@ public static class UpdateFuncs
         }
         var d = data.DiffValue;
         t.LocalPosition = kept + new Vector3(jitter(d.X), jitter(d.Y), jitter(d.Z));
+    }
+
+    /// <summary>
+    /// A repeat subscriber that types <see cref="Tween.StringData"/> out one character per cycle. Its first call sets
+    /// the repeat count to the text's length, so the tween needs a repeat count of at least 1 to reach that call.
+    /// </summary>
+    public static void TypeWriting(Tween tween, int number)
+    {
+        var text = tween.StringData ?? "";
+        if (tween.Data is not Text label)
+        {
+            label = component<Text>(tween);
+            tween.RepeatCount = text.Length;
+        }
+        label.text = text[..Math.Min(number, text.Length)];
     }
 
     /// <summary>Sets the rectangle's size whatever its anchors.</summary>

@@ -146,4 +146,18 @@ public sealed class TweenCancelTests : TweenTestBase
         Assert.True(stillRunning!.IsDestroyed);
         Assert.True(reuser.IsPlaying);
     }
+
+    [Fact]
+    public void CancelAllCancelsThePlayingTweensAndLeavesWaitingOnes()
+    {
+        var playing = QuvTween.Delay(1f);
+        var group = QuvTween.Sequance();
+        var waiting = QuvTween.Delay(1f).AddTo(group);
+
+        Pool.CancelAll();
+
+        Assert.True(playing.IsDestroyed);
+        Assert.False(waiting.IsDestroyed);
+        Assert.False(group.IsDestroyed);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class TweenPoolTests : TweenTestBase
 
         QuvTween.DefaultPool = page;
         var onPage = QuvTween.Delay(1f);
-        QuvTween.DefaultPool = null!;
+        QuvTween.DefaultPool = null;
         var onOwn = QuvTween.Delay(1f);
 
         Assert.Same(page, onPage.Pool);

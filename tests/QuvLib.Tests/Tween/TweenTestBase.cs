@@ -1,4 +1,5 @@
 using Engine;
+using QuvUtil.SingletonBase;
 using QuvUtil.Tween;
 
 namespace QuvLib.Tests.Tweening;
@@ -17,6 +18,7 @@ public abstract class TweenTestBase : IDisposable
         host = new HeadlessHost(delta);
         Time.MaximumDeltaTime = 1f;
         QuvTween.ResetForTests();
+        BehaviourHardBase<RoutineTween>.ResetForTests();
         Log.WriteToConsole = false;
         Log.MessageReceived += (message, _, type) => { lock (log) log.Add((message, type)); };
     }
@@ -25,6 +27,7 @@ public abstract class TweenTestBase : IDisposable
     {
         host.Dispose();
         QuvTween.ResetForTests();
+        BehaviourHardBase<RoutineTween>.ResetForTests();
     }
 
     protected static int Frame => Time.FrameCount;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using QuvUtil.Tween;
+
+namespace Tarvik.Bench;
+
+/// <summary>
+/// One frame pass of the tween pool over 10,000 playing tweens in steady state: moves on their own objects, value
+/// tweens with an update subscriber and periodic timers, all repeating forever so no slot is made or freed.
+/// The goal is under 1 ms a frame and no allocation per frame.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+public class TweenPoolBenchmark
+{
+    private const int Tweens = 10_000;
+    private const float Delta = 1f / 60f;
+
+    private HeadlessHost host = null!;
+    private TweenPool pool = null!;
+    private float sink;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(Delta);
+        QuvTween.ResetForTests();
+        pool = QuvTween.DefaultPool;
+        for (int i = 0; i < Tweens; i++)
+        {
+            switch (i % 4)
+            {
+                case 0:
+                case 1:
+                    var go = new GameObject("mover");
+                    QuvTween.MoveLocal(go, new Vector3(i, 0, 0), new Vector3(i, 100, 0), 0.5f + i % 7 * 0.1f)
+                        .SetEase(EaseType.OutQuad).SetRepeatForever();
+                    break;
+                case 2:
+                    QuvTween.Value(0f, 1f, 1f).SetEase(EaseType.InOutQuad).SubscribeUpdate(v => sink = v.X).SetRepeatForever();
+                    break;
+                default:
+                    QuvTween.Interval(0.25f, -1).SubscribeRepeat((_, n) => sink = n);
+                    break;
+            }
+        }
+        // Past the frame they were made in, and past the bound's first settling.
+        for (int i = 0; i < 3; i++) StepFrame();
+    }
+
+    [Benchmark]
+    public void StepFrame()
+    {
+        Time.BeginFrame(Delta);
+        pool.RunFramePass();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        QuvTween.ResetForTests();
+        host.Dispose();
+    }
+}
