@@ -146,6 +146,10 @@ public class RecordCodecBenchmark
         }
 
         public void AddWithoutDuplication(BenchRecord row) => throw new NotSupportedException();
+        public Action<Result>? OnSave => null;
+        public void SetStorage(ITableStorage storage) => throw new NotSupportedException();
+        public void Load(Action<Result>? callback, object? parameter) => throw new NotSupportedException();
+        public Task<Result> LoadAsync(object? parameter) => throw new NotSupportedException();
         public void Insert(int index, BenchRecord item) => rows.Insert(index, item);
         public void RemoveAt(int index) => rows.RemoveAt(index);
         public bool Remove(BenchRecord item) => rows.Remove(item);

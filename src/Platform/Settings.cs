@@ -6,7 +6,7 @@ namespace Platform;
 /// <summary>
 /// The app's settings: a flat JSON object in settings.json beside the executable, each key overridable
 /// by the environment variable TARVIK_ + key. Defaults stay with the callers, so a missing or broken
-/// file only means the defaults. Lookup order: test overrides, environment, file, caller's default.
+/// file only means the defaults. Lookup order: values set at run time, environment, file, caller's default.
 /// </summary>
 public static class Settings
 {
@@ -57,6 +57,25 @@ public static class Settings
             var other => (bool.TryParse(other, out bool value), value),
         });
 
+    /// <summary>
+    /// A list of texts: a JSON array of strings in the file, or comma-separated text (as an environment
+    /// variable gives it). Blank entries are dropped; an unreadable or empty list means the default.
+    /// </summary>
+    public static IReadOnlyList<string> GetList(string key, IReadOnlyList<string> defaultValue) =>
+        get(key, defaultValue, "a list of texts", text =>
+        {
+            var items = parseList(text);
+            return (items is { Count: > 0 }, items ?? defaultValue);
+        });
+
+    /// <summary>One of a few named values, the name matched without regard to case.</summary>
+    public static T GetChoice<T>(string key, IReadOnlyDictionary<string, T> choices, T defaultValue) =>
+        get(key, defaultValue, "one of " + string.Join(", ", choices.Keys), text =>
+        {
+            var match = choices.FirstOrDefault(choice => string.Equals(choice.Key, text.Trim(), StringComparison.OrdinalIgnoreCase));
+            return match.Key != null ? (true, match.Value) : (false, defaultValue);
+        });
+
     /// <summary>A value decided at run time (such as the embedded server's address); wins over the environment and the file.</summary>
     public static void Set(string key, string value)
     {
@@ -85,8 +104,27 @@ public static class Settings
         bool first;
         lock (gate) first = warnedKeys.Add(key);
         if (first)
-            warn($"[Settings] {key} = \"{setting.Value}\" from {setting.Source} is not {expected}; using {defaultValue}.");
+            warn($"[Settings] {key} = \"{setting.Value}\" from {setting.Source} is not {expected}; using {describe(defaultValue)}.");
         return defaultValue;
+    }
+
+    private static string describe<T>(T value) =>
+        value is IEnumerable<string> items ? string.Join(",", items) : $"{value}";
+
+    private static IReadOnlyList<string>? parseList(string text)
+    {
+        string trimmed = text.Trim();
+        if (!trimmed.StartsWith('['))
+            return trimmed.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        try
+        {
+            var items = JsonSerializer.Deserialize<string?[]>(trimmed);
+            return items?.Where(item => !string.IsNullOrWhiteSpace(item)).Select(item => item!.Trim()).ToArray();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private static string currentPath => explicitPath ?? Path.Combine(AppContext.BaseDirectory, FILE_NAME);
@@ -110,42 +148,17 @@ public static class Settings
 
     private static Dictionary<string, string> load(string path)
     {
-        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (!File.Exists(path)) return values;
+        if (!File.Exists(path)) return new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         try
         {
-            var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-            using var document = JsonDocument.Parse(File.ReadAllText(path), options);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                warn($"[Settings] {path} does not hold a JSON object; using the built-in defaults.");
-                return values;
-            }
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.Null:
-                        break;
-                    case JsonValueKind.String:
-                        values[property.Name] = property.Value.GetString()!;
-                        break;
-                    case JsonValueKind.True:
-                    case JsonValueKind.False:
-                        values[property.Name] = property.Value.ValueKind == JsonValueKind.True ? "true" : "false";
-                        break;
-                    default:
-                        values[property.Name] = property.Value.GetRawText();
-                        break;
-                }
-            }
+            return FlatJson.ReadObject(File.ReadAllText(path), StringComparer.OrdinalIgnoreCase);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             warn($"[Settings] Cannot read {path}: {e.Message} Using the built-in defaults.");
         }
-        return values;
+        return new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
     }
 
-    private static void warn(string message) => Console.Error.WriteLine(message);
+    private static void warn(string message) => PlatformWarnings.Write(message);
 }

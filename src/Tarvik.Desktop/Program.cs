@@ -15,6 +15,7 @@ if (options == null)
 
 Application.ProductName = "Tarvik";
 if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
+PlatformData.UseFolder(Application.PersistentDataPath);
 
 EmbeddedRankingServer? server = null;
 if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Platform.Address;
+using Platform.EngineAnalytics;
 using QuvLib.Tests.Ads.Support;
 using QuvUtil.Ads;
 using QuvUtil.SingletonBase;
@@ -12,8 +14,7 @@ namespace QuvLib.Tests.Ads;
 public sealed class LocalAdsTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.1f);
-    private readonly Action<string, IReadOnlyDictionary<string, object>> sendBefore = LocalBannerController.SendEngineEvent;
-    private readonly Action<string> openBefore = LocalBannerController.OpenAddress;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "house-ads-" + Guid.NewGuid().ToString("N"));
 
     public LocalAdsTests()
     {
@@ -23,8 +24,8 @@ public sealed class LocalAdsTests : IDisposable
 
     public void Dispose()
     {
-        LocalBannerController.SendEngineEvent = sendBefore;
-        LocalBannerController.OpenAddress = openBefore;
+        Platform.PlatformData.ResetForTests();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
         SingletonBase<AdsManager>.ResetForTests();
         QuvTween.ResetForTests();
         host.Dispose();
@@ -33,19 +34,18 @@ public sealed class LocalAdsTests : IDisposable
     [Fact]
     public void TheHouseBannerReportsTheClickThenOpensTheAndroidStorePage()
     {
-        var journal = new List<string>();
-        LocalBannerController.SendEngineEvent = (name, data) =>
-            journal.Add(name + " " + string.Join(",", data.Select(kv => kv.Key + "=" + kv.Value)));
-        LocalBannerController.OpenAddress = address => journal.Add("open " + address);
+        var analytics = new EngineAnalyticsService(folder);
+        var opener = new AddressOpener(folder, openInBrowser: false);
+        EngineAnalyticsService.UseDefault(analytics);
+        AddressOpener.UseDefault(opener);
         var banner = new GameObject("House").AddComponent<LocalBannerController>();
 
         banner.MoveToStore("ios.app", "com.maker.app", "spring");
 
-        Assert.Equal(
-        [
-            "clickHouseAds type=houseAds,id=com.maker.app,campaign=spring",
-            "open market://details?id=com.maker.app&referrer=utm_source%3Dtolvern%26utm_campaign%3Dspring",
-        ], journal);
+        var line = Assert.Single(File.ReadAllLines(analytics.FilePath));
+        Assert.Contains("\"name\":\"clickHouseAds\"", line);
+        Assert.Contains("\"data\":{\"type\":\"houseAds\",\"id\":\"com.maker.app\",\"campaign\":\"spring\"}", line);
+        Assert.Equal(["market://details?id=com.maker.app&referrer=utm_source%3Dtolvern%26utm_campaign%3Dspring"], opener.Opened);
     }
 
     [Fact]

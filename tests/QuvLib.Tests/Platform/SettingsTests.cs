@@ -200,4 +200,47 @@ public sealed class SettingsTests : IDisposable
             System.Globalization.CultureInfo.CurrentCulture = culture;
         }
     }
+
+    [Theory]
+    [InlineData("[\"a\", \" b \", \"\"]", "a|b")]
+    [InlineData("\"a, b,,c\"", "a|b|c")]
+    [InlineData("\"single\"", "single")]
+    public void ListIsReadFromAJsonArrayOrCommaSeparatedText(string json, string expected)
+    {
+        useFile($$"""{ "{{Key}}": {{json}} }""");
+
+        Assert.Equal(expected.Split('|'), Settings.GetList(Key, ["default"]));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("\" , \"")]
+    [InlineData("[1, 2]")]
+    public void EmptyOrUnreadableListWarnsAndGivesTheDefault(string json)
+    {
+        useFile($$"""{ "{{Key}}": {{json}} }""");
+
+        Assert.Equal(["d1", "d2"], Settings.GetList(Key, ["d1", "d2"]));
+        Assert.Contains("d1,d2", error.ToString());
+    }
+
+    [Fact]
+    public void ListComesFromTheEnvironmentAsCommaSeparatedText()
+    {
+        Environment.SetEnvironmentVariable(Variable, "127.0.0.2,127.0.0.3");
+
+        Assert.Equal(["127.0.0.2", "127.0.0.3"], Settings.GetList(Key, []));
+    }
+
+    [Theory]
+    [InlineData("Two", 2)]
+    [InlineData(" one ", 1)]
+    [InlineData("three", 0)]
+    public void ChoiceIsMatchedWithoutRegardToCase(string text, int expected)
+    {
+        Environment.SetEnvironmentVariable(Variable, text);
+
+        Assert.Equal(expected, Settings.GetChoice(Key, new Dictionary<string, int> { ["one"] = 1, ["two"] = 2 }, 0));
+        Assert.Equal(expected == 0, error.ToString().Contains("one of one, two"));
+    }
 }

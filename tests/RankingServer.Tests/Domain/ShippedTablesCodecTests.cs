@@ -111,6 +111,10 @@ public sealed class ShippedTablesCodecTests
         }
 
         public void AddWithoutDuplication(T row) => Add(row);
+        public Action<Result>? OnSave => null;
+        public void SetStorage(ITableStorage storage) => throw new NotSupportedException();
+        public void Load(Action<Result>? callback, object? parameter) => throw new NotSupportedException();
+        public Task<Result> LoadAsync(object? parameter) => throw new NotSupportedException();
         public void Clear() => rows.Clear();
         public bool Contains(T item) => rows.Contains(item);
         public void CopyTo(T[] array, int arrayIndex) => rows.CopyTo(array, arrayIndex);

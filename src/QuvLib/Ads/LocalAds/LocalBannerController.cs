@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Platform.Address;
+using Platform.EngineAnalytics;
 using QuvUtil.Tween;
 
 namespace QuvUtil.Ads;
@@ -11,13 +13,6 @@ namespace QuvUtil.Ads;
 public class LocalBannerController : Behaviour, IAdsBanner
 {
     public const string CLICK_EVENT = "clickHouseAds";
-
-    /// <summary>Sends an engine-analytics custom event; logs the event until the engine's analytics service is wired.</summary>
-    public static Action<string, IReadOnlyDictionary<string, object>> SendEngineEvent { get; set; } =
-        (name, data) => Log.Info($"[HouseAds] {name} {string.Join(", ", data.Select(kv => kv.Key + "=" + kv.Value))}");
-
-    /// <summary>Opens an address with the system's opener; logs it until the address opener is wired.</summary>
-    public static Action<string> OpenAddress { get; set; } = address => Log.Info("[HouseAds] open " + address);
 
     public virtual void Show() => gameObject.SetActive(true);
 
@@ -37,13 +32,13 @@ public class LocalBannerController : Behaviour, IAdsBanner
     /// <summary>Wired to the banner's button: reports the click, then opens the Android app's store page. The iOS id is not used.</summary>
     public void MoveToStore(string iosId, string androidId, string campainName)
     {
-        SendEngineEvent(CLICK_EVENT, new Dictionary<string, object>
+        EngineAnalyticsService.Default.CustomEvent(CLICK_EVENT, new Dictionary<string, object>
         {
             ["type"] = "houseAds",
             ["id"] = androidId,
             ["campaign"] = campainName,
         });
-        OpenAddress(StoreAddress(androidId, campainName));
+        AddressOpener.Default.Open(StoreAddress(androidId, campainName));
     }
 
     public static string StoreAddress(string androidId, string campaign) =>

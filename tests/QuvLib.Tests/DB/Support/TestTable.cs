@@ -48,6 +48,14 @@ internal sealed class TestTable<T> : ITableContainer<T> where T : RecordContaine
 
     public void AddWithoutDuplication(T row) => throw new NotSupportedException();
 
+    public Action<Result>? OnSave => null;
+
+    public void SetStorage(ITableStorage storage) => throw new NotSupportedException();
+
+    public void Load(Action<Result>? callback, object? parameter) => throw new NotSupportedException();
+
+    public Task<Result> LoadAsync(object? parameter) => throw new NotSupportedException();
+
     public void Insert(int index, T item) => rows.Insert(index, item);
 
     public void RemoveAt(int index) => rows.RemoveAt(index);

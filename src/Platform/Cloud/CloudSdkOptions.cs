@@ -1,0 +1,49 @@
+namespace Platform.Cloud;
+
+/// <summary>How a local cloud SDK is set up: where it records, where the tuned remote values lie, how it answers.</summary>
+public sealed record CloudSdkOptions
+{
+    /// <summary>Folder of the analytics, crash and remote-value cache files.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The JSON object of remote values a person edits; a missing file means no remote values.</summary>
+    public required string RemoteConfigPath { get; init; }
+
+    public DependencyAnswer DependencyAnswer { get; init; } = DependencyAnswer.Available;
+
+    /// <summary>How long the dependency check takes before it answers.</summary>
+    public TimeSpan DependencyCheckDelay { get; init; } = TimeSpan.Zero;
+
+    /// <summary>How long a remote fetch takes, to try out slow networks and the start-up time-outs.</summary>
+    public TimeSpan FetchDelay { get; init; } = TimeSpan.Zero;
+
+    /// <summary>Until when the remote service refuses fetches as throttled; null never.</summary>
+    public DateTimeOffset? ThrottledUntil { get; init; }
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The options of the settings: remote values path and dependency answer.</summary>
+    public static CloudSdkOptions FromSettings(string dataFolder) => new()
+    {
+        DataFolder = dataFolder,
+        RemoteConfigPath = remoteConfigPath(),
+        DependencyAnswer = dependencyAnswer(),
+    };
+
+    private static string remoteConfigPath()
+    {
+        string path = Settings.GetString(SettingKeys.RemoteConfigPath, SettingKeys.RemoteConfigPathDefault);
+        string settingsFolder = Path.GetDirectoryName(Path.GetFullPath(Settings.FilePath))!;
+        return Path.GetFullPath(path, settingsFolder);
+    }
+
+    private static DependencyAnswer dependencyAnswer() =>
+        Settings.GetChoice(SettingKeys.CloudDependencyCheck, answers, answers[SettingKeys.CloudDependencyCheckDefault]);
+
+    private static readonly Dictionary<string, DependencyAnswer> answers = new()
+    {
+        ["available"] = DependencyAnswer.Available,
+        ["unavailable"] = DependencyAnswer.Unavailable,
+        ["never"] = DependencyAnswer.Never,
+    };
+}

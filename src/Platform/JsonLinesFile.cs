@@ -1,0 +1,56 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// An append-only record file, one JSON object per line, each with the UTC "time" and a "type".
+/// Appends are serialised across the process; a failed append is reported once per run of failures
+/// to <see cref="PlatformWarnings"/> and never thrown, since the callers are fire-and-forget SDK calls.
+/// </summary>
+internal sealed class JsonLinesFile(string path, TimeProvider clock)
+{
+    private static readonly object appendLock = new();
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private bool failing;
+
+    public string Path { get; } = System.IO.Path.GetFullPath(path);
+
+    public void Append(string type, Action<Utf8JsonWriter>? writeFields = null)
+    {
+        string line = format(type, writeFields);
+        lock (appendLock)
+        {
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+                File.AppendAllText(Path, line + "\n", utf8);
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (failing) return;
+                failing = true;
+                PlatformWarnings.Write($"[Platform] Cannot append to {Path}: {e.Message}");
+            }
+        }
+    }
+
+    private string format(string type, Action<Utf8JsonWriter>? writeFields)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("O"));
+            writer.WriteString("type", type);
+            writeFields?.Invoke(writer);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,30 @@
+namespace Platform.Review;
+
+/// <summary>How a review manager stand-in is set up.</summary>
+public sealed record ReviewOptions
+{
+    /// <summary>Folder of <see cref="ReviewManager.FILE_NAME"/>.</summary>
+    public required string DataFolder { get; init; }
+
+    public ReviewOutcome Outcome { get; init; } = ReviewOutcome.Complete;
+
+    /// <summary>How long each of the request and the launch takes.</summary>
+    public TimeSpan Latency { get; init; } = TimeSpan.Zero;
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The outcome of the settings, for <see cref="PlatformData.Folder"/>.</summary>
+    public static ReviewOptions FromSettings() => new()
+    {
+        DataFolder = PlatformData.Folder,
+        Outcome = Settings.GetChoice(SettingKeys.ReviewOutcome, outcomes, outcomes[SettingKeys.ReviewOutcomeDefault]),
+    };
+
+    private static readonly Dictionary<string, ReviewOutcome> outcomes = new()
+    {
+        ["complete"] = ReviewOutcome.Complete,
+        ["no_manager"] = ReviewOutcome.NoManager,
+        ["request_error"] = ReviewOutcome.RequestError,
+        ["launch_error"] = ReviewOutcome.LaunchError,
+    };
+}

@@ -1,0 +1,5 @@
+namespace QuvDB.Core;
+
+public sealed class DummyInspector : IInspector
+{
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Platform;
+using QuvUtil.ServerTime;
+
+namespace QuvLib.Tests.ServerTime;
+
+[Collection("StaticState")]
+public sealed class InternetTimeTests : TimeClientFixture
+{
+    private const string SoundDate = "Wed, 01 May 2024 12:34:56 GMT";
+    private static readonly DateTime soundTime = new(2024, 5, 1, 12, 34, 56, DateTimeKind.Utc);
+
+    private readonly LoopbackHttpServer server = new(path => path switch
+    {
+        "/sound" => new LoopbackHttpServer.Answer(SoundDate),
+        "/none" => new LoopbackHttpServer.Answer(null),
+        "/iso" => new LoopbackHttpServer.Answer("2024-05-01T12:34:56Z"),
+        "/weekday" => new LoopbackHttpServer.Answer("Tue, 01 May 2024 12:34:56 GMT"),
+        "/zone" => new LoopbackHttpServer.Answer("Wed, 01 May 2024 12:34:56 UTC"),
+        "/hang" => new LoopbackHttpServer.Answer(null, Hang: true),
+        _ => new LoopbackHttpServer.Answer(null),
+    });
+
+    public override void Dispose()
+    {
+        server.Dispose();
+        base.Dispose();
+    }
+
+    private Task<(bool Success, DateTime Time)> getTime(int timeout, params string[] paths)
+    {
+        UseList(SettingKeys.InternetTimePages, paths.Select(server.Page));
+        return CallbackOf(callback => InternetTime.GetTime(callback, timeout));
+    }
+
+    [Fact]
+    public async Task DateHeaderGivesTheTimeInLocalTime()
+    {
+        var time = await InternetTime.GetCurrentTime(server.Page("/sound"), 5);
+
+        Assert.Equal(soundTime.ToLocalTime(), time);
+        Assert.Equal(DateTimeKind.Local, time.Kind);
+        Assert.Equal(["Connect " + server.Page("/sound")], Log);
+        Assert.StartsWith("GET /sound ", Assert.Single(server.RequestLines));
+    }
+
+    [Theory]
+    [InlineData("/none")]
+    [InlineData("/iso")]
+    [InlineData("/weekday")]
+    [InlineData("/zone")]
+    public async Task PageWithoutAUsableDateHeaderFails(string path) =>
+        await Assert.ThrowsAsync<TimeSourceException>(() => InternetTime.GetCurrentTime(server.Page(path), 5));
+
+    [Fact]
+    public async Task FailedPageIsFollowedByTheNext()
+    {
+        var (success, time) = await getTime(5, "/none", "/weekday", "/sound");
+
+        Assert.True(success);
+        Assert.Equal(soundTime.ToLocalTime(), time);
+        Assert.Equal(3, server.RequestLines.Count);
+    }
+
+    [Fact]
+    public async Task AllPagesFailingGivesTheDeviceTime()
+    {
+        var before = DateTime.Now;
+        var (success, time) = await getTime(5, "/none", "/iso");
+
+        Assert.False(success);
+        Assert.InRange(time, before, DateTime.Now);
+    }
+
+    [Fact]
+    public async Task PageThatNeverAnswersTimesOutAfterTheGivenTimeout()
+    {
+        var clock = Stopwatch.StartNew();
+        var (success, time) = await getTime(1, "/hang", "/sound");
+
+        Assert.True(success);
+        Assert.Equal(soundTime.ToLocalTime(), time);
+        Assert.InRange(clock.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(4));
+    }
+
+    [Fact]
+    public async Task UnreachablePageFails()
+    {
+        UseList(SettingKeys.InternetTimePages, ["http://127.0.0.1:1/", "not an address"]);
+
+        var (success, _) = await CallbackOf(callback => InternetTime.GetTime(callback, 5));
+
+        Assert.False(success);
+    }
+}
