@@ -24,7 +24,7 @@ public sealed class LocalAdsTests : IDisposable
 
     public void Dispose()
     {
-        Platform.PlatformData.ResetForTests();
+        global::Platform.PlatformData.ResetForTests();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         SingletonBase<AdsManager>.ResetForTests();
         QuvTween.ResetForTests();
