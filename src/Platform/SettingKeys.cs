@@ -21,6 +21,14 @@ public static class SettingKeys
     public const string SystemTableKey = "SystemTableKey";
     public const string SystemTableKeyDefault = "quartzbomb";
 
+    /// <summary>Key text of the game's locally stored tables (wallet, preferences, fields, side jobs, bows, arrows).</summary>
+    public const string LocalTableKey = "LocalTableKey";
+    public const string LocalTableKeyDefault = "quintramble";
+
+    /// <summary>Default key text of the synchronised storage's files, for tables whose header names none.</summary>
+    public const string SyncStorageKey = "SyncStorageKey";
+    public const string SyncStorageKeyDefault = "mopnxmopnxmopnxr";
+
     public const string HttpTimeoutSeconds = "HttpTimeoutSeconds";
     public const int HttpTimeoutSecondsDefault = 15;
 

@@ -20,8 +20,8 @@ public partial class JsonConvertor
         int start = counter;
         if (!Seek(json, ref counter, '{'))
         {
-            DBLog.Info("_counter = " + counter + "/ scount = " + start + "/ jsonLen = " + json.Length + " / json = " + json);
-            DBLog.Info("_json = " + json[..Math.Min(100, json.Length)]);
+            DBLog.Info("_counter = " + counter + "/ scount = " + start + "/ jsonLen = " + json.Length);
+            DBLog.Info("_json = " + LoggedText(json));
             throw new FormatException("fail find { at BuildTableContainer");
         }
         string rowsName = RowsMemberName(option);
@@ -61,7 +61,7 @@ public partial class JsonConvertor
         int start = counter;
         if (!Seek(json, ref counter, '{'))
         {
-            DBLog.Info("_counter = " + start + " / json = " + json);
+            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + LoggedText(json));
             throw new FormatException("fail find { at BuildModelContainer");
         }
         counter++;
@@ -199,7 +199,7 @@ public partial class JsonConvertor
         int start = counter;
         if (!Seek(json, ref counter, '{'))
         {
-            DBLog.Info("_counter = " + start + " / json = " + json);
+            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + LoggedText(json));
             throw new FormatException(failure);
         }
         dictionary.Clear();
@@ -318,4 +318,7 @@ public partial class JsonConvertor
             row.NotifyChanged(string.Empty);
         }
     }
+
+    // Table texts are the player's data, decrypted: a log line shows at most their first 100 characters.
+    private static string LoggedText(string json) => json.Length <= 100 ? json : json[..100];
 }

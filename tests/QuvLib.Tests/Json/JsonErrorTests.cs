@@ -46,18 +46,18 @@ public class JsonErrorTests
     {
         using var log = new LogCapture();
         Assert.ThrowsAny<FormatException>(() => ReadWith("record", "[1]"));
-        Assert.Equal(["_counter = 0 / json = [1]"], log.Infos);
+        Assert.Equal(["_counter = 0 / jsonLen = 3 / json = [1]"], log.Infos);
     }
 
     [Fact]
-    public void TableReaderLogsTwoLinesBeforeFailing()
+    public void TableReaderLogsPositionLengthAndAtMostHundredCharactersBeforeFailing()
     {
         using var log = new LogCapture();
         string json = "[" + new string('x', 150) + "]";
         Assert.ThrowsAny<FormatException>(() => ReadWith("table", json));
 
         Assert.Equal(2, log.Infos.Count);
-        Assert.Equal("_counter = 152/ scount = 0/ jsonLen = 152 / json = " + json, log.Infos[0]);
+        Assert.Equal("_counter = 152/ scount = 0/ jsonLen = 152", log.Infos[0]);
         Assert.Equal("_json = " + json[..100], log.Infos[1]);
     }
 

@@ -1,0 +1,62 @@
+using Engine;
+using Platform;
+using QuvDB.Core;
+using QuvDB.Storage;
+using QuvLib.Tests.DB.Support;
+using QuvUtil.Tween;
+
+namespace QuvLib.Tests.DB.Storage.Support;
+
+/// <summary>
+/// A fresh engine with its own temporary data folder, fresh storages and table service, the built-in
+/// settings and the record database's log lines captured. <see cref="Restart"/> plays the next launch of
+/// the app on the same data folder.
+/// </summary>
+internal sealed class StorageScope : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public StorageScope(bool startService = true, float frameDelta = 1f / 60f)
+    {
+        host = new HeadlessHost(frameDelta);
+        Log.WriteToConsole = false;
+        Settings.ResetForTests();
+        Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
+        resetDatabase();
+        Logs = new LogCapture();
+        if (startService)
+            TableService.init();
+    }
+
+    public HeadlessHost Host => host;
+
+    public LogCapture Logs { get; }
+
+    public string DataFolder => Application.PersistentDataPath;
+
+    public string PathOf(string tableName) => FileStorageUtil.GetPath(FileStorageUtil.GetFileName(tableName));
+
+    /// <summary>A new process on the same folder: statics forgotten, preferences read again from their file.</summary>
+    public void Restart()
+    {
+        resetDatabase();
+        Preferences.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        Logs.Dispose();
+        resetDatabase();
+        Settings.ResetForTests();
+        host.Dispose();
+    }
+
+    private static void resetDatabase()
+    {
+        TableService.ResetForTests();
+        FileStorage.ResetForTests();
+        ResourceStorage.ResetForTests();
+        QuvTween.ResetForTests();
+        FileStorageUtil.beforeReplace = null;
+    }
+}
