@@ -32,6 +32,44 @@ public static class SettingKeys
     public const string HttpTimeoutSeconds = "HttpTimeoutSeconds";
     public const int HttpTimeoutSecondsDefault = 15;
 
+    // Ad units of the simulated ad network, one per kind and mobile platform; the network serves any id.
+    public const string AdUnitInterstitialAndroid = "AdUnitInterstitialAndroid";
+    public const string AdUnitInterstitialAndroidDefault = "sim-android-interstitial-1";
+    public const string AdUnitRewardedAndroid = "AdUnitRewardedAndroid";
+    public const string AdUnitRewardedAndroidDefault = "sim-android-rewarded-1";
+    public const string AdUnitBannerAndroid = "AdUnitBannerAndroid";
+    public const string AdUnitBannerAndroidDefault = "sim-android-banner-1";
+    public const string AdUnitInterstitialIos = "AdUnitInterstitialIos";
+    public const string AdUnitInterstitialIosDefault = "sim-ios-interstitial-1";
+    public const string AdUnitRewardedIos = "AdUnitRewardedIos";
+    public const string AdUnitRewardedIosDefault = "sim-ios-rewarded-1";
+    public const string AdUnitBannerIos = "AdUnitBannerIos";
+    public const string AdUnitBannerIosDefault = "sim-ios-banner-1";
+
+    /// <summary>The ad network's privacy-policy address, listed by the consent popup.</summary>
+    public const string AdNetworkTermsUrl = "AdNetworkTermsUrl";
+    public const string AdNetworkTermsUrlDefault = "https://example.com/sim-ad-network/privacy";
+
+    /// <summary>Share of ad loads that get an ad, 0 to 1.</summary>
+    public const string AdFillRate = "AdFillRate";
+    public const double AdFillRateDefault = 1.0;
+
+    /// <summary>Seconds from an ad load to its loaded or failed-to-load event.</summary>
+    public const string AdLoadLatencySeconds = "AdLoadLatencySeconds";
+    public const double AdLoadLatencySecondsDefault = 0.8;
+
+    /// <summary>How a shown full-screen ad ends: "player" (the window's close button), "watch", "skip" or "fail".</summary>
+    public const string AdShowOutcome = "AdShowOutcome";
+    public const string AdShowOutcomeDefault = "player";
+
+    /// <summary>Seconds a shown ad counts down before its close button (interstitial) or reward (rewarded).</summary>
+    public const string AdCountdownSeconds = "AdCountdownSeconds";
+    public const int AdCountdownSecondsDefault = 5;
+
+    /// <summary>The desktop preview shows this test ad ("interstitial" or "rewarded") as soon as it is loaded; empty: none.</summary>
+    public const string AdPreviewShow = "AdPreviewShow";
+    public const string AdPreviewShowDefault = "";
+
     /// <summary>Web pages whose HTTP "date" header gives the network time.</summary>
     public const string InternetTimePages = "InternetTimePages";
     public static readonly IReadOnlyList<string> InternetTimePagesDefault =

@@ -27,6 +27,8 @@ internal static class PreviewScene
 
         var target = Place("Target", TargetSprite(), new Vector2(0, -60), 0);
         target.gameObject.AddComponent<Sway>();
+
+        new GameObject("AdsPreview").AddComponent<AdsPreview>().SortingOrder = 10;
     }
 
     private static SpriteRenderer Place(string name, Sprite sprite, Vector2 position, int order)

@@ -19,7 +19,7 @@ public enum MovementType
 /// <see cref="content"/> within <see cref="viewport"/> (its own rectangle when unset) along the enabled axes; on
 /// release the content glides on with <see cref="inertia"/>, slowing by <see cref="decelerationRate"/> per second,
 /// and an elastic view springs its ends back in about <see cref="elasticity"/> seconds. Content smaller than the
-/// view rests at its pivot's side (a top-pivoted list at the top). The content is clipped to the viewport (a
+/// view rests at its pivot's side (a top-pivoted list at the top, normalised position 1). The content is clipped to the viewport (a
 /// <see cref="RectMask2D"/> is put on the viewport when it has none). The normalised position runs from 0 (left,
 /// bottom) to 1 (right, top); <see cref="onValueChanged"/> reports it after every frame in which the content moved
 /// or changed size. Movement runs on unscaled time after the frame's layout. The drag handlers are public and
@@ -278,7 +278,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var view = ViewBounds();
         var hidden = axis == 0 ? bounds.Width - view.Width : bounds.Height - view.Height;
         var below = axis == 0 ? view.XMin - bounds.XMin : view.YMin - bounds.YMin;
-        if (hidden <= 1e-4f) return below > 0 ? 1 : 0;
+        // Nothing hidden: the content rests at its pivot's side, and reads as that end.
+        if (hidden <= 1e-4f) return axis == 0 ? content.Pivot.X : content.Pivot.Y;
         return below / hidden;
     }
 

@@ -1,0 +1,68 @@
+using Engine;
+using QuvUtil.Ads;
+using Tarvik.Data;
+using Tarvik.Shared;
+
+namespace Tarvik.Tests.Data;
+
+public sealed class AdsPlacementBrokerTests
+{
+    private enum ForeignPlacement
+    {
+        FinishedGame,
+    }
+
+    private sealed class Clock : IAdsClock
+    {
+        public TimeSpan Now { get; set; }
+    }
+
+    private sealed class ReadyPlatform : IAdsPlatform
+    {
+        public string TermsURL => "";
+
+        public void LoadInterstitial(Enum placement) { }
+        public bool IsReadyInterstitial(Enum placement) => true;
+        public void ShowInterstitial(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
+        public void LoadRewardBased(Enum placement) { }
+        public bool IsReadyRewardBased(Enum placement) => true;
+        public void ShowRewardBased(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
+        public bool IsReadyBanner(Enum placement) => false;
+        public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad) => null;
+        public void SetUserConsent(bool consent) { }
+    }
+
+    private readonly Clock clock = new();
+    private readonly AdsManager ads;
+    private readonly Constant constant = new();
+
+    public AdsPlacementBrokerTests()
+    {
+        ads = new AdsManager { Clock = clock };
+        ads.AddAdsPlatform(new ReadyPlatform());
+        ads.SetAdsSetting(AdsPlacement.FinishedGame, constant.InterstitialTime);
+        ads.SetAdsSetting(AdsPlacement.Practice, constant.InterstitialTime);
+    }
+
+    [Fact]
+    public void APlacementIsFoundByItsValueAndAnotherEnumerationsValueIsAnotherKey()
+    {
+        clock.Now = TimeSpan.FromSeconds(61);
+        Enum boxedAgain = (AdsPlacement)0;
+
+        Assert.True(ads.IsReadyInterstitial(boxedAgain));
+        Assert.Throws<KeyNotFoundException>(() => ads.IsReadyInterstitial(ForeignPlacement.FinishedGame));
+    }
+
+    [Fact]
+    public void ARemoteInterstitialFrequencyReachesEveryPlacementThatSharesTheConstant()
+    {
+        clock.Now = TimeSpan.FromSeconds(30);
+        Assert.False(ads.IsReadyInterstitial(AdsPlacement.Practice));
+
+        constant["interstitial_frequency"]!.AsVariable!.AsString = "20";
+
+        Assert.True(ads.IsReadyInterstitial(AdsPlacement.FinishedGame));
+        Assert.True(ads.IsReadyInterstitial(AdsPlacement.Practice));
+    }
+}
