@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// How the desktop window runs. From the command line: --screenshot FILE (a PNG of the game's screen, then quit),
+/// --frames N (when to take it, default 90; alone it quits after N frames), --data DIR (the persistent data folder).
+/// </summary>
+public sealed record RaylibHostOptions
+{
+    public const int DefaultScreenshotFrame = 90;
+
+    public string Title { get; init; } = "Tarvik";
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The game's reference size; the game's screen keeps this aspect and fits the window.</summary>
+    public int ReferenceWidth { get; init; } = 720;
+
+    public int ReferenceHeight { get; init; } = 1280;
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? DataPath { get; init; }
+
+    public string FontPath { get; init; } = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    public static string Usage => "options: --screenshot FILE  --frames N  --data DIR";
+
+    /// <summary>Reads the command line; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static RaylibHostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new RaylibHostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--screenshot" or "--frames" or "--data"))
+            {
+                error = $"unknown option {name}; {Usage}";
+                return null;
+            }
+            if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+            {
+                error = $"{name} needs a value; {Usage}";
+                return null;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--data":
+                    options = options with { DataPath = Path.GetFullPath(value) };
+                    break;
+                default:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number above 0, not '{value}'";
+                        return null;
+                    }
+                    options = options with { Frames = n };
+                    break;
+            }
+        }
+        return options;
+    }
+}

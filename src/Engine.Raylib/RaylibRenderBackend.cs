@@ -1,0 +1,272 @@
+using System.Numerics;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws with Raylib into an off-screen target the size of the game's screen, which the host then scales into
+/// the window. Recipes are drawn into their own render textures (stored bottom row first, so flipped when drawn);
+/// a recipe met in the middle of a frame suspends the screen target for the moment. Text uses one TrueType font
+/// loaded at a large size and scaled, with Raylib's built-in font when the file is missing; lines are laid out
+/// here, each 1.2 font sizes apart, as the headless backend measures them.
+/// </summary>
+internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int FontBaseSize = 64;
+    private const float LineHeight = HeadlessRenderBackend.LineHeight;
+
+    private readonly List<RenderTexture2D> renderTextures = new();
+    private readonly List<RTexture> textures = new();
+    private Font font;
+    private bool fontLoaded;
+    private bool ownsFont;
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private bool inFrame;
+    private Rect? clip;
+
+    public RenderTexture2D Target => target;
+
+    /// <summary>Loads the font; the window must be open.</summary>
+    public void Initialize(string fontPath)
+    {
+        Rlgl.DisableBackfaceCulling();
+        if (File.Exists(fontPath))
+        {
+            var codepoints = Codepoints();
+            font = R.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            ownsFont = R.IsFontValid(font) && font.GlyphCount > 0;
+        }
+        if (!ownsFont)
+        {
+            Log.Warning($"[Raylib] font {fontPath} could not be loaded; using the built-in font");
+            font = R.GetFontDefault();
+        }
+        else
+        {
+            R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        fontLoaded = true;
+    }
+
+    /// <summary>Makes sure the screen target has the game screen's size.</summary>
+    public void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (hasTarget) R.UnloadRenderTexture(target);
+        target = R.LoadRenderTexture(width, height);
+        R.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    public void BeginFrame()
+    {
+        R.BeginTextureMode(target);
+        inFrame = true;
+    }
+
+    public void EndFrame()
+    {
+        SetClip(null);
+        R.EndTextureMode();
+        inFrame = false;
+    }
+
+    /// <summary>Writes the last frame of the game's screen as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = R.LoadImageFromTexture(target.Texture);
+        R.ImageFlipVertical(ref image);
+        var ok = R.ExportImage(image, path);
+        R.UnloadImage(image);
+        return ok;
+    }
+
+    public Engine.Texture2D? LoadTexture(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var t = R.LoadTexture(path);
+        if (!R.IsTextureValid(t)) return null;
+        R.SetTextureFilter(t, TextureFilter.Bilinear);
+        textures.Add(t);
+        return new Engine.Texture2D(t.Width, t.Height, t);
+    }
+
+    public Engine.Texture2D CreateTexture(SpriteRecipe recipe)
+    {
+        var rt = R.LoadRenderTexture(recipe.Width, recipe.Height);
+        R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        renderTextures.Add(rt);
+        if (inFrame) R.EndTextureMode();
+        R.BeginTextureMode(rt);
+        R.ClearBackground(new RColor(0, 0, 0, 0));
+        // Keep the recipe's own alpha instead of multiplying it in twice on a transparent canvas.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        R.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var shape in recipe.Shapes) DrawShape(shape);
+        R.EndBlendMode();
+        R.EndTextureMode();
+        if (inFrame)
+        {
+            R.BeginTextureMode(target);
+            if (clip is { } c) BeginScissor(c);
+        }
+        return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);
+    }
+
+    public void ReleaseTexture(Engine.Texture2D texture)
+    {
+        if (texture.Native is not RTexture t) return;
+        var rt = renderTextures.FindIndex(r => r.Texture.Id == t.Id);
+        if (rt >= 0)
+        {
+            R.UnloadRenderTexture(renderTextures[rt]);
+            renderTextures.RemoveAt(rt);
+        }
+        else if (textures.RemoveAll(x => x.Id == t.Id) > 0)
+        {
+            R.UnloadTexture(t);
+        }
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize * LineHeight);
+        var lines = text.Split('\n');
+        if (!fontLoaded) return new Vector2(lines.Max(l => l.Length) * fontSize * HeadlessRenderBackend.CharacterWidth, lines.Length * fontSize * LineHeight);
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, R.MeasureTextEx(font, line, fontSize, Spacing(fontSize)).X);
+        return new Vector2(width, lines.Length * fontSize * LineHeight);
+    }
+
+    public void Clear(Engine.Color color) => R.ClearBackground(ToRaylib(color));
+
+    public void DrawTexture(Engine.Texture2D texture, Rect source, Rect destination, Vector2 origin, float rotation, Engine.Color tint)
+    {
+        if (texture.Native is not RTexture t) return;
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        if (texture.FlippedVertically)
+        {
+            src.Y = texture.Height - source.Y - MathF.Abs(source.Height);
+            src.Height = -source.Height;
+        }
+        R.DrawTexturePro(t, src, new Rectangle(destination.X, destination.Y, destination.Width, destination.Height), origin, rotation, ToRaylib(tint));
+    }
+
+    public void FillRect(Rect destination, Vector2 origin, float rotation, Engine.Color color) =>
+        R.DrawRectanglePro(new Rectangle(destination.X, destination.Y, destination.Width, destination.Height), origin, rotation, ToRaylib(color));
+
+    public void FillCircle(Vector2 center, float radius, Engine.Color color) => R.DrawCircleV(center, radius, ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) => R.DrawLineEx(from, to, thickness, ToRaylib(color));
+
+    public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
+    {
+        var c = ToRaylib(color);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + i * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
+            R.DrawTextEx(font, lines[i], p, fontSize, Spacing(fontSize), c);
+        }
+    }
+
+    public void SetClip(Rect? area)
+    {
+        if (clip != null) R.EndScissorMode();
+        clip = area;
+        if (area is { } a) BeginScissor(a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in renderTextures) R.UnloadRenderTexture(rt);
+        foreach (var t in textures) R.UnloadTexture(t);
+        renderTextures.Clear();
+        textures.Clear();
+        if (hasTarget) R.UnloadRenderTexture(target);
+        hasTarget = false;
+        if (ownsFont) R.UnloadFont(font);
+        ownsFont = false;
+    }
+
+    private static void BeginScissor(Rect a) =>
+        R.BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(a.Width), (int)MathF.Ceiling(a.Height));
+
+    private void DrawShape(RecipeShape shape)
+    {
+        switch (shape)
+        {
+            case RectShape r when r.CornerRadius > 0:
+                var roundness = Math.Clamp(r.CornerRadius * 2 / MathF.Max(1, MathF.Min(r.Area.Width, r.Area.Height)), 0, 1);
+                R.DrawRectangleRounded(ToRectangle(r.Area), roundness, 16, ToRaylib(r.Color));
+                break;
+            case RectShape r:
+                R.DrawRectangleRec(ToRectangle(r.Area), ToRaylib(r.Color));
+                break;
+            case GradientShape g when g.Direction == GradientDirection.Vertical:
+                R.DrawRectangleGradientV((int)g.Area.X, (int)g.Area.Y, (int)g.Area.Width, (int)g.Area.Height, ToRaylib(g.From), ToRaylib(g.To));
+                break;
+            case GradientShape g:
+                R.DrawRectangleGradientH((int)g.Area.X, (int)g.Area.Y, (int)g.Area.Width, (int)g.Area.Height, ToRaylib(g.From), ToRaylib(g.To));
+                break;
+            case CircleShape c:
+                R.DrawCircleV(c.Center, c.Radius, ToRaylib(c.Color));
+                break;
+            case RingShape ring:
+                R.DrawRing(ring.Center, ring.InnerRadius, ring.OuterRadius, ring.StartAngle, ring.EndAngle, 96, ToRaylib(ring.Color));
+                break;
+            case PolygonShape p when p.Points.Count >= 3:
+                R.DrawTriangleFan(p.Points.ToArray(), p.Points.Count, ToRaylib(p.Color));
+                break;
+            case LineShape l:
+                R.DrawLineEx(l.From, l.To, l.Thickness, ToRaylib(l.Color));
+                break;
+            case TextShape t:
+                var size = MeasureText(t.Text, t.FontSize);
+                var x = t.Alignment switch
+                {
+                    TextAlignment.Center => t.Position.X - size.X / 2,
+                    TextAlignment.Right => t.Position.X - size.X,
+                    _ => t.Position.X,
+                };
+                DrawText(t.Text, new Vector2(x, t.Position.Y), t.FontSize, t.Color);
+                break;
+        }
+    }
+
+    private static float Spacing(float fontSize) => fontSize / FontBaseSize;
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RColor ToRaylib(Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++) list.Add(c);
+        }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x17F);
+        Range(0x370, 0x3FF);
+        Range(0x400, 0x45F);
+        Range(0x2010, 0x2044);
+        Range(0x20A0, 0x20BF);
+        Range(0x2190, 0x2199);
+        Range(0x2600, 0x2606);
+        list.AddRange([0x2713, 0x2714, 0x2715, 0x2716, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2665]);
+        return list.ToArray();
+    }
+}

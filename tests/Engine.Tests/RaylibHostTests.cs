@@ -1,0 +1,66 @@
+using Engine.Raylib;
+
+namespace Engine.Tests;
+
+[Collection("StaticState")]
+public sealed class RaylibHostTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
+
+    public RaylibHostTests()
+    {
+        EngineState.ResetForTests();
+        Recorder.Journal.Clear();
+    }
+
+    public void Dispose()
+    {
+        EngineState.ResetForTests();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null, null)]
+    [InlineData(new[] { "--screenshot", "shot.png" }, "shot.png", null, null)]
+    [InlineData(new[] { "--frames", "5", "--data", "d" }, null, 5, "d")]
+    public void TheCommandLineOptionsAreRead(string[] args, string? shot, int? frames, string? data)
+    {
+        var options = RaylibHostOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(shot == null ? null : Path.GetFullPath(shot), options!.ScreenshotPath);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(data == null ? null : Path.GetFullPath(data), options.DataPath);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--screenshot")]
+    [InlineData("--fullscreen")]
+    public void AMistakenCommandLineIsRefusedWithAReason(params string[] args)
+    {
+        Assert.Null(RaylibHostOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheWindowDrawsRunsTheFramesWritesTheScreenshotAndQuits()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        var options = new RaylibHostOptions { ScreenshotPath = shot, Frames = 5, DataPath = folder };
+        var sprite = new GameObject("s").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.FromRecipe(new SpriteRecipe(200, 200).Fill(Color.Red).Text("ok", 100, 80, 40, Color.White, TextAlignment.Center));
+        Recorder.On(sprite.gameObject, "w");
+
+        int code;
+        using (var host = new RaylibHost(options)) code = host.Run();
+
+        Assert.Equal(0, code);
+        Assert.True(new FileInfo(shot).Length > 100);
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+        Assert.Equal(5, Recorder.Journal.Count(j => j == "w.Update"));
+        Assert.Contains("w.OnApplicationQuit", Recorder.Journal);
+    }
+}
