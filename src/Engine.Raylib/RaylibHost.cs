@@ -140,6 +140,12 @@ public sealed class RaylibHost : Host
             if (R.IsKeyPressed(raylibKey)) ReportKey(key, true);
             if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
         }
+        // A held Backspace keeps deleting in a text field, as on any desktop.
+        if (R.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            ReportKey(KeyCode.Backspace, false);
+            ReportKey(KeyCode.Backspace, true);
+        }
 
         var typed = new StringBuilder();
         for (var c = R.GetCharPressed(); c != 0; c = R.GetCharPressed())

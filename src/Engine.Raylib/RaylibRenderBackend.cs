@@ -102,6 +102,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var rt = R.LoadRenderTexture(recipe.Width, recipe.Height);
         R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         renderTextures.Add(rt);
+        // The scissor is global state: a recipe first drawn inside a clipped area must not be cut by it.
+        if (clip != null) R.EndScissorMode();
         if (inFrame) R.EndTextureMode();
         R.BeginTextureMode(rt);
         R.ClearBackground(new RColor(0, 0, 0, 0));
@@ -111,11 +113,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var shape in recipe.Shapes) DrawShape(shape);
         R.EndBlendMode();
         R.EndTextureMode();
-        if (inFrame)
-        {
-            R.BeginTextureMode(target);
-            if (clip is { } c) BeginScissor(c);
-        }
+        if (inFrame) R.BeginTextureMode(target);
+        if (clip is { } c) BeginScissor(c);
         return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);
     }
 
@@ -175,6 +174,28 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + i * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
             R.DrawTextEx(font, lines[i], p, fontSize, Spacing(fontSize), c);
         }
+    }
+
+    public void DrawTriangles(Engine.Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Engine.Color tint)
+    {
+        if (texture.Native is not RTexture t || points.Length < 3 || texturePoints.Length < points.Length) return;
+        var (r, g, b, a) = tint.ToBytes();
+        Rlgl.CheckRenderBatchLimit(points.Length);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, b, a);
+        for (var i = 0; i + 2 < points.Length; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var uv = texturePoints[i + k];
+                var v = texture.FlippedVertically ? texture.Height - uv.Y : uv.Y;
+                Rlgl.TexCoord2f(uv.X / texture.Width, v / texture.Height);
+                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void SetClip(Rect? area)

@@ -5,7 +5,7 @@ namespace Tarvik.Desktop;
 
 /// <summary>
 /// The scene the window shows until the game's own first scene exists: the title and an archery target, all drawn
-/// from sprite recipes, with the target gently swaying so a running loop is visible.
+/// from sprite recipes, with the target gently swaying so a running loop is visible, and the UI demo below them.
 /// </summary>
 internal static class PreviewScene
 {
@@ -28,6 +28,7 @@ internal static class PreviewScene
         var target = Place("Target", TargetSprite(), new Vector2(0, -60), 0);
         target.gameObject.AddComponent<Sway>();
 
+        UiDemo.Build();
         new GameObject("AdsPreview").AddComponent<AdsPreview>().SortingOrder = 10;
     }
 

@@ -33,8 +33,8 @@ public abstract class Graphic : UIBehaviour
     /// <summary>What is drawn: the colour with the transition's tint.</summary>
     public Color drawColor => color * Tint;
 
-    /// <summary>Whether a world point counts as on this element (inside its rectangle by default).</summary>
-    public virtual bool Raycast(Vector2 worldPoint) => rectTransform.ContainsWorldPoint(worldPoint);
+    /// <summary>Whether a world point is on this element: inside its rectangle.</summary>
+    public bool Raycast(Vector2 worldPoint) => rectTransform.ContainsWorldPoint(worldPoint);
 
     /// <summary>Sizes the rectangle to the content's own size, where the element has one.</summary>
     public virtual void SetNativeSize()
@@ -42,12 +42,10 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Draws the element; called by its canvas with the element's mapping already worked out.</summary>
-    internal void DrawInto(DrawContext context)
+    internal void DrawInto(DrawContext context, in UIGeometry geometry)
     {
         if (HiddenByControl) return;
-        var rt = rectTransform;
-        var local = rt.Rect;
-        var geometry = new UIGeometry(rt);
+        var local = rectTransform.Rect;
         var bounds = geometry.WorldBounds(local);
         var visible = context.CurrentClip ?? context.View.WorldRect;
         if (StaysInsideRect && !visible.Overlaps(bounds)) return;

@@ -9,6 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
+    [DoNotCopy] private float[] sizes = [];
+    [DoNotCopy] private float[] flexible = [];
+
     public float spacing { get; set; }
 
     public bool childControlWidth { get; set; } = true;
@@ -41,7 +44,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected override float CalculatePreferredSize(int axis)
     {
-        var children = rectChildren;
+        var children = PlacedChildren();
         var total = 0f;
         foreach (var child in children)
         {
@@ -54,7 +57,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public override void SetLayout(int axis)
     {
-        var children = rectChildren;
+        var children = PlacedChildren();
         if (children.Count == 0) return;
         if (reverseArrangement) children.Reverse();
         var inner = Along(rectTransform.Size, axis) - Padding(axis);
@@ -64,22 +67,33 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private void LayOutAlongAxis(List<RectTransform> children, int axis, float inner)
     {
-        var sizes = new float[children.Count];
-        var flexible = new float[children.Count];
+        if (sizes.Length < children.Count)
+        {
+            sizes = new float[children.Count];
+            flexible = new float[children.Count];
+        }
         var total = spacing * (children.Count - 1);
         var flexibleTotal = 0f;
         for (var i = 0; i < children.Count; i++)
         {
-            sizes[i] = ChildSize(children[i], axis);
+            if (!Controls(axis))
+            {
+                sizes[i] = Along(children[i].Size, axis);
+                flexible[i] = 0;
+            }
+            else
+            {
+                var child = LayoutUtility.GetSizes(children[i], axis);
+                sizes[i] = child.Preferred;
+                flexible[i] = Math.Max(child.Flexible, Expands(axis) ? 1 : 0);
+            }
             total += sizes[i];
-            if (!Controls(axis)) continue;
-            flexible[i] = Math.Max(LayoutUtility.GetFlexibleSize(children[i], axis), Expands(axis) ? 1 : 0);
             flexibleTotal += flexible[i];
         }
         var spare = inner - total;
         if (spare > 0 && flexibleTotal > 0)
         {
-            for (var i = 0; i < sizes.Length; i++) sizes[i] += spare * flexible[i] / flexibleTotal;
+            for (var i = 0; i < children.Count; i++) sizes[i] += spare * flexible[i] / flexibleTotal;
             spare = 0;
         }
         var position = PaddingStart(axis) + Math.Max(0, spare) * Alignment(axis);
@@ -97,9 +111,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             float size;
             if (Controls(axis))
             {
-                var min = LayoutUtility.GetMinSize(child, axis);
-                var fill = Expands(axis) || LayoutUtility.GetFlexibleSize(child, axis) > 0;
-                size = fill ? Math.Max(inner, min) : Math.Max(min, Math.Min(inner, LayoutUtility.GetPreferredSize(child, axis)));
+                var wants = LayoutUtility.GetSizes(child, axis);
+                var fill = Expands(axis) || wants.Flexible > 0;
+                size = fill ? Math.Max(inner, wants.Min) : Math.Max(wants.Min, Math.Min(inner, wants.Preferred));
             }
             else
             {

@@ -58,7 +58,7 @@ public class InputField : Selectable, IPointerClickHandler
 
     public bool isFocused => focused;
 
-    /// <summary>Gives the field the keyboard.</summary>
+    /// <summary>Gives the field the keyboard, selecting it, so that a press elsewhere ends the edit.</summary>
     public void ActivateInputField()
     {
         if (focused || !IsActive() || !IsInteractable() || readOnly) return;
@@ -67,6 +67,7 @@ public class InputField : Selectable, IPointerClickHandler
         TouchScreenKeyboard.visible = true;
         TouchScreenKeyboard.hideInput = shouldHideMobileInput;
         UpdateLabel();
+        if (EventSystem.current.currentSelectedGameObject != gameObject) Select();
     }
 
     /// <summary>Takes the keyboard away, raising the end of the edit.</summary>

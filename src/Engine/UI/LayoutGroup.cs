@@ -16,18 +16,21 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutController
 
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
+    [DoNotCopy] private readonly List<RectTransform> childBuffer = new();
+
     /// <summary>The children it places, in sibling order.</summary>
-    public List<RectTransform> rectChildren
+    public List<RectTransform> rectChildren => new(PlacedChildren());
+
+    /// <summary>The children it places, in a list of its own that the next call refills.</summary>
+    private protected List<RectTransform> PlacedChildren()
     {
-        get
+        childBuffer.Clear();
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var list = new List<RectTransform>();
-            foreach (var child in transform.Children)
-            {
-                if (child is RectTransform r && !LayoutUtility.IsIgnored(r)) list.Add(r);
-            }
-            return list;
+            if (children[i] is RectTransform r && !LayoutUtility.IsIgnored(r)) childBuffer.Add(r);
         }
+        return childBuffer;
     }
 
     /// <summary>The size the group asks for along an axis: its padding and its children as it would place them.</summary>

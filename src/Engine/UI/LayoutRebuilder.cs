@@ -15,9 +15,14 @@ public static class LayoutRebuilder
 
     internal static void RebuildAll() => Rebuild(null);
 
+    private static readonly List<(ILayoutController Controller, int Depth, int Kind)> controllers = new();
+
+    private static readonly Comparison<(ILayoutController Controller, int Depth, int Kind)> parentsFirst =
+        (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind);
+
     private static void Rebuild(Transform? root)
     {
-        var controllers = new List<(ILayoutController Controller, int Depth, int Kind)>();
+        controllers.Clear();
         foreach (var c in UISystem.LayoutControllers)
         {
             var component = (Component)c;
@@ -26,11 +31,11 @@ public static class LayoutRebuilder
             controllers.Add((c, Depth(component.transform), c is LayoutGroup ? 1 : 0));
         }
         if (controllers.Count == 0) return;
-        controllers.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind));
+        controllers.Sort(parentsFirst);
         for (var axis = 0; axis < 2; axis++)
         {
             Pass++;
-            foreach (var (controller, _, _) in controllers)
+            foreach (var (controller, _, _) in controllers.ToArray())
             {
                 try { controller.SetLayout(axis); }
                 catch (Exception e) { Log.Exception(e); }

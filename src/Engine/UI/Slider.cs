@@ -60,7 +60,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 
     public float value
     {
-        get => whole ? MathF.Round(current) : current;
+        get => current;
         set => Set(value, true);
     }
 

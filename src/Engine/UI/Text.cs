@@ -12,8 +12,11 @@ namespace Engine.UI;
 public class Text : Graphic
 {
     private string value = "";
-    private TextLayout? cached;
-    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) cachedKey;
+    // Layouts asks for both the unbroken width and the height at the current width, so both are kept.
+    private TextLayout? unwrapped;
+    private TextLayout? wrapped;
+    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) unwrappedKey;
+    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) wrappedKey;
 
     public Text() => color = new Color(0.2f, 0.2f, 0.2f);
 
@@ -58,9 +61,13 @@ public class Text : Graphic
     private TextLayout Layout(float? wrap)
     {
         var key = (value, supportRichText, fontSize, lineSpacing, wrap);
-        if (cached != null && cachedKey == key) return cached;
-        cachedKey = key;
-        return cached = TextLayout.Build(value, supportRichText, fontSize, lineSpacing, wrap);
+        if (wrap == null)
+        {
+            if (unwrapped == null || unwrappedKey != key) (unwrapped, unwrappedKey) = (TextLayout.Build(value, supportRichText, fontSize, lineSpacing, null), key);
+            return unwrapped;
+        }
+        if (wrapped == null || wrappedKey != key) (wrapped, wrappedKey) = (TextLayout.Build(value, supportRichText, fontSize, lineSpacing, wrap), key);
+        return wrapped;
     }
 
     private protected override void OnDraw(DrawContext context, in UIGeometry geometry, Rect local)

@@ -16,13 +16,14 @@ internal sealed class TextLayout
     {
         Lines = lines;
         LineHeight = lineHeight;
+        foreach (var line in lines) Width = Math.Max(Width, line.Width);
     }
 
     public IReadOnlyList<Line> Lines { get; }
 
     public float LineHeight { get; }
 
-    public float Width => Lines.Count == 0 ? 0 : Lines.Max(l => l.Width);
+    public float Width { get; }
 
     public float Height => Lines.Count * LineHeight;
 

@@ -23,11 +23,33 @@ internal readonly struct UIGeometry
         axisY = Transform.Rotate(new Vector2(0, s.Y), Rotation);
     }
 
+    /// <summary>A child's mapping from its parent's, as the transform works it out (scale, turn, move).</summary>
+    public UIGeometry(in UIGeometry parent, Transform child)
+    {
+        var local = child.LocalPosition;
+        var s = child.LocalScale;
+        origin = parent.ToWorld(new Vector2(local.X, local.Y));
+        Rotation = parent.Rotation + child.LocalRotationZ;
+        Scale = parent.Scale * new Vector2(s.X, s.Y);
+        axisX = Transform.Rotate(new Vector2(Scale.X, 0), Rotation);
+        axisY = Transform.Rotate(new Vector2(0, Scale.Y), Rotation);
+    }
+
     public float Rotation { get; }
 
     public Vector2 Scale { get; }
 
     public Vector2 ToWorld(Vector2 local) => origin + axisX * local.X + axisY * local.Y;
+
+    /// <summary>A world point in the element's own space.</summary>
+    public Vector2 ToLocal(Vector2 world)
+    {
+        var p = Transform.Rotate(world - origin, -Rotation);
+        return new Vector2(Scale.X == 0 ? 0 : p.X / Scale.X, Scale.Y == 0 ? 0 : p.Y / Scale.Y);
+    }
+
+    /// <summary>Whether a world point falls in a rectangle of the element's own space.</summary>
+    public bool Contains(Rect local, Vector2 world) => local.Contains(ToLocal(world));
 
     /// <summary>A local size in world units; negative where the scale mirrors.</summary>
     public Vector2 WorldSize(Vector2 localSize) => localSize * Scale;

@@ -32,9 +32,9 @@ internal static class UISystem
     }
 
     /// <summary>Draws a canvas's tree in hierarchy order, clipped by the masks in it.</summary>
-    public static void DrawTree(Canvas canvas, DrawContext context) => DrawNode(canvas.gameObject, context, true);
+    public static void DrawTree(Canvas canvas, DrawContext context) => DrawNode(canvas.gameObject, new UIGeometry(canvas.transform), context, true);
 
-    private static void DrawNode(GameObject go, DrawContext context, bool isRoot)
+    private static void DrawNode(GameObject go, in UIGeometry geometry, DrawContext context, bool isRoot)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         RectMask2D? mask = null;
@@ -46,7 +46,7 @@ internal static class UISystem
                 case Canvas { overrideSorting: true, IsActiveAndEnabled: true } when !isRoot:
                     return;
                 case Graphic { IsActiveAndEnabled: true } g:
-                    try { g.DrawInto(context); }
+                    try { g.DrawInto(context, geometry); }
                     catch (Exception e) { Log.Exception(e); }
                     break;
                 case RectMask2D { IsActiveAndEnabled: true } m:
@@ -58,15 +58,17 @@ internal static class UISystem
         if (children.Count == 0) return;
         if (mask != null)
         {
-            context.PushClip(mask.canvasRect);
-            if (context.CurrentClip is { } clip && clip.Width > 0 && clip.Height > 0)
-            {
-                for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, context, false);
-            }
+            context.PushClip(geometry.WorldBounds(mask.rectTransform.Rect));
+            if (context.CurrentClip is { } clip && clip.Width > 0 && clip.Height > 0) DrawChildren(children, geometry, context);
             context.PopClip();
             return;
         }
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, context, false);
+        DrawChildren(children, geometry, context);
+    }
+
+    private static void DrawChildren(IReadOnlyList<Transform> children, in UIGeometry geometry, DrawContext context)
+    {
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, new UIGeometry(geometry, children[i]), context, false);
     }
 
     /// <summary>
@@ -81,11 +83,12 @@ internal static class UISystem
         {
             var c = canvases[i];
             var layer = SortingLayer.GetLayerValueFromName(c.SortingLayerName);
-            if (RaycastNode(c.gameObject, true, screen, world, layer, c.SortingOrder, into, all) && !all) return;
+            if (RaycastNode(c.gameObject, new UIGeometry(c.transform), true, screen, world, layer, c.SortingOrder, into, all) && !all) return;
         }
     }
 
-    private static bool RaycastNode(GameObject go, bool isRoot, Vector2 screen, Vector2 world, int layer, int order, List<RaycastResult> into, bool all)
+    private static bool RaycastNode(GameObject go, in UIGeometry geometry, bool isRoot, Vector2 screen, Vector2 world, int layer, int order,
+        List<RaycastResult> into, bool all)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return false;
         var components = go.Components;
@@ -93,19 +96,20 @@ internal static class UISystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas { overrideSorting: true, IsActiveAndEnabled: true } && !isRoot) return false;
-            if (components[i] is RectMask2D { IsActiveAndEnabled: true } m && !m.rectTransform.ContainsWorldPoint(world)) clipsChildren = true;
+            if (components[i] is RectMask2D { IsActiveAndEnabled: true } m && !geometry.Contains(m.rectTransform.Rect, world)) clipsChildren = true;
         }
         if (!clipsChildren)
         {
             var children = go.Transform.Children;
             for (var i = children.Count - 1; i >= 0; i--)
             {
-                if (RaycastNode(children[i].gameObject, false, screen, world, layer, order, into, all) && !all) return true;
+                var child = children[i];
+                if (RaycastNode(child.gameObject, new UIGeometry(geometry, child), false, screen, world, layer, order, into, all) && !all) return true;
             }
         }
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is not Graphic { raycastTarget: true, IsActiveAndEnabled: true } g || !g.Raycast(world)) continue;
+            if (components[i] is not Graphic { raycastTarget: true, IsActiveAndEnabled: true } g || !geometry.Contains(g.rectTransform.Rect, world)) continue;
             into.Add(new RaycastResult(go, g, screen, world, layer, order, into.Count));
             if (!all) return true;
         }

@@ -49,32 +49,23 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal("bottom", HitAt(Vector2.Zero).gameObject?.Name);
     }
 
-    [Fact]
-    public void AHigherCanvasIsOverALowerOneWhateverTheHierarchy()
-    {
-        var top = GameObject.CreateUI("top canvas").AddComponent<Canvas>();
-        top.SortingOrder = 5;
-        var low = GameObject.CreateUI("low canvas").AddComponent<Canvas>();
-        Panel("on top", Vector2.Zero, new Vector2(100, 100), top.transform);
-        Panel("below", Vector2.Zero, new Vector2(100, 100), low.transform);
-        Canvas.ForceUpdateCanvases();
-
-        Assert.Equal("on top", HitAt(Vector2.Zero).gameObject?.Name);
-    }
-
-    [Fact]
-    public void ALaterSortingLayerIsOverAHigherOrder()
+    [Theory]
+    [InlineData("Default", 5, "Default", 0)]
+    [InlineData("Top", 0, "Default", 100)]
+    public void ACanvasLaterInSortingIsOverWhateverTheHierarchy(string overLayer, int overOrder, string underLayer, int underOrder)
     {
         SortingLayer.SetLayers("Top");
-        var top = GameObject.CreateUI("top canvas").AddComponent<Canvas>();
-        top.SortingLayerName = "Top";
-        var ordered = GameObject.CreateUI("ordered canvas").AddComponent<Canvas>();
-        ordered.SortingOrder = 100;
-        Panel("on top layer", Vector2.Zero, new Vector2(100, 100), top.transform);
-        Panel("high order", Vector2.Zero, new Vector2(100, 100), ordered.transform);
+        var over = GameObject.CreateUI("over canvas").AddComponent<Canvas>();
+        over.SortingLayerName = overLayer;
+        over.SortingOrder = overOrder;
+        var under = GameObject.CreateUI("under canvas").AddComponent<Canvas>();
+        under.SortingLayerName = underLayer;
+        under.SortingOrder = underOrder;
+        Panel("over", Vector2.Zero, new Vector2(100, 100), over.transform);
+        Panel("under", Vector2.Zero, new Vector2(100, 100), under.transform);
         Canvas.ForceUpdateCanvases();
 
-        Assert.Equal("on top layer", HitAt(Vector2.Zero).gameObject?.Name);
+        Assert.Equal("over", HitAt(Vector2.Zero).gameObject?.Name);
     }
 
     [Fact]

@@ -80,6 +80,18 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void AFieldGivenTheKeyboardByCodeEndsItsEditOnAPressOutsideAnyElement()
+    {
+        field.ActivateInputField();
+        Type("Lee");
+
+        ui.Tap(new Vector2(300, -500));
+        ui.Host.RunFrames(2);
+
+        Assert.Equal(["Lee"], ended);
+    }
+
+    [Fact]
     public void BackspaceRemovesTheLastCharacterAndIsNotTheBackKeyMeanwhile()
     {
         var backs = 0;
