@@ -34,7 +34,7 @@ public sealed class CloudStartTests : IDisposable
         var start = CloudSdkUtil.InitCloudSdkAsync(Constants(), 3);
         Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(10)));
 
-        Assert.Equal(code, start.Result.Code);
+        Assert.Equal(code, ServiceWorld.Outcome(start).Code);
         Assert.Equal(code == 0, CloudSdkUtil.Status == DependencyStatus.Available);
     }
 
@@ -51,7 +51,7 @@ public sealed class CloudStartTests : IDisposable
         world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100), maxFrames: 2);
 
         Assert.True(start.IsCompleted);
-        Assert.Equal(2, start.Result.Code);
+        Assert.Equal(2, ServiceWorld.Outcome(start).Code);
         Assert.Equal("10", Text(constants, "hp"));
         Assert.NotEqual(DependencyStatus.Available, CloudSdkUtil.Status);
     }
@@ -65,7 +65,7 @@ public sealed class CloudStartTests : IDisposable
 
         var start = CloudSdkUtil.InitCloudSdkAsync(constants, 3);
         Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100)));
-        Assert.Equal(2, start.Result.Code);
+        Assert.Equal(2, ServiceWorld.Outcome(start).Code);
         Assert.Equal("10", Text(constants, "hp"));
 
         Assert.True(world.RunUntil(() => Text(constants, "hp") == "99", TimeSpan.FromMilliseconds(100)));
@@ -79,8 +79,8 @@ public sealed class CloudStartTests : IDisposable
         var start = CloudSdkUtil.InitCloudSdkAsync(null!, 3);
 
         Assert.True(start.IsCompleted);
-        Assert.Equal(3, start.Result.Code);
-        Assert.Contains("constants", start.Result.Message);
+        Assert.Equal(3, ServiceWorld.Outcome(start).Code);
+        Assert.Contains("constants", ServiceWorld.Outcome(start).Message);
     }
 
     [Fact]

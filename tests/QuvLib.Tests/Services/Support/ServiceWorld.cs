@@ -111,7 +111,7 @@ internal sealed class ServiceWorld : IDisposable
     {
         var start = CloudSdkUtil.InitCloudSdkAsync(constants ?? new QuvDB.Container.RecordContainer(), 3);
         Assert.True(RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(10)), "the cloud start-up did not end");
-        Assert.Equal(0, start.Result.Code);
+        Assert.Equal(0, Outcome(start).Code);
     }
 
     public List<JsonElement> CloudLines(string type) =>
@@ -125,6 +125,13 @@ internal sealed class ServiceWorld : IDisposable
     public List<string> CrashLines() =>
         Records.Lines(CrashReporter.FILE_NAME).Where(line => line.GetProperty("type").GetString() == "log")
             .Select(line => line.GetProperty("message").GetString()!).ToList();
+
+    /// <summary>The result of a start-up that has ended.</summary>
+    public static Result Outcome(Task<Result> start)
+    {
+        Assert.True(start.IsCompletedSuccessfully, "the start-up has not ended");
+        return start.Result;
+    }
 
     public static void Event(string name, Dictionary<string, object>? data = null) => AnalyticsHub.Event(name, data, 1);
 
