@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using Engine;
 using Platform;
 using QuvLib.Tests.DB.Support;
+using QuvLib.Tests.Services.Support;
 using QuvUtil.ServerTime;
 using QuvUtil.SingletonBase;
 using QuvUtil.Tween;
@@ -67,16 +68,7 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
-    private bool runUntil(Func<bool> condition, int maxFrames = 4000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool runUntil(Func<bool> condition, int maxFrames = 4000) => Frames.RunUntil(host, condition, maxFrames);
 
     private void syncAndWait()
     {

@@ -82,29 +82,11 @@ internal sealed class ServiceWorld : IDisposable
     }
 
     /// <summary>Steps frames, letting the fake clock run <paramref name="step"/> per frame, until the condition holds.</summary>
-    public bool RunUntil(Func<bool> condition, TimeSpan step, int maxFrames = 400)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Clock.Advance(step);
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, TimeSpan step, int maxFrames = 400) =>
+        Frames.RunUntil(Host, condition, maxFrames, () => Clock.Advance(step));
 
     /// <summary>Steps frames on real time for network and pool-thread work.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 4000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames = 4000) => Frames.RunUntil(Host, condition, maxFrames);
 
     /// <summary>Starts the cloud SDK on an empty constants record and waits for code 0.</summary>
     public void StartCloud(QuvDB.Container.IRecordContainer? constants = null)
