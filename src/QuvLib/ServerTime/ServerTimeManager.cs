@@ -38,7 +38,10 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
     internal Func<DateTime> deviceNow = () => DateTime.Now;
 
     /// <summary>Whether an ad is on screen, which a resume must not interrupt with network work.</summary>
-    internal Func<bool> isShowingAds = () => AdsManager.Instance.IsShowingAds;
+    internal Func<bool> isShowingAds = () => IsAdOnScreen;
+
+    /// <summary>The ad broker's word on whether a full-screen ad is showing.</summary>
+    internal static bool IsAdOnScreen => AdsManager.Instance.IsShowingAds;
 
     /// <summary>The device's local time corrected by the last synchronisation.</summary>
     public DateTime Now => deviceNow().AddSeconds(timeDiff);

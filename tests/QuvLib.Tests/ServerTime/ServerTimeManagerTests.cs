@@ -4,8 +4,10 @@ using System.Net;
 using System.Net.Sockets;
 using Engine;
 using Platform;
+using QuvLib.Tests.Ads.Support;
 using QuvLib.Tests.DB.Support;
 using QuvLib.Tests.Services.Support;
+using QuvUtil.Ads;
 using QuvUtil.ServerTime;
 using QuvUtil.SingletonBase;
 using QuvUtil.Tween;
@@ -207,6 +209,35 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
 
         Assert.Equal(syncs, Messages.Contains("Sync ticks"));
         Assert.Equal(syncs ? ServerTimeState.Connecting : state, keeper.State.AsEnum);
+    }
+
+    [Fact]
+    public void ResumingDuringABrokerInterstitialStartsNoSync()
+    {
+        SingletonBase<AdsManager>.ResetForTests();
+        var clock = new ManualAdsClock();
+        var ads = AdsManager.Instance;
+        ads.Clock = clock;
+        ads.AddAdsPlatform(new FakeAdsPlatform { InterstitialReady = true });
+        ads.SetAdsSetting(TestPlacement.Inter, 0);
+        clock.Set(10);
+        keeper.isShowingAds = () => ServerTimeManager.IsAdOnScreen;
+        keeper.State.AsEnum = ServerTimeState.Available;
+        host.RunFrames(1);
+
+        try
+        {
+            ads.ShowInterstitial(TestPlacement.Inter, null);
+            Assert.True(ads.IsShowingAds);
+            host.SetPaused(true);
+            host.SetPaused(false);
+
+            Assert.DoesNotContain("Sync ticks", Messages);
+        }
+        finally
+        {
+            SingletonBase<AdsManager>.ResetForTests();
+        }
     }
 
     [Fact]
