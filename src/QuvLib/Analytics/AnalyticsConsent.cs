@@ -1,4 +1,3 @@
-using Engine;
 using QuvDB.Core;
 
 namespace QuvUtil.Analytics;
