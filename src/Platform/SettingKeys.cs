@@ -108,4 +108,24 @@ public static class SettingKeys
     /// <summary>Whether an http(s) address is opened in the system browser; it is recorded either way.</summary>
     public const string OpenUrlsInBrowser = "OpenUrlsInBrowser";
     public const bool OpenUrlsInBrowserDefault = false;
+
+    /// <summary>The cloud analytics service's privacy-policy address, listed by the consent popup.</summary>
+    public const string CloudAnalyticsTermsUrl = "CloudAnalyticsTermsUrl";
+    public const string CloudAnalyticsTermsUrlDefault = "https://example.com/sim-cloud/privacy";
+
+    /// <summary>The engine analytics service's privacy-policy address, listed by the consent popup.</summary>
+    public const string EngineAnalyticsTermsUrl = "EngineAnalyticsTermsUrl";
+    public const string EngineAnalyticsTermsUrlDefault = "https://example.com/sim-engine-analytics/privacy";
+
+    /// <summary>The game's id on the Android store, used in store links and the in-app review.</summary>
+    public const string StoreAppIdAndroid = "StoreAppIdAndroid";
+    public const string StoreAppIdAndroidDefault = "com.tolvern.tarvik";
+
+    /// <summary>The game's id on the iOS store; store links do not use it.</summary>
+    public const string StoreAppIdIos = "StoreAppIdIos";
+    public const string StoreAppIdIosDefault = "0000000000";
+
+    /// <summary>The maker's page on a social network.</summary>
+    public const string SocialPageUrl = "SocialPageUrl";
+    public const string SocialPageUrlDefault = "https://www.facebook.com/tolvern";
 }
