@@ -1,8 +1,7 @@
 namespace QuvUtil.MVCSystem;
 
 /// <summary>
-/// The UI text element a binder keeps equal to a variable's text. The engine's text element
-/// is bound through a small adapter that implements this.
+/// A text a binder keeps equal to a variable's text; the binder wraps the engine's text element in one.
 /// </summary>
 public interface IUIText
 {

@@ -37,6 +37,10 @@ public class ModelBinder
             text.Text = variable.AsString;
     }
 
+    /// <summary>The engine's text element, kept equal to the variable's text.</summary>
+    public void BindModelToController(IVariable variable, Engine.UI.Text text, bool needFirstCall) =>
+        BindModelToController(variable, new EngineText(text), needFirstCall);
+
     /// <summary>Calls back for every element added later; with <paramref name="needFirstCall"/> first for each element already there, in order.</summary>
     public void BindModelToControllerOnAdd<T>(ListContainer<T> list, Action<T> callback, bool needFirstCall) where T : IDataBase, new()
     {
@@ -54,5 +58,14 @@ public class ModelBinder
         foreach (var remover in bindRemoverList)
             remover();
         bindRemoverList.Clear();
+    }
+
+    private sealed class EngineText(Engine.UI.Text text) : IUIText
+    {
+        public string Text
+        {
+            get => text.text;
+            set => text.text = value;
+        }
     }
 }

@@ -3,8 +3,8 @@ using Platform;
 namespace QuvUtil.ServerTime;
 
 /// <summary>
-/// Where the time clients write their progress lines ("Connect ..."). Standard output until the
-/// engine's log is wired in by whoever owns the engine.
+/// Where the time clients and the keeper write their progress lines ("Connect ...", "Sync ticks"):
+/// the engine log, unless a receiver is set (tests collect them).
 /// </summary>
 public static class ServerTimeLog
 {
@@ -16,5 +16,9 @@ public static class ServerTimeLog
         set => sink.Receiver = value;
     }
 
-    internal static void Write(string message) => sink.Write(message);
+    internal static void Write(string message)
+    {
+        if (sink.Receiver == null) Engine.Log.Info(message);
+        else sink.Write(message);
+    }
 }

@@ -38,6 +38,22 @@ public class ModelBinderTests
     }
 
     [Fact]
+    public void TheEngineTextFollowsTheVariableUntilCleared()
+    {
+        var count = new IntVariable(7);
+        var label = new Engine.GameObject("Label").AddComponent<Engine.UI.Text>();
+        binder.BindModelToController(count, label, needFirstCall: true);
+        Assert.Equal("7", label.text);
+
+        count.AsInt = 8;
+        Assert.Equal("8", label.text);
+
+        binder.ClearBinding();
+        count.AsInt = 9;
+        Assert.Equal("8", label.text);
+    }
+
+    [Fact]
     public void ClearBindingLeavesOtherSubscribersOfTheVariable()
     {
         var count = new IntVariable(1);

@@ -319,7 +319,13 @@ public static partial class TableService
     private static int daysSince(string stored, string format, DateTime now)
     {
         if (!DateTime.TryParseExact(stored, format, dateCulture, DateTimeStyles.None, out var then))
-            return -1;
+        {
+            // Prepare the device's calendars, as the time keeper does, and try once more.
+            QuvUtil.ServerTime.ServerTimeManager.InitArabicCalendarCrashFix();
+            QuvUtil.ServerTime.ServerTimeManager.InitThaiCalendarCrashFix();
+            if (!DateTime.TryParseExact(stored, format, dateCulture, DateTimeStyles.None, out then))
+                return -1;
+        }
         return (int)(now - then).TotalDays;
     }
 
