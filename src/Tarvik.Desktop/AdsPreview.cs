@@ -64,8 +64,9 @@ internal sealed class AdsPreview : Renderer
         var view = context.View.WorldRect;
         var text = "I: test interstitial   R: test rewarded   H: banner";
         if (status.Length > 0) text += "\n" + status;
-        var size = context.MeasureText(text, 26);
-        context.DrawText(text, new Vector2(view.Center.X - size.X / 2, view.YMin + 20 + size.Y), 26, Color.White);
+        // Between the banner strip and the title, clear of the UI demo at the bottom.
+        var size = context.MeasureText(text, 22);
+        context.DrawText(text, new Vector2(view.Center.X - size.X / 2, view.YMax - 106), 22, Color.White);
     }
 
     private bool autoShowReady(string kind, Func<bool> isReady)
