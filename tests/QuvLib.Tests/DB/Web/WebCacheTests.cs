@@ -94,6 +94,36 @@ public sealed class WebCacheTests
     }
 
     [Fact]
+    public void MemoryCacheTakesWritesAndReadsFromManyThreadsAtOnce()
+    {
+        using var web = cachingScope();
+        var storage = web.Storage;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<Exception>();
+
+        Parallel.For(0, 2000, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            try
+            {
+                var param = cached(web, CachingLevel.Memory);
+                param.CacheId = "id" + (i % 50);
+                if (i % 2 == 0)
+                    storage.setCache(param, "answer " + (i % 50));
+                else if (storage.getCache(param) is { Level: CachingLevel.Memory } hit)
+                    Assert.Equal("answer " + (i % 50), hit.Text);
+            }
+            catch (Exception e)
+            {
+                failures.Add(e);
+            }
+        });
+
+        Assert.Empty(failures);
+        var last = cached(web, CachingLevel.Memory);
+        last.CacheId = "id48";
+        Assert.Equal((CachingLevel.Memory, "answer 48"), storage.getCache(last));
+    }
+
+    [Fact]
     public void MemoryAnswerIsServedUntilItsCacheTimeHasPassed()
     {
         var clock = now;
