@@ -39,12 +39,7 @@ public sealed partial class Tween
     {
         if (Rate == 0)
         {
-            // Groups fire their start subscribers at every cycle, single tweens only at the first.
-            LateSetValueFunc?.Invoke(this);
-            OnStartCallback?.Invoke();
-            Rate = 0.5f;
-            var resolved = GetChildList();
-            Data = resolved;
+            var resolved = beginGroupCycle();
             sequanceIndex = 0;
             if (resolved.Count == 0)
             {
@@ -75,12 +70,7 @@ public sealed partial class Tween
     {
         if (Rate == 0)
         {
-            LateSetValueFunc?.Invoke(this);
-            OnStartCallback?.Invoke();
-            Rate = 0.5f;
-            var resolved = GetChildList();
-            foreach (var child in resolved) child.Play(false);
-            Data = resolved;
+            foreach (var child in beginGroupCycle()) child.Play(false);
         }
 
         var running = (List<Tween>)Data!;
@@ -95,6 +85,20 @@ public sealed partial class Tween
             return;
         }
         repeatOrComplete();
+    }
+
+    /// <summary>
+    /// The start of a group's cycle: groups fire their start subscribers at every cycle, single tweens only at the
+    /// first. The children are resolved afresh and kept in Data for the cycle.
+    /// </summary>
+    private List<Tween> beginGroupCycle()
+    {
+        LateSetValueFunc?.Invoke(this);
+        OnStartCallback?.Invoke();
+        Rate = 0.5f;
+        var resolved = GetChildList();
+        Data = resolved;
+        return resolved;
     }
 
     private void repeatOrComplete()

@@ -80,6 +80,22 @@ public sealed class AdNetworkShowTests : IDisposable
         Assert.Equal([expected], results);
     }
 
+    [Fact]
+    public void ARewardedAdSkippedAfterAWatchedOneIsSkippedNotRewardedAgain()
+    {
+        SimAdNetwork.Options.ShowOutcome = SimAdOutcome.Watch;
+        loadRewarded();
+        world.Adapter.ShowRewardBased(NetPlacement.Double, note);
+        world.RunSeconds(2);
+        Assert.True(world.Adapter.IsReadyRewardBased(NetPlacement.Double));
+
+        SimAdNetwork.Options.ShowOutcome = SimAdOutcome.Skip;
+        world.Adapter.ShowRewardBased(NetPlacement.Double, note);
+        world.RunSeconds(2);
+
+        Assert.Equal([AdsResult.Finished, AdsResult.Skipped], results);
+    }
+
     [Theory]
     [InlineData(SimAdOutcome.Watch, AdsResult.Finished)]
     [InlineData(SimAdOutcome.Skip, AdsResult.Finished)]
