@@ -4,6 +4,7 @@ using QuvUtil.Ads;
 
 namespace QuvLib.Tests.Ads;
 
+[Collection("StaticState")]
 public sealed class AdsBannerTests
 {
     private readonly FakeAdsPlatform first = new("first");

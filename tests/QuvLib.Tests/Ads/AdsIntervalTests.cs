@@ -4,6 +4,7 @@ using QuvUtil.Ads;
 
 namespace QuvLib.Tests.Ads;
 
+[Collection("StaticState")]
 public sealed class AdsIntervalTests
 {
     private readonly ManualAdsClock clock = new();
