@@ -24,6 +24,7 @@ public static class RankingServerApp
     {
         string[] urls = ListenAddresses.Checked(options.Urls, options.AllowRemote);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [] });
+        ListenAddresses.CheckEndpoints(builder.Configuration, options.AllowRemote);
         builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxRequestBytes);
         builder.Services.Configure<FormOptions>(f =>
