@@ -34,6 +34,8 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private List<Func<Action<bool, DateTime>, Task>> chain = [];
 
+    private bool isDestroyed;
+
     /// <summary>The device's local clock; tests set their own.</summary>
     internal Func<DateTime> deviceNow = () => DateTime.Now;
 
@@ -87,7 +89,11 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
         Sync();
     }
 
-    protected override void OnDestroy() => QuvTween.Cancel(gameObject);
+    protected override void OnDestroy()
+    {
+        isDestroyed = true;
+        QuvTween.Cancel(gameObject);
+    }
 
     private void sync()
     {
@@ -132,6 +138,8 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private void onAnswer(int index, bool success, DateTime time)
     {
+        // A chain still running when the keeper went away must not ask on, nor schedule a retry nobody cancels.
+        if (isDestroyed) return;
         if (success) succeed(time);
         else ask(index + 1);
     }

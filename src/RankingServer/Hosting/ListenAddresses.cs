@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.Configuration;
 
 namespace RankingServer.Hosting;
 
@@ -13,6 +14,16 @@ internal static class ListenAddresses
             if (!allowRemote && !IsLoopback(url))
                 throw new ArgumentException($"{url} is not a loopback address; set {RankingServerOptions.AllowRemoteKey} to true to listen on it");
         return list;
+    }
+
+    /// <summary>
+    /// Kestrel's endpoint settings ("Kestrel:Endpoints:NAME:Url", from the command line, the environment or a settings
+    /// file) take the place of the checked addresses, so each must pass the same check.
+    /// </summary>
+    public static void CheckEndpoints(IConfiguration configuration, bool allowRemote)
+    {
+        foreach (var endpoint in configuration.GetSection("Kestrel:Endpoints").GetChildren())
+            Checked(endpoint["Url"] ?? "", allowRemote);
     }
 
     public static bool IsLoopback(string url)

@@ -24,6 +24,7 @@ public static class RankingServerApp
     {
         string[] urls = ListenAddresses.Checked(options.Urls, options.AllowRemote);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [] });
+        ListenAddresses.CheckEndpoints(builder.Configuration, options.AllowRemote);
         builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxRequestBytes);
         builder.Services.Configure<FormOptions>(f =>
@@ -35,19 +36,28 @@ public static class RankingServerApp
         logging?.Invoke(builder.Logging);
 
         var database = new RankingDatabase(options.DatabasePath);
-        var fields = FieldCatalog.Shipped();
-        var plays = new PlayRecordService(database, fields, options.Clock);
-        await plays.SeedAsync().ConfigureAwait(false);
-        AES256.SetKey(options.CipherKey);
+        try
+        {
+            var fields = FieldCatalog.Shipped();
+            var plays = new PlayRecordService(database, fields, options.Clock);
+            await plays.SeedAsync().ConfigureAwait(false);
+            AES256.SetKey(options.CipherKey);
 
-        builder.Services.AddSingleton(database);
-        var app = builder.Build();
-        var functions = new RankingFunctions(plays, new WeeklyLeagueService(database, options.Clock), new CountryRankingService(database, options.Clock));
-        var pipeline = new RequestPipeline(WireFormats.Current, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"));
-        foreach (var (name, function) in functions.ByName)
-            app.MapPost("/" + name, (HttpContext context) => pipeline.HandleAsync(context, name, function));
-        app.MapFallback((HttpContext context) => pipeline.HandleAsync(context, context.Request.Path.Value ?? "", null));
-        app.Lifetime.ApplicationStopped.Register(database.Dispose);
-        return app;
+            builder.Services.AddSingleton(database);
+            var app = builder.Build();
+            var functions = new RankingFunctions(plays, new WeeklyLeagueService(database, options.Clock), new CountryRankingService(database, options.Clock));
+            var pipeline = new RequestPipeline(WireFormats.Current, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"));
+            foreach (var (name, function) in functions.ByName)
+                app.MapPost("/" + name, (HttpContext context) => pipeline.HandleAsync(context, name, function));
+            app.MapFallback((HttpContext context) => pipeline.HandleAsync(context, context.Request.Path.Value ?? "", null));
+            app.Lifetime.ApplicationStopped.Register(database.Dispose);
+            return app;
+        }
+        catch
+        {
+            // A server that never starts must not keep its file open.
+            database.Dispose();
+            throw;
+        }
     }
 }

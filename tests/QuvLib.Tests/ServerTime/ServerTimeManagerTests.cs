@@ -251,6 +251,22 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         Assert.Single(Messages, message => message == "Sync ticks");
     }
 
+    [Fact]
+    public void AChainStillRunningWhenTheKeeperIsDestroyedAsksNoFurtherSourceAndSchedulesNoRetry()
+    {
+        keeper.Sync();
+        GameObject.Destroy(keeper.gameObject);
+
+        // The web page fails at once; a live chain would ask the first SNTP host next.
+        Assert.True(runUntil(() => Messages.Any(message => message.StartsWith("Connect http")), 400));
+        Assert.False(runUntil(() => Messages.Contains("Connect to 127.0.0.1"), 400));
+
+        Assert.Single(Messages, message => message == "Sync ticks");
+        Assert.DoesNotContain(Messages, message => message.StartsWith("time sync failed retry "));
+        // The abandoned chain leaves the state as it was; reset it so the fixture does not wait for the chain to end.
+        keeper.State.AsEnum = ServerTimeState.Ready;
+    }
+
     [Theory]
     [InlineData("ar-SA", "ar")]
     [InlineData("th-TH", "th")]

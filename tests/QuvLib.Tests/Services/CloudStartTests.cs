@@ -73,6 +73,25 @@ public sealed class CloudStartTests : IDisposable
         Assert.True(world.Clock.GetUtcNow() - ServiceWorld.Start >= TimeSpan.FromSeconds(5));
     }
 
+    // The remote step waits at most 2 s inside the 3 s start-up, so a slow fetch still lets the SDK report available in time.
+    [Fact]
+    public void ASlowRemoteFetchEndsTheStartUpWithCode0AfterTwoSecondsAndItsValuesArriveLater()
+    {
+        world.UseCloud(fetchDelay: TimeSpan.FromSeconds(10));
+        world.WriteRemoteValues(new { hp = "99" });
+        var constants = Constants();
+
+        var start = CloudSdkUtil.InitCloudSdkAsync(constants, 3);
+        world.RunUntil(() => false, TimeSpan.FromMilliseconds(100), maxFrames: 19);
+        Assert.False(start.IsCompleted);
+        Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100), maxFrames: 3));
+
+        Assert.Equal(0, ServiceWorld.Outcome(start).Code);
+        Assert.Equal("10", Text(constants, "hp"));
+        Assert.True(world.RunUntil(() => Text(constants, "hp") == "99", TimeSpan.FromMilliseconds(100)));
+        Assert.True(world.Clock.GetUtcNow() - ServiceWorld.Start >= TimeSpan.FromSeconds(10));
+    }
+
     [Fact]
     public void AnErrorOnTheWayGivesCode3WithItsMessage()
     {

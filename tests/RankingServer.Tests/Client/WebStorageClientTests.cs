@@ -91,6 +91,24 @@ public sealed class WebStorageClientTests : IAsyncLifetime
         Assert.Equal("hi there", own.Comment.AsString);
     }
 
+    // Players type these; the answer's writer escapes them and the client's reader must get back the same text.
+    [Theory]
+    [InlineData("say \"hi\"")]
+    [InlineData("back\\slash\\")]
+    [InlineData("안녕 👋 ü")]
+    [InlineData("{\"data\":[]}")]
+    public void ACommentWithQuotesBackslashesOrNonAsciiComesBackExactly(string comment)
+    {
+        using var game = new GameClientScope(server.Server.BaseUrl);
+        join(game, "u-1");
+
+        Assert.Equal(0, setValue(game, "u-1", "10", comment).Code);
+        var (result, league) = load(game, "u-1", "Level1_1");
+
+        Assert.True(result.IsSuccess, result.ToString());
+        Assert.Equal(comment, Assert.Single(league, row => row.UserId.AsString == "u-1").Comment.AsString);
+    }
+
     [Fact]
     public void ChangeMovesToAnotherRoomAndAnUnknownRoomIsRefused()
     {

@@ -29,6 +29,25 @@ public sealed class HostingTests
         await using var allowed = await RankingServerApp.BuildAsync(options with { Urls = "http://0.0.0.0:0", AllowRemote = true });
     }
 
+    // Kestrel's own endpoint settings (from the command line, the environment or a settings file) win over the
+    // checked addresses, so they must pass the same check.
+    [Theory]
+    [InlineData("--Kestrel:Endpoints:Http:Url=http://0.0.0.0:0", false)]
+    [InlineData("--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0", true)]
+    public async Task KestrelEndpointSettingsBeyondLoopbackAreRefusedUnlessAllowed(string argument, bool accepted)
+    {
+        using var db = new TempDatabase();
+        var options = new RankingServerOptions { DatabasePath = db.FilePath, Urls = "http://127.0.0.1:0" };
+        if (accepted)
+        {
+            await using var app = await RankingServerApp.BuildAsync(options, [argument]);
+            return;
+        }
+        var refusal = await Assert.ThrowsAsync<ArgumentException>(() => RankingServerApp.BuildAsync(options, [argument]));
+        Assert.Contains(RankingServerOptions.AllowRemoteKey, refusal.Message);
+        await using var allowed = await RankingServerApp.BuildAsync(options with { AllowRemote = true }, [argument]);
+    }
+
     [Fact]
     public async Task EmbeddedServerListensOnLoopbackAndLetsGoOfItsPortAndFile()
     {

@@ -54,7 +54,8 @@ internal sealed class ServiceWorld : IDisposable
     public string RemoteValuesPath => Records.File("remote_values.json");
 
     /// <summary>Installs a local cloud on the fake clock and the record folder.</summary>
-    public CloudSdk UseCloud(DependencyAnswer answer = DependencyAnswer.Available, TimeSpan dependencyDelay = default)
+    public CloudSdk UseCloud(DependencyAnswer answer = DependencyAnswer.Available, TimeSpan dependencyDelay = default,
+        TimeSpan fetchDelay = default)
     {
         var sdk = new CloudSdk(new CloudSdkOptions
         {
@@ -62,6 +63,7 @@ internal sealed class ServiceWorld : IDisposable
             RemoteConfigPath = RemoteValuesPath,
             DependencyAnswer = answer,
             DependencyCheckDelay = dependencyDelay,
+            FetchDelay = fetchDelay,
             Clock = Clock,
         });
         CloudSdk.UseDefault(sdk);
