@@ -67,9 +67,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    public void AFloatThatJsonCannotHoldStillSavesAndReadsBack(float value)
+    {
+        Preferences.SetFloat("speed", value);
+        Preferences.SetInt("coins", 7);
+        Preferences.Save();
+
+        Reload();
+
+        Assert.Equal(value, Preferences.GetFloat("speed"));
+        Assert.Equal(7, Preferences.GetInt("coins"));
+    }
+
+    [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"floats\":{\"a\":\"fast\"}}")]
     public void AnUnreadableFileIsMovedAsideAndNotOverwritten(string content)
     {
         var log = new LogCapture();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -144,7 +145,12 @@ public static class Preferences
             foreach (var (k, v) in map) if (v is int i) w.WriteNumber(k, i);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var (k, v) in map) if (v is float f) w.WriteNumber(k, f);
+            foreach (var (k, v) in map)
+            {
+                // JSON has no NaN or infinity; they go as text, which the reader takes back.
+                if (v is float f && float.IsFinite(f)) w.WriteNumber(k, f);
+                else if (v is float g) w.WriteString(k, g.ToString(CultureInfo.InvariantCulture));
+            }
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -165,7 +171,9 @@ public static class Preferences
                 {
                     "strings" => p.Value.GetString() ?? "",
                     "ints" => p.Value.GetInt32(),
-                    "floats" => p.Value.GetSingle(),
+                    "floats" => p.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : p.Value.GetSingle(),
                     _ => throw new InvalidDataException($"unknown section {section.Name}"),
                 };
             }
