@@ -147,12 +147,12 @@ public sealed class RaylibHost : Host
             ReportKey(KeyCode.Backspace, true);
         }
 
-        var typed = new StringBuilder();
+        StringBuilder? typed = null;
         for (var c = R.GetCharPressed(); c != 0; c = R.GetCharPressed())
         {
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
         }
-        if (typed.Length > 0) ReportText(typed.ToString());
+        if (typed != null) ReportText(typed.ToString());
     }
 
     private void Present(Rect viewport)

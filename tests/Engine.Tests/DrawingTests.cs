@@ -68,6 +68,34 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void RenderersOfOneOrderDrawInHierarchyOrderWithPersistentOnesLast()
+    {
+        // Enough renderers that an unstable sort would shuffle them.
+        var sprite = Sprite.FromRecipe(new SpriteRecipe(10, 10));
+        var expected = new List<Color>();
+        SpriteRenderer Add(string name, Transform? parent, int n)
+        {
+            var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Color = new Color(n / 255f, 0, 0, 1);
+            return r;
+        }
+        var persistent = Add("persistent", null, 250);
+        GameObject.DontDestroyOnLoad(persistent.gameObject);
+        for (var i = 0; i < 20; i++)
+        {
+            var parent = Add("p" + i, null, i * 3);
+            expected.Add(parent.Color);
+            for (var k = 1; k <= 2; k++) expected.Add(Add("c" + k, parent.transform, i * 3 + k).Color);
+        }
+        expected.Add(persistent.Color);
+
+        host.RunFrames(1);
+
+        Assert.Equal(expected, host.Backend.Commands.Select(c => c.Color));
+    }
+
+    [Fact]
     public void InactiveAndDisabledRenderersAreNotDrawn()
     {
         var sprite = Sprite.FromRecipe(new SpriteRecipe(10, 10));

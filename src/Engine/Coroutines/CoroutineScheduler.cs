@@ -38,11 +38,13 @@ internal static class CoroutineScheduler
     /// <summary>Resumes the coroutines whose wait is over; end-of-frame waits only when <paramref name="endOfFrame"/>.</summary>
     public static void Step(bool endOfFrame)
     {
-        foreach (var c in running.ToArray())
+        // Coroutines started meanwhile are appended and first wait; nothing is removed until the pass is over.
+        for (int i = 0, n = running.Count; i < n; i++)
         {
+            var c = running[i];
             if (!c.IsDone && IsReady(c, endOfFrame)) Advance(c);
         }
-        running.RemoveAll(c => c.IsDone);
+        running.RemoveAll(static c => c.IsDone);
     }
 
     private static bool IsReady(Coroutine c, bool endOfFrame)

@@ -17,6 +17,7 @@ public static class Input
     private static readonly HashSet<KeyCode> down = new();
     private static readonly HashSet<KeyCode> up = new();
     private static readonly List<(KeyCode Key, bool Down)> keyEvents = new();
+    private static readonly List<int> fingerBuffer = new();
     private static string pendingText = "";
     private static readonly object gate = new();
 
@@ -74,8 +75,12 @@ public static class Input
         lock (gate)
         {
             touches.Clear();
-            foreach (var (finger, state) in raw.OrderBy(kv => kv.Key))
+            fingerBuffer.Clear();
+            fingerBuffer.AddRange(raw.Keys);
+            fingerBuffer.Sort();
+            foreach (var finger in fingerBuffer)
             {
+                var state = raw[finger];
                 if (!MultiTouchEnabled && finger != 0 && state.Pressed) continue;
                 if (tracked.TryGetValue(finger, out var last))
                 {
@@ -91,7 +96,10 @@ public static class Input
                 }
                 if (finger == 0) MousePosition = state.Position;
             }
-            foreach (var finger in raw.Where(kv => !kv.Value.Pressed).Select(kv => kv.Key).ToArray()) raw.Remove(finger);
+            foreach (var finger in fingerBuffer)
+            {
+                if (!raw[finger].Pressed) raw.Remove(finger);
+            }
 
             down.Clear();
             up.Clear();
