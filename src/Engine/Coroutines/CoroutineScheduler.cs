@@ -88,7 +88,8 @@ internal static class CoroutineScheduler
         }
 
         var y = c.Routine.Current;
-        if (y is IEnumerator nested) y = Start(c.Owner, nested);
+        c.Nested = null;
+        if (y is IEnumerator nested) y = c.Nested = Start(c.Owner, nested);
         c.Wait = y;
         c.WaitFrame = Time.FrameCount;
         c.EndOfFrameThisFrame = y is WaitForEndOfFrame && !EndOfFramePassBegun;
