@@ -78,8 +78,18 @@ internal static class FrameLoop
         Application.IsQuitting = true;
         foreach (var b in AwakeOnActiveObjects()) b.CallOnApplicationQuit();
         if (Preferences.HasUnsavedChanges) Preferences.Save();
-        Destruction.ProcessRequested();
-        foreach (var root in SceneManager.AllRoots()) Destruction.DestroyNow(root);
+        // An OnDestroy may make objects or ask for destroys (a singleton made on access); those are torn down too.
+        for (var round = 0; round < 10; round++)
+        {
+            Destruction.ProcessRequested();
+            var any = false;
+            foreach (var root in SceneManager.AllRoots())
+            {
+                any = true;
+                Destruction.DestroyNow(root);
+            }
+            if (!any) break;
+        }
         Application.IsQuitting = false;
     }
 
