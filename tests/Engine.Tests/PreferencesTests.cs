@@ -49,6 +49,19 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void QuitSavesWhatAnOnDestroySetDuringTheTeardown()
+    {
+        Preferences.SetInt("a", 1);
+        Recorder.On(new GameObject("saver"), "saver").OnDestroyed = _ => Preferences.SetInt("b", 2);
+
+        host.Quit();
+        Reload();
+
+        Assert.Equal(1, Preferences.GetInt("a"));
+        Assert.Equal(2, Preferences.GetInt("b"));
+    }
+
+    [Fact]
     public void ACrashBetweenTheTemporaryFileAndTheRenameKeepsTheOldValues()
     {
         Preferences.SetInt("coins", 100);

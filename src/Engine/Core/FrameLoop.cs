@@ -17,7 +17,8 @@ namespace Engine;
 /// </list>
 /// Then the host calls <see cref="Draw"/>: every live renderer through the main camera. A quit asked for during a
 /// frame is carried out by the host after it: OnApplicationQuit for every awake behaviour on an active object,
-/// unsaved preferences are saved, then every object is torn down (OnDisable, OnDestroy).
+/// unsaved preferences are saved, then every object is torn down (OnDisable, OnDestroy), and what the teardown
+/// changed in the preferences is saved too.
 /// </summary>
 internal static class FrameLoop
 {
@@ -90,6 +91,8 @@ internal static class FrameLoop
             }
             if (!any) break;
         }
+        // What the teardown itself set is kept as well.
+        if (Preferences.HasUnsavedChanges) Preferences.Save();
         Application.IsQuitting = false;
     }
 
