@@ -183,7 +183,7 @@ public sealed class CoroutineTests : IDisposable
         owner.StopCoroutine(outer);
         host.RunFrames(3);
 
-        Assert.Empty(Recorder.Take().Where(s => s.Contains('@')));
+        Assert.DoesNotContain(Recorder.Take(), s => s.Contains('@'));
         Assert.Equal(0, CoroutineScheduler.Count);
         Assert.True(waitedFor.IsDone);
 
