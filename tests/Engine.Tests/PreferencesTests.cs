@@ -49,6 +49,28 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void SavesFromSeveralThreadsAtOnceLoseNothing()
+    {
+        var log = new LogCapture();
+
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                Preferences.SetInt($"k{t}_{i}", i);
+                Preferences.Save();
+            }
+        });
+        Reload();
+
+        Assert.False(log.Has(LogType.Error, "save failed"));
+        for (var t = 0; t < 8; t++)
+        {
+            for (var i = 0; i < 12; i++) Assert.Equal(i, Preferences.GetInt($"k{t}_{i}", -1));
+        }
+    }
+
+    [Fact]
     public void QuitSavesWhatAnOnDestroySetDuringTheTeardown()
     {
         Preferences.SetInt("a", 1);

@@ -19,6 +19,7 @@ public static class Preferences
     private static Dictionary<string, object>? values;
     private static bool dirty;
     private static readonly object gate = new();
+    private static readonly object saveGate = new();
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -54,31 +55,37 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the file now. An IO failure is logged and the changes stay pending for the next save.</summary>
+    /// <summary>
+    /// Writes the file now. Saves are one at a time, each writing what was set when it began, so a later save is
+    /// never overwritten by an earlier one. An IO failure is logged and the changes stay pending for the next save.
+    /// </summary>
     public static void Save()
     {
-        string json;
-        lock (gate)
+        lock (saveGate)
         {
-            json = Serialize(Values);
-            dirty = false;
-        }
-
-        var path = FilePath;
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string json;
+            lock (gate)
             {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                stream.Flush(true);
+                json = Serialize(Values);
+                dirty = false;
             }
-            File.Move(temp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (gate) dirty = true;
-            Log.Error($"[Preferences] save failed: {e.Message}");
+
+            var path = FilePath;
+            var temp = path + ".tmp";
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(Encoding.UTF8.GetBytes(json));
+                    stream.Flush(true);
+                }
+                File.Move(temp, path, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (gate) dirty = true;
+                Log.Error($"[Preferences] save failed: {e.Message}");
+            }
         }
     }
 
