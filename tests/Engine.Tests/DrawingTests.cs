@@ -51,6 +51,23 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void CellsSlicedFromASpriteShareItsOneTexture()
+    {
+        AddCamera();
+        var sheet = Sprite.FromRecipe(new SpriteRecipe(40, 10).Fill(Color.Red), "digits");
+        for (var i = 0; i < 4; i++)
+        {
+            var cell = new GameObject("d" + i).AddComponent<SpriteRenderer>();
+            cell.Sprite = sheet.Slice(new Rect(i * 10, 0, 10, 10), "digit" + i).Slice(new Rect(0, 0, 5, 10), "half" + i);
+        }
+
+        host.RunFrames(1);
+
+        Assert.Equal(4, host.Backend.Commands.Count);
+        Assert.Equal(1, host.Backend.TexturesCreated);
+    }
+
+    [Fact]
     public void HigherSortingOrdersDrawLaterWhateverTheHierarchy()
     {
         var sprite = Sprite.FromRecipe(new SpriteRecipe(10, 10));
