@@ -42,6 +42,9 @@ public static class Input
 
     public static bool BackKeyDown => GetKeyDown(KeyCode.Escape) || (!TextFieldFocused && GetKeyDown(KeyCode.Backspace));
 
+    /// <summary>The back key was released this frame; code that acts on the release reads this, not Escape alone.</summary>
+    public static bool BackKeyUp => GetKeyUp(KeyCode.Escape) || (!TextFieldFocused && GetKeyUp(KeyCode.Backspace));
+
     public static bool GetKey(KeyCode key) => held.Contains(key) || down.Contains(key);
 
     public static bool GetKeyDown(KeyCode key) => down.Contains(key);
