@@ -151,8 +151,8 @@ public sealed class RaylibHost : Host
             if (R.IsKeyPressed(raylibKey)) ReportKey(key, true);
             if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
         }
-        // A held Backspace keeps deleting in a text field, as on any desktop.
-        if (R.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        // A held Backspace keeps deleting in a text field, as on any desktop; outside one it goes back only once.
+        if (Input.TextFieldFocused && R.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             ReportKey(KeyCode.Backspace, false);
             ReportKey(KeyCode.Backspace, true);
