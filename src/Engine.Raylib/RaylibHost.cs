@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
@@ -11,7 +12,8 @@ namespace Engine.Raylib;
 /// window, with bars where the window's shape differs; <see cref="Screen"/> is that screen's size in pixels.
 /// Each pass: window events and input (the mouse is finger 0; Escape and Backspace are keys, the engine decides
 /// which is "back"), one engine frame with Raylib's frame time, the drawing into the screen target, then the
-/// target scaled into the window. A minimised window pauses the app; closing it quits it (quit callbacks run).
+/// target scaled into the window. A minimised window pauses the app; closing it, Ctrl+C or SIGTERM quits it (quit
+/// callbacks run).
 /// With a screenshot path the game's screen is written as a PNG after the given number of frames and the app quits.
 /// </summary>
 public sealed class RaylibHost : Host
@@ -50,6 +52,9 @@ public sealed class RaylibHost : Host
             return 1;
         }
 
+        // Ctrl+C or a polite kill ends the run as closing the window does: quit callbacks, preferences saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
         var exitCode = 0;
         try
         {
@@ -65,6 +70,12 @@ public sealed class RaylibHost : Host
             R.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void AskToQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     private int Loop()
@@ -140,19 +151,19 @@ public sealed class RaylibHost : Host
             if (R.IsKeyPressed(raylibKey)) ReportKey(key, true);
             if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
         }
-        // A held Backspace keeps deleting in a text field, as on any desktop.
-        if (R.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        // A held Backspace keeps deleting in a text field, as on any desktop; outside one it goes back only once.
+        if (Input.TextFieldFocused && R.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             ReportKey(KeyCode.Backspace, false);
             ReportKey(KeyCode.Backspace, true);
         }
 
-        var typed = new StringBuilder();
+        StringBuilder? typed = null;
         for (var c = R.GetCharPressed(); c != 0; c = R.GetCharPressed())
         {
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
         }
-        if (typed.Length > 0) ReportText(typed.ToString());
+        if (typed != null) ReportText(typed.ToString());
     }
 
     private void Present(Rect viewport)

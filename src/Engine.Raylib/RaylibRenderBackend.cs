@@ -167,12 +167,21 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
     {
         var c = ToRaylib(color);
+        if (!text.Contains('\n'))
+        {
+            DrawOneLine(text, 0);
+            return;
+        }
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            if (lines[i].Length == 0) continue;
-            var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + i * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
-            R.DrawTextEx(font, lines[i], p, fontSize, Spacing(fontSize), c);
+            if (lines[i].Length > 0) DrawOneLine(lines[i], i);
+        }
+
+        void DrawOneLine(string line, int index)
+        {
+            var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + index * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
+            R.DrawTextEx(font, line, p, fontSize, Spacing(fontSize), c);
         }
     }
 

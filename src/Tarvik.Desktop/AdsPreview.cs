@@ -47,9 +47,9 @@ internal sealed class AdsPreview : Renderer
     {
         var ads = AdsManager.Instance;
         if (ads.IsShowingAds) return;
-        if (Input.GetKeyDown(KeyCode.I) || autoShowReady("interstitial", () => ads.IsReadyInterstitial(AdsPlacement.FinishedGame)))
+        if (Input.GetKeyDown(KeyCode.I) || (autoShow == "interstitial" && ads.IsReadyInterstitial(AdsPlacement.FinishedGame) && TakeAutoShow()))
             ads.ShowInterstitialIfReady(AdsPlacement.FinishedGame, result => status = "interstitial: " + result);
-        else if (Input.GetKeyDown(KeyCode.R) || autoShowReady("rewarded", () => ads.IsReadyRewardBased(AdsPlacement.Double)))
+        else if (Input.GetKeyDown(KeyCode.R) || (autoShow == "rewarded" && ads.IsReadyRewardBased(AdsPlacement.Double) && TakeAutoShow()))
             ads.ShowRewardBasedIfReady(AdsPlacement.Double, result => status = "rewarded: " + result);
         else if (Input.GetKeyDown(KeyCode.H) && banner != null)
         {
@@ -69,9 +69,9 @@ internal sealed class AdsPreview : Renderer
         context.DrawText(text, new Vector2(view.Center.X - size.X / 2, view.YMax - 106), 22, Color.White);
     }
 
-    private bool autoShowReady(string kind, Func<bool> isReady)
+    // The automatic show happens once.
+    private bool TakeAutoShow()
     {
-        if (autoShow != kind || !isReady()) return false;
         autoShow = "";
         return true;
     }

@@ -21,9 +21,10 @@ EmbeddedRankingServer? server = null;
 if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
 {
     Directory.CreateDirectory(Application.PersistentDataPath);
-    server = await EmbeddedRankingServer.StartAsync(
+    // Blocking, not awaiting: an await here would resume the rest, window and game loop included, on a pool thread.
+    server = EmbeddedRankingServer.StartAsync(
         new() { DatabasePath = Path.Combine(Application.PersistentDataPath, "ranking.db") },
-        logging => logging.SetMinimumLevel(LogLevel.Warning));
+        logging => logging.SetMinimumLevel(LogLevel.Warning)).GetAwaiter().GetResult();
     Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
 }
 
@@ -36,5 +37,5 @@ try
 }
 finally
 {
-    if (server != null) await server.DisposeAsync();
+    server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

@@ -166,4 +166,34 @@ public sealed class CoroutineTests : IDisposable
 
         Assert.Contains("after@1", Recorder.Take());
     }
+
+    [Fact]
+    public void StoppingACoroutineStopsTheRoutineItYieldedButNotACoroutineItWaitsFor()
+    {
+        var waitedFor = owner.StartCoroutine(Marks(null, null, null));
+        IEnumerator Outer()
+        {
+            yield return waitedFor;
+            yield return Marks(null, null, null);
+        }
+        var outer = owner.StartCoroutine(Outer());
+        host.RunFrames(4);
+        Recorder.Take();
+
+        owner.StopCoroutine(outer);
+        host.RunFrames(3);
+
+        Assert.DoesNotContain(Recorder.Take(), s => s.Contains('@'));
+        Assert.Equal(0, CoroutineScheduler.Count);
+        Assert.True(waitedFor.IsDone);
+
+        var running = owner.StartCoroutine(Marks(null, null));
+        IEnumerator Waiter()
+        {
+            yield return running;
+        }
+        owner.StopCoroutine(owner.StartCoroutine(Waiter()));
+        host.RunFrames(2);
+        Assert.Equal(["begin@7", "after@8", "after@9"], Recorder.Take().Where(s => s.Contains('@')));
+    }
 }

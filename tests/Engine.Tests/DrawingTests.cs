@@ -51,6 +51,23 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void CellsSlicedFromASpriteShareItsOneTexture()
+    {
+        AddCamera();
+        var sheet = Sprite.FromRecipe(new SpriteRecipe(40, 10).Fill(Color.Red), "digits");
+        for (var i = 0; i < 4; i++)
+        {
+            var cell = new GameObject("d" + i).AddComponent<SpriteRenderer>();
+            cell.Sprite = sheet.Slice(new Rect(i * 10, 0, 10, 10), "digit" + i).Slice(new Rect(0, 0, 5, 10), "half" + i);
+        }
+
+        host.RunFrames(1);
+
+        Assert.Equal(4, host.Backend.Commands.Count);
+        Assert.Equal(1, host.Backend.TexturesCreated);
+    }
+
+    [Fact]
     public void HigherSortingOrdersDrawLaterWhateverTheHierarchy()
     {
         var sprite = Sprite.FromRecipe(new SpriteRecipe(10, 10));
@@ -65,6 +82,34 @@ public sealed class DrawingTests : IDisposable
         host.RunFrames(1);
 
         Assert.Equal([Color.Blue, Color.Red], host.Backend.Commands.Select(c => c.Color));
+    }
+
+    [Fact]
+    public void RenderersOfOneOrderDrawInHierarchyOrderWithPersistentOnesLast()
+    {
+        // Enough renderers that an unstable sort would shuffle them.
+        var sprite = Sprite.FromRecipe(new SpriteRecipe(10, 10));
+        var expected = new List<Color>();
+        SpriteRenderer Add(string name, Transform? parent, int n)
+        {
+            var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Color = new Color(n / 255f, 0, 0, 1);
+            return r;
+        }
+        var persistent = Add("persistent", null, 250);
+        GameObject.DontDestroyOnLoad(persistent.gameObject);
+        for (var i = 0; i < 20; i++)
+        {
+            var parent = Add("p" + i, null, i * 3);
+            expected.Add(parent.Color);
+            for (var k = 1; k <= 2; k++) expected.Add(Add("c" + k, parent.transform, i * 3 + k).Color);
+        }
+        expected.Add(persistent.Color);
+
+        host.RunFrames(1);
+
+        Assert.Equal(expected, host.Backend.Commands.Select(c => c.Color));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class InputTests : IDisposable
     public InputTests()
     {
         var r = Recorder.On(new GameObject("probe"), "p");
-        r.OnUpdate = _ => frames.Add(string.Join(",", Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}")) + (Input.BackKeyDown ? " back" : ""));
+        r.OnUpdate = _ => frames.Add(string.Join(",", Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}")) + (Input.BackKeyDown ? " back" : "") + (Input.BackKeyUp ? " back up" : ""));
     }
 
     public void Dispose() => host.Dispose();
@@ -52,7 +52,7 @@ public sealed class InputTests : IDisposable
         host.PressKey(key);
         host.RunFrames(2);
 
-        Assert.Equal([isBack ? " back" : "", ""], frames);
+        Assert.Equal([isBack ? " back" : "", isBack ? " back up" : ""], frames);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ internal class Recorder : Behaviour
 
     public string Tag = "r";
     public Action<Recorder>? OnUpdate;
+    public Action<Recorder>? OnDestroyed;
 
     protected override void Awake() => Journal.Add($"{Tag}.Awake");
     protected override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
@@ -18,7 +19,11 @@ internal class Recorder : Behaviour
     }
     protected override void LateUpdate() => Journal.Add($"{Tag}.LateUpdate");
     protected override void OnDisable() => Journal.Add($"{Tag}.OnDisable");
-    protected override void OnDestroy() => Journal.Add($"{Tag}.OnDestroy");
+    protected override void OnDestroy()
+    {
+        Journal.Add($"{Tag}.OnDestroy");
+        OnDestroyed?.Invoke(this);
+    }
     protected override void OnApplicationPause(bool paused) => Journal.Add($"{Tag}.OnApplicationPause({paused})");
     protected override void OnApplicationQuit() => Journal.Add($"{Tag}.OnApplicationQuit");
 

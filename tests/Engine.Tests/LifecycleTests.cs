@@ -144,6 +144,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectMadeByAnOnDestroyDuringTheQuitIsTornDownToo()
+    {
+        var maker = Recorder.On(new GameObject("a"), "a");
+        GameObject? late = null;
+        maker.OnDestroyed = _ => late = Recorder.On(new GameObject("late"), "late").gameObject;
+        Recorder.Take();
+
+        host.Quit();
+
+        Assert.True(late!.IsDestroyed);
+        Assert.Equal(["a.OnApplicationQuit", "a.OnDisable", "a.OnDestroy", "late.Awake", "late.OnEnable", "late.OnDisable", "late.OnDestroy"],
+            Recorder.Take());
+    }
+
+    [Fact]
     public void ApplicationQuitFinishesTheFrameThenStopsTheHost()
     {
         var r = Recorder.On(new GameObject("a"), "a");

@@ -49,6 +49,41 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void SavesFromSeveralThreadsAtOnceLoseNothing()
+    {
+        var log = new LogCapture();
+
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                Preferences.SetInt($"k{t}_{i}", i);
+                Preferences.Save();
+            }
+        });
+        Reload();
+
+        Assert.False(log.Has(LogType.Error, "save failed"));
+        for (var t = 0; t < 8; t++)
+        {
+            for (var i = 0; i < 12; i++) Assert.Equal(i, Preferences.GetInt($"k{t}_{i}", -1));
+        }
+    }
+
+    [Fact]
+    public void QuitSavesWhatAnOnDestroySetDuringTheTeardown()
+    {
+        Preferences.SetInt("a", 1);
+        Recorder.On(new GameObject("saver"), "saver").OnDestroyed = _ => Preferences.SetInt("b", 2);
+
+        host.Quit();
+        Reload();
+
+        Assert.Equal(1, Preferences.GetInt("a"));
+        Assert.Equal(2, Preferences.GetInt("b"));
+    }
+
+    [Fact]
     public void ACrashBetweenTheTemporaryFileAndTheRenameKeepsTheOldValues()
     {
         Preferences.SetInt("coins", 100);
@@ -67,9 +102,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    public void AFloatThatJsonCannotHoldStillSavesAndReadsBack(float value)
+    {
+        Preferences.SetFloat("speed", value);
+        Preferences.SetInt("coins", 7);
+        Preferences.Save();
+
+        Reload();
+
+        Assert.Equal(value, Preferences.GetFloat("speed"));
+        Assert.Equal(7, Preferences.GetInt("coins"));
+    }
+
+    [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"floats\":{\"a\":\"fast\"}}")]
     public void AnUnreadableFileIsMovedAsideAndNotOverwritten(string content)
     {
         var log = new LogCapture();

@@ -17,7 +17,8 @@ namespace Engine;
 /// </list>
 /// Then the host calls <see cref="Draw"/>: every live renderer through the main camera. A quit asked for during a
 /// frame is carried out by the host after it: OnApplicationQuit for every awake behaviour on an active object,
-/// unsaved preferences are saved, then every object is torn down (OnDisable, OnDestroy).
+/// unsaved preferences are saved, then every object is torn down (OnDisable, OnDestroy), and what the teardown
+/// changed in the preferences is saved too.
 /// </summary>
 internal static class FrameLoop
 {
@@ -78,8 +79,20 @@ internal static class FrameLoop
         Application.IsQuitting = true;
         foreach (var b in AwakeOnActiveObjects()) b.CallOnApplicationQuit();
         if (Preferences.HasUnsavedChanges) Preferences.Save();
-        Destruction.ProcessRequested();
-        foreach (var root in SceneManager.AllRoots()) Destruction.DestroyNow(root);
+        // An OnDestroy may make objects or ask for destroys (a singleton made on access); those are torn down too.
+        for (var round = 0; round < 10; round++)
+        {
+            Destruction.ProcessRequested();
+            var any = false;
+            foreach (var root in SceneManager.AllRoots())
+            {
+                any = true;
+                Destruction.DestroyNow(root);
+            }
+            if (!any) break;
+        }
+        // What the teardown itself set is kept as well.
+        if (Preferences.HasUnsavedChanges) Preferences.Save();
         Application.IsQuitting = false;
     }
 

@@ -5,8 +5,9 @@ namespace Engine;
 /// <summary>
 /// A routine resumed frame by frame, hosted by a behaviour. It runs up to its first yield inside StartCoroutine,
 /// then resumes when its wait is over (see the yield instructions); yielding another routine or a Coroutine waits
-/// for it to finish. It ends when the routine ends, throws (logged), is stopped, or its behaviour's object is
-/// deactivated or destroyed. Another coroutine can yield this one to wait for it.
+/// for it to finish. A yielded routine is part of this one and stops with it; a yielded Coroutine is not. It ends
+/// when the routine ends, throws (logged), is stopped, or its behaviour's object is deactivated or destroyed.
+/// Another coroutine can yield this one to wait for it.
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {
@@ -25,5 +26,12 @@ public sealed class Coroutine : YieldInstruction
     internal double ResumeAt { get; set; }
     internal bool EndOfFrameThisFrame { get; set; }
 
-    internal void Stop() => IsDone = true;
+    /// <summary>The routine this one yielded and runs as part of itself; it stops with this one.</summary>
+    internal Coroutine? Nested { get; set; }
+
+    internal void Stop()
+    {
+        IsDone = true;
+        Nested?.Stop();
+    }
 }

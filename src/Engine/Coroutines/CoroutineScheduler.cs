@@ -38,11 +38,13 @@ internal static class CoroutineScheduler
     /// <summary>Resumes the coroutines whose wait is over; end-of-frame waits only when <paramref name="endOfFrame"/>.</summary>
     public static void Step(bool endOfFrame)
     {
-        foreach (var c in running.ToArray())
+        // Coroutines started meanwhile are appended and first wait; nothing is removed until the pass is over.
+        for (int i = 0, n = running.Count; i < n; i++)
         {
+            var c = running[i];
             if (!c.IsDone && IsReady(c, endOfFrame)) Advance(c);
         }
-        running.RemoveAll(c => c.IsDone);
+        running.RemoveAll(static c => c.IsDone);
     }
 
     private static bool IsReady(Coroutine c, bool endOfFrame)
@@ -86,7 +88,8 @@ internal static class CoroutineScheduler
         }
 
         var y = c.Routine.Current;
-        if (y is IEnumerator nested) y = Start(c.Owner, nested);
+        c.Nested = null;
+        if (y is IEnumerator nested) y = c.Nested = Start(c.Owner, nested);
         c.Wait = y;
         c.WaitFrame = Time.FrameCount;
         c.EndOfFrameThisFrame = y is WaitForEndOfFrame && !EndOfFramePassBegun;

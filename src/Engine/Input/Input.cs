@@ -17,6 +17,7 @@ public static class Input
     private static readonly HashSet<KeyCode> down = new();
     private static readonly HashSet<KeyCode> up = new();
     private static readonly List<(KeyCode Key, bool Down)> keyEvents = new();
+    private static readonly List<int> fingerBuffer = new();
     private static string pendingText = "";
     private static readonly object gate = new();
 
@@ -40,6 +41,9 @@ public static class Input
     public static bool TextFieldFocused { get; set; }
 
     public static bool BackKeyDown => GetKeyDown(KeyCode.Escape) || (!TextFieldFocused && GetKeyDown(KeyCode.Backspace));
+
+    /// <summary>The back key was released this frame; code that acts on the release reads this, not Escape alone.</summary>
+    public static bool BackKeyUp => GetKeyUp(KeyCode.Escape) || (!TextFieldFocused && GetKeyUp(KeyCode.Backspace));
 
     public static bool GetKey(KeyCode key) => held.Contains(key) || down.Contains(key);
 
@@ -74,8 +78,12 @@ public static class Input
         lock (gate)
         {
             touches.Clear();
-            foreach (var (finger, state) in raw.OrderBy(kv => kv.Key))
+            fingerBuffer.Clear();
+            fingerBuffer.AddRange(raw.Keys);
+            fingerBuffer.Sort();
+            foreach (var finger in fingerBuffer)
             {
+                var state = raw[finger];
                 if (!MultiTouchEnabled && finger != 0 && state.Pressed) continue;
                 if (tracked.TryGetValue(finger, out var last))
                 {
@@ -91,7 +99,10 @@ public static class Input
                 }
                 if (finger == 0) MousePosition = state.Position;
             }
-            foreach (var finger in raw.Where(kv => !kv.Value.Pressed).Select(kv => kv.Key).ToArray()) raw.Remove(finger);
+            foreach (var finger in fingerBuffer)
+            {
+                if (!raw[finger].Pressed) raw.Remove(finger);
+            }
 
             down.Clear();
             up.Clear();

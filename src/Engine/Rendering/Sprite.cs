@@ -14,6 +14,7 @@ public sealed class Sprite
 {
     private Texture2D? texture;
     private IRenderBackend? textureOwner;
+    private Sprite? atlas;
 
     private Sprite(string name, int width, int height)
     {
@@ -68,6 +69,8 @@ public sealed class Sprite
     public Sprite Slice(Rect region, string name)
     {
         var s = (Sprite)MemberwiseClone();
+        // Cells share the one texture of the sprite they were cut from, made when any of them is first drawn.
+        s.atlas = atlas ?? this;
         s.Name = name;
         s.Rect = new Rect(Rect.X + region.X, Rect.Y + region.Y, region.Width, region.Height);
         return s;
@@ -80,6 +83,7 @@ public sealed class Sprite
     /// <summary>The texture for this backend, made on first use. Null when the backend cannot make it.</summary>
     public Texture2D? GetTexture(IRenderBackend backend)
     {
+        if (atlas != null) return atlas.GetTexture(backend);
         if (texture != null && (textureOwner == null || textureOwner == backend)) return texture;
         if (Recipe != null) texture = backend.CreateTexture(Recipe);
         else if (FilePath != null) texture = backend.LoadTexture(FilePath);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -18,6 +19,7 @@ public static class Preferences
     private static Dictionary<string, object>? values;
     private static bool dirty;
     private static readonly object gate = new();
+    private static readonly object saveGate = new();
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -53,31 +55,37 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the file now. An IO failure is logged and the changes stay pending for the next save.</summary>
+    /// <summary>
+    /// Writes the file now. Saves are one at a time, each writing what was set when it began, so a later save is
+    /// never overwritten by an earlier one. An IO failure is logged and the changes stay pending for the next save.
+    /// </summary>
     public static void Save()
     {
-        string json;
-        lock (gate)
+        lock (saveGate)
         {
-            json = Serialize(Values);
-            dirty = false;
-        }
-
-        var path = FilePath;
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string json;
+            lock (gate)
             {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                stream.Flush(true);
+                json = Serialize(Values);
+                dirty = false;
             }
-            File.Move(temp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (gate) dirty = true;
-            Log.Error($"[Preferences] save failed: {e.Message}");
+
+            var path = FilePath;
+            var temp = path + ".tmp";
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(Encoding.UTF8.GetBytes(json));
+                    stream.Flush(true);
+                }
+                File.Move(temp, path, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (gate) dirty = true;
+                Log.Error($"[Preferences] save failed: {e.Message}");
+            }
         }
     }
 
@@ -144,7 +152,12 @@ public static class Preferences
             foreach (var (k, v) in map) if (v is int i) w.WriteNumber(k, i);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var (k, v) in map) if (v is float f) w.WriteNumber(k, f);
+            foreach (var (k, v) in map)
+            {
+                // JSON has no NaN or infinity; they go as text, which the reader takes back.
+                if (v is float f && float.IsFinite(f)) w.WriteNumber(k, f);
+                else if (v is float g) w.WriteString(k, g.ToString(CultureInfo.InvariantCulture));
+            }
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -165,7 +178,9 @@ public static class Preferences
                 {
                     "strings" => p.Value.GetString() ?? "",
                     "ints" => p.Value.GetInt32(),
-                    "floats" => p.Value.GetSingle(),
+                    "floats" => p.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : p.Value.GetSingle(),
                     _ => throw new InvalidDataException($"unknown section {section.Name}"),
                 };
             }

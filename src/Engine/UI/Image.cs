@@ -184,49 +184,48 @@ public class Image : Graphic
         };
         var sweep = 360f * fill * (fillClockwise ? -1 : 1);
         var center = local.Center;
-        var angles = SweepAngles(local, startAngle, sweep);
-        var points = new List<Vector2>(angles.Count * 3);
-        for (var i = 1; i < angles.Count; i++)
-        {
-            points.Add(center);
-            points.Add(EdgePoint(local, angles[i - 1]));
-            points.Add(EdgePoint(local, angles[i]));
-        }
-        var world = new Vector2[points.Count];
-        var uv = new Vector2[points.Count];
+        // At most the start, four corners and the end: five triangles, made on the stack every frame.
+        Span<float> angles = stackalloc float[6];
+        var count = SweepAngles(local, startAngle, sweep, angles);
+        var pointCount = (count - 1) * 3;
+        Span<Vector2> world = stackalloc Vector2[15];
+        Span<Vector2> uv = stackalloc Vector2[15];
         var size = s?.Size ?? Vector2.One;
-        for (var i = 0; i < points.Count; i++)
+        for (var i = 0; i < pointCount; i++)
         {
-            world[i] = geometry.ToWorld(points[i]);
-            var t = (points[i] - local.Min) / local.Size;
+            var k = i / 3 + 1;
+            var p = (i % 3) switch
+            {
+                0 => center,
+                1 => EdgePoint(local, angles[k - 1]),
+                _ => EdgePoint(local, angles[k]),
+            };
+            world[i] = geometry.ToWorld(p);
+            var t = (p - local.Min) / local.Size;
             uv[i] = new Vector2(t.X * size.X, (1 - t.Y) * size.Y);
         }
-        if (s != null)
-        {
-            context.DrawSpriteTriangles(s, world, uv, tint);
-            return;
-        }
-        context.DrawSpriteTriangles(WhiteSprite, world, uv, tint);
+        context.DrawSpriteTriangles(s ?? WhiteSprite, world[..pointCount], uv[..pointCount], tint);
     }
 
-    /// <summary>The start, every corner passed on the way (where the edge bends) and the end of a sweep.</summary>
-    private static List<float> SweepAngles(Rect r, float start, float sweep)
+    /// <summary>The start, every corner passed on the way (where the edge bends) and the end of a sweep; how many.</summary>
+    private static int SweepAngles(Rect r, float start, float sweep, Span<float> into)
     {
         var corner = MathF.Atan2(r.Height, r.Width) * 180f / MathF.PI;
-        float[] corners = [corner, 180 - corner, 180 + corner, 360 - corner];
-        var angles = new List<float> { start };
+        ReadOnlySpan<float> corners = [corner, 180 - corner, 180 + corner, 360 - corner];
         var direction = MathF.Sign(sweep);
-        var found = new List<float>();
+        Span<float> found = stackalloc float[4];
+        var n = 0;
         foreach (var c in corners)
         {
             // How far along the sweep's direction this corner lies from the start, in (0, 360).
             var along = ((c - start) * direction % 360 + 360) % 360;
-            if (along > 0 && along < MathF.Abs(sweep)) found.Add(along);
+            if (along > 0 && along < MathF.Abs(sweep)) found[n++] = along;
         }
-        found.Sort();
-        foreach (var a in found) angles.Add(start + a * direction);
-        angles.Add(start + sweep);
-        return angles;
+        found[..n].Sort();
+        into[0] = start;
+        for (var i = 0; i < n; i++) into[i + 1] = start + found[i] * direction;
+        into[n + 1] = start + sweep;
+        return n + 2;
     }
 
     /// <summary>Where a ray from the centre at that angle (degrees, counter-clockwise from the right) leaves the rectangle.</summary>

@@ -36,6 +36,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private (Vector2 Position, Rect Content, Rect View) previous;
     private Vector2 lastPosition;
     private RectTransform? clippedViewport;
+    [DoNotCopy] private readonly Vector3[] corners = new Vector3[4];
 
     public RectTransform? content { get; set; }
 
@@ -204,7 +205,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var view = ViewRect;
         var space = content?.Parent;
         if (space == null || space == view) return view.Rect;
-        var corners = new Vector3[4];
         view.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
