@@ -139,7 +139,7 @@ public sealed class HeadlessHost : Host
 
     private static HeadlessRenderBackend FreshEngine()
     {
-        EngineState.ResetForTests();
+        StaticState.ResetAll();
         return new HeadlessRenderBackend();
     }
 }

@@ -13,6 +13,8 @@ public abstract class BehaviourHardBase<T> : Behaviour where T : BehaviourHardBa
 
     private static T? instance;
 
+    static BehaviourHardBase() => StaticState.Register(ResetForTests);
+
     public static T Instance => instance ??= SingletonObjects.Make<T>(SingletonName);
 
     internal static void ResetForTests() => instance = null;

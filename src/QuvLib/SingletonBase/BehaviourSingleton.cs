@@ -12,6 +12,8 @@ public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingl
 
     private static T? instance;
 
+    static BehaviourSingleton() => StaticState.Register(ResetForTests);
+
     public static T Instance => instance ??= SingletonObjects.Make<T>(SingletonName, created => created.OnCreatedSingleton());
 
     internal static void ResetForTests() => instance = null;

@@ -13,6 +13,8 @@ public abstract class BehaviourSoftBase<T> : Behaviour where T : BehaviourSoftBa
     private static T? instance;
     private static bool isInit;
 
+    static BehaviourSoftBase() => StaticState.Register(ResetForTests);
+
     public static T Instance
     {
         get

@@ -1,3 +1,4 @@
+using Engine;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -12,6 +13,8 @@ public abstract class SingletonBase<T> : ISingletonObject where T : SingletonBas
 {
     private static T? instance;
     private static bool isInit;
+
+    static SingletonBase() => StaticState.Register(ResetForTests);
 
     public static T Instance
     {
