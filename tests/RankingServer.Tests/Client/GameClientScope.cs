@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Engine;
+using Platform;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
+using QuvUtil.Crypto;
 
 namespace RankingServer.Tests.Client;
 
@@ -19,6 +21,7 @@ internal sealed class GameClientScope : IDisposable
     {
         this.baseUrl = baseUrl;
         WebStorage.ResetForTests();
+        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         Host = new HeadlessHost();
         TableService.ResetForTests();
         TableService.init();
@@ -51,6 +54,7 @@ internal sealed class GameClientScope : IDisposable
         TableService.ResetForTests();
         Host.Dispose();
         WebStorage.ResetForTests();
+        AES256.ResetForTests();
     }
 
     private void RunUntil(Func<bool> done)
