@@ -1,3 +1,4 @@
+using Engine;
 using System.Security.Cryptography;
 using System.Text;
 using Platform;
@@ -12,6 +13,8 @@ public static class AES256
 {
     /// <summary>Empty until the game service sets it at start-up.</summary>
     public static string KEY { get; private set; } = "";
+
+    static AES256() => StaticState.Register(ResetForTests);
 
     /// <summary>16 characters, from the settings.</summary>
     public static string IV => Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault);

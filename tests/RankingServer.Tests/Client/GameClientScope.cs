@@ -3,6 +3,8 @@ using Engine;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
+using QuvUtil.Crypto;
+using Platform;
 
 namespace RankingServer.Tests.Client;
 
@@ -18,9 +20,8 @@ internal sealed class GameClientScope : IDisposable
     public GameClientScope(string baseUrl)
     {
         this.baseUrl = baseUrl;
-        WebStorage.ResetForTests();
         Host = new HeadlessHost();
-        TableService.ResetForTests();
+        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         TableService.init();
     }
 
