@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Engine;
+using Platform;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
 using QuvUtil.Crypto;
-using Platform;
 
 namespace RankingServer.Tests.Client;
 
@@ -52,6 +52,7 @@ internal sealed class GameClientScope : IDisposable
         TableService.ResetForTests();
         Host.Dispose();
         WebStorage.ResetForTests();
+        AES256.ResetForTests();
     }
 
     private void RunUntil(Func<bool> done)
