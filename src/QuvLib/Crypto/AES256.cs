@@ -1,3 +1,4 @@
+using Engine;
 using Platform;
 
 namespace QuvUtil.Crypto;
@@ -16,6 +17,8 @@ public static class AES256
 
     /// <summary>Empty until the game service sets it at start-up.</summary>
     public static string KEY => cipher.Key;
+
+    static AES256() => StaticState.Register(ResetForTests);
 
     /// <summary>16 characters, from the settings.</summary>
     public static string IV => cipher.IV;

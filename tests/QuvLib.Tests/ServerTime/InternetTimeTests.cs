@@ -13,13 +13,13 @@ public sealed class InternetTimeTests : TimeClientFixture
 
     private readonly LoopbackHttpServer server = new(path => path switch
     {
-        "/sound" => new LoopbackHttpServer.Answer(SoundDate),
-        "/none" => new LoopbackHttpServer.Answer(null),
-        "/iso" => new LoopbackHttpServer.Answer("2024-05-01T12:34:56Z"),
-        "/weekday" => new LoopbackHttpServer.Answer("Tue, 01 May 2024 12:34:56 GMT"),
-        "/zone" => new LoopbackHttpServer.Answer("Wed, 01 May 2024 12:34:56 UTC"),
-        "/hang" => new LoopbackHttpServer.Answer(null, Hang: true),
-        _ => new LoopbackHttpServer.Answer(null),
+        "/sound" => new LoopbackHttpServer.Reply(SoundDate),
+        "/none" => new LoopbackHttpServer.Reply(null),
+        "/iso" => new LoopbackHttpServer.Reply("2024-05-01T12:34:56Z"),
+        "/weekday" => new LoopbackHttpServer.Reply("Tue, 01 May 2024 12:34:56 GMT"),
+        "/zone" => new LoopbackHttpServer.Reply("Wed, 01 May 2024 12:34:56 UTC"),
+        "/hang" => new LoopbackHttpServer.Reply(null, Hang: true),
+        _ => new LoopbackHttpServer.Reply(null),
     });
 
     public override void Dispose()

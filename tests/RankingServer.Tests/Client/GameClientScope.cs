@@ -20,10 +20,8 @@ internal sealed class GameClientScope : IDisposable
     public GameClientScope(string baseUrl)
     {
         this.baseUrl = baseUrl;
-        WebStorage.ResetForTests();
-        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         Host = new HeadlessHost();
-        TableService.ResetForTests();
+        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         TableService.init();
     }
 

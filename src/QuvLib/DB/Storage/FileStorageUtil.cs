@@ -19,6 +19,10 @@ public static partial class FileStorageUtil
     /// <summary>Runs between writing the temporary file and renaming it; tests make it throw to play a crash.</summary>
     internal static Action<string>? beforeReplace;
 
+    static FileStorageUtil() => StaticState.Register(ResetForTests);
+
+    internal static void ResetForTests() => beforeReplace = null;
+
     public static string GetFileName(string tableName) => FileStorage.FILE_NAME_PREFIX + tableName;
 
     public static string GetPath(string fileName) => Application.PersistentDataPath + "/" + fileName;
