@@ -1,13 +1,14 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Tests.UI;
+namespace Tarvik.Testing;
 
 /// <summary>
 /// A headless 720 x 1280 screen with a camera of orthographic size 640 at the origin and a canvas filling it, so a
-/// UI unit is a pixel and world (0, 0) is the screen's centre.
+/// UI unit is a pixel and world (0, 0) is the screen's centre. <see cref="Driver"/> plays a user on it.
 /// </summary>
-internal sealed class UiScene : IDisposable
+public sealed class UiScene : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly Canvas Canvas;
@@ -18,7 +19,10 @@ internal sealed class UiScene : IDisposable
         camera.OrthographicSize = 640;
         Canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
         Canvas.ForceUpdateCanvases();
+        Driver = new UiDriver(Host);
     }
+
+    public UiDriver Driver { get; }
 
     public RectTransform Root => Canvas.rectTransform;
 
