@@ -5,7 +5,7 @@ using QuvUtil.Ads;
 namespace QuvLib.Tests.Ads;
 
 [Collection("StaticState")]
-public sealed class AdsIntervalTests
+public sealed class AdsIntervalTests : StaticStateFixture
 {
     private readonly ManualAdsClock clock = new();
     private readonly FakeAdsPlatform platform = new() { RewardedReady = true, InterstitialReady = true };

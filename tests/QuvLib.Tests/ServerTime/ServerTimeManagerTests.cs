@@ -23,16 +23,16 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
 {
     private static readonly DateTime device = new(2024, 5, 1, 9, 0, 0, DateTimeKind.Local);
 
-    private readonly HeadlessHost host = new(0.25f);
+    private readonly HeadlessHost host;
     private readonly LoopbackHttpServer web;
     private readonly ConcurrentQueue<(string Message, float Time)> lines = new();
     private readonly ServerTimeManager keeper;
 
     public ServerTimeManagerTests()
+        : base(new HeadlessHost(0.25f))
     {
+        host = Host!;
         Time.MaximumDeltaTime = 1f;
-        QuvTween.ResetForTests();
-        BehaviourHardBase<ServerTimeManager>.ResetForTests();
         ServerTimeLog.Sink = line => lines.Enqueue((line, Time.UnscaledTime));
         web = new LoopbackHttpServer(path => path == "/dated" ? new(Dated) : new(null));
         UseList(SettingKeys.InternetTimePages, [web.Page("/undated")]);
@@ -58,8 +58,6 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         host.RunUntil(() => keeper.State.AsEnum != ServerTimeState.Connecting, 2000);
         host.Dispose();
         web.Dispose();
-        BehaviourHardBase<ServerTimeManager>.ResetForTests();
-        QuvTween.ResetForTests();
         base.Dispose();
     }
 
@@ -214,7 +212,6 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     [Fact]
     public void ResumingDuringABrokerInterstitialStartsNoSync()
     {
-        SingletonBase<AdsManager>.ResetForTests();
         var clock = new ManualAdsClock();
         var ads = AdsManager.Instance;
         ads.Clock = clock;
@@ -225,19 +222,12 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         keeper.State.AsEnum = ServerTimeState.Available;
         host.RunFrames(1);
 
-        try
-        {
-            ads.ShowInterstitial(TestPlacement.Inter, null);
-            Assert.True(ads.IsShowingAds);
-            host.SetPaused(true);
-            host.SetPaused(false);
+        ads.ShowInterstitial(TestPlacement.Inter, null);
+        Assert.True(ads.IsShowingAds);
+        host.SetPaused(true);
+        host.SetPaused(false);
 
-            Assert.DoesNotContain("Sync ticks", Messages);
-        }
-        finally
-        {
-            SingletonBase<AdsManager>.ResetForTests();
-        }
+        Assert.DoesNotContain("Sync ticks", Messages);
     }
 
     [Fact]
