@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 using RankingServer.Hosting;
 using RankingServer.Storage;
 
@@ -11,7 +12,7 @@ public sealed class ServerFixture : IAsyncLifetime
 {
     private TestRankingServer running = null!;
 
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
 
     public CapturingLogger Log { get; } = new();
 

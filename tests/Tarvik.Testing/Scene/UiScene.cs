@@ -29,13 +29,8 @@ public sealed class UiScene : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>A rectangle of that size centred at a world point, anchored at its parent's centre.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 center, Vector2 size)
-    {
-        var r = GameObject.CreateUI(name, parent).RectTransform!;
-        r.SizeDelta = size;
-        r.Position = new Vector3(center, 0);
-        return r;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 center, Vector2 size) =>
+        Centre(new UiPanel(name) { Size = size }.Build(parent), center);
 
     public RectTransform Rect(string name, Vector2 center, Vector2 size) => Rect(name, Root, center, size);
 
@@ -43,9 +38,15 @@ public sealed class UiScene : IDisposable
 
     public Button Button(string name, Vector2 center, Vector2 size, Transform? parent = null)
     {
-        var r = Rect(name, parent ?? Root, center, size);
-        Add<Image>(r);
-        return Add<Button>(r);
+        var button = new UiButton(name) { Size = size }.Build(parent ?? Root);
+        Centre(button.rectTransform, center);
+        return button;
+    }
+
+    private static RectTransform Centre(RectTransform r, Vector2 center)
+    {
+        r.Position = new Vector3(center, 0);
+        return r;
     }
 
     public static Vector2 Screen(Vector2 world) => world + new Vector2(360, 640);
