@@ -5,7 +5,7 @@ using QuvUtil.Ads;
 using QuvUtil.Tween;
 using Tarvik.Data;
 
-namespace Tarvik.Desktop;
+namespace Tarvik.Scenes.Preview;
 
 /// <summary>
 /// Lets the preview window show the simulated network's test ads until the game's own start-up sets the broker up:

@@ -2,13 +2,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace QuvLib.Tests.ServerTime;
+namespace Tarvik.Testing;
 
 /// <summary>
 /// Daytime responders on several loopback addresses (127.0.0.2, 127.0.0.3, ...) that share one free port,
 /// since the client asks every host on the same port. Each answers its text and closes, or never answers (null).
 /// </summary>
-internal sealed class DaytimeResponders : LoopbackResponder
+public sealed class DaytimeResponders : LoopbackResponder
 {
     private readonly List<TcpListener> listeners = [];
 

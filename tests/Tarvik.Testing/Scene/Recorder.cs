@@ -1,9 +1,13 @@
-namespace Engine.Tests;
+using Engine;
+
+namespace Tarvik.Testing;
 
 /// <summary>A behaviour that writes every callback it gets into a shared journal, as "tag.Callback".</summary>
-internal class Recorder : Behaviour
+public class Recorder : Behaviour
 {
     public static readonly List<string> Journal = new();
+
+    static Recorder() => StaticState.Register(Journal.Clear);
 
     public string Tag = "r";
     public Action<Recorder>? OnUpdate;
@@ -43,18 +47,4 @@ internal class Recorder : Behaviour
         Journal.Clear();
         return items;
     }
-}
-
-/// <summary>Collects the log lines of one test.</summary>
-internal sealed class LogCapture
-{
-    public readonly List<(string Message, string Stack, LogType Type)> Lines = new();
-
-    public LogCapture()
-    {
-        Log.WriteToConsole = false;
-        Log.MessageReceived += (m, s, t) => Lines.Add((m, s, t));
-    }
-
-    public bool Has(LogType type, string fragment) => Lines.Any(l => l.Type == type && l.Message.Contains(fragment));
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine;
 
-namespace Tarvik.Desktop;
+namespace Tarvik.Scenes.Preview;
 
 /// <summary>
 /// The scene the window shows until the game's own first scene exists: the title and an archery target, all drawn
 /// from sprite recipes, with the target gently swaying so a running loop is visible, and the UI demo below them.
 /// </summary>
-internal static class PreviewScene
+public static class PreviewScene
 {
     public const string Name = "Preview";
 

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Tests.UI;
+namespace Tarvik.Testing;
 
 /// <summary>
 /// A headless 720 x 1280 screen with a camera of orthographic size 640 at the origin and a canvas filling it, so a
-/// UI unit is a pixel and world (0, 0) is the screen's centre.
+/// UI unit is a pixel and world (0, 0) is the screen's centre. <see cref="Driver"/> plays a user on it.
 /// </summary>
-internal sealed class UiScene : IDisposable
+public sealed class UiScene : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly Canvas Canvas;
@@ -18,20 +19,18 @@ internal sealed class UiScene : IDisposable
         camera.OrthographicSize = 640;
         Canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
         Canvas.ForceUpdateCanvases();
+        Driver = new UiDriver(Host);
     }
+
+    public UiDriver Driver { get; }
 
     public RectTransform Root => Canvas.rectTransform;
 
     public void Dispose() => Host.Dispose();
 
     /// <summary>A rectangle of that size centred at a world point, anchored at its parent's centre.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 center, Vector2 size)
-    {
-        var r = GameObject.CreateUI(name, parent).RectTransform!;
-        r.SizeDelta = size;
-        r.Position = new Vector3(center, 0);
-        return r;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 center, Vector2 size) =>
+        Centre(new UiPanel(name) { Size = size }.Build(parent), center);
 
     public RectTransform Rect(string name, Vector2 center, Vector2 size) => Rect(name, Root, center, size);
 
@@ -39,9 +38,15 @@ internal sealed class UiScene : IDisposable
 
     public Button Button(string name, Vector2 center, Vector2 size, Transform? parent = null)
     {
-        var r = Rect(name, parent ?? Root, center, size);
-        Add<Image>(r);
-        return Add<Button>(r);
+        var button = new UiButton(name) { Size = size }.Build(parent ?? Root);
+        Centre(button.rectTransform, center);
+        return button;
+    }
+
+    private static RectTransform Centre(RectTransform r, Vector2 center)
+    {
+        r.Position = new Vector3(center, 0);
+        return r;
     }
 
     public static Vector2 Screen(Vector2 world) => world + new Vector2(360, 640);

@@ -2,10 +2,10 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace QuvLib.Tests.ServerTime;
+namespace Tarvik.Testing;
 
 /// <summary>A UDP responder on a free loopback port that answers each request with a scripted reply, or not at all (null).</summary>
-internal sealed class SntpResponder : LoopbackResponder
+public sealed class SntpResponder : LoopbackResponder
 {
     private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly Func<byte[], byte[]?> answer;

@@ -1,7 +1,7 @@
-namespace QuvLib.Tests.ServerTime;
+namespace Tarvik.Testing;
 
 /// <summary>A loopback server's lifetime: its serving loops run until disposal, which closes its sockets and waits for them.</summary>
-internal abstract class LoopbackResponder : IDisposable
+public abstract class LoopbackResponder : IDisposable
 {
     private readonly List<Task> loops = [];
     private readonly CancellationTokenSource stop = new();
