@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using QuvDB.Variable;
 using QuvUtil.ServerTime;
 using QuvUtil.TimeRefill;
@@ -14,16 +15,21 @@ public sealed class TimeRefillManagerTests : IDisposable
     private readonly TimeRefillManager refill;
     private readonly IntVariable count = new(0);
     private readonly IntVariable last = new(0);
-    private DateTime deviceNow = Start;
     private int refills;
 
     public TimeRefillManagerTests()
     {
-        ServerTimeManager.Instance.deviceNow = () => deviceNow;
+        DeviceNow = Start;
         refill = new GameObject("Refill").AddComponent<TimeRefillManager>();
     }
 
     public void Dispose() => host.Dispose();
+
+    // A fresh fake clock per setting, since a fake clock may not be set back.
+    private static DateTime DeviceNow
+    {
+        set => ServerTimeManager.Instance.DeviceClock = new FakeTimeProvider(new DateTimeOffset(value, TimeSpan.Zero));
+    }
 
     private long Now => ServerTimeManager.Instance.TimestampUnix;
 
@@ -79,7 +85,7 @@ public sealed class TimeRefillManagerTests : IDisposable
     {
         // 7000 s does not divide a day, so a negative elapsed time would show as a negative fill.
         SetUp(2, 7000, 0);
-        deviceNow = Start.AddDays(-1);
+        DeviceNow = Start.AddDays(-1);
 
         host.RunFrames(1);
 
@@ -93,11 +99,11 @@ public sealed class TimeRefillManagerTests : IDisposable
     {
         SetUp(5, 100, 1000);
         host.RunFrames(1);
-        deviceNow = Start.AddSeconds(30);
+        DeviceNow = Start.AddSeconds(30);
 
         count.AsInt = 4;
         var startedAt = last.data;
-        deviceNow = Start.AddSeconds(80);
+        DeviceNow = Start.AddSeconds(80);
         host.RunFrames(1);
         count.AsInt = 3;
 
