@@ -34,9 +34,10 @@ public class LayoutElementAutoFill : Behaviour
         if (parentRectTrasnform == null || rectTransform == null) return;
 
         var others = 0f;
-        foreach (var child in parentRectTrasnform.Children)
+        // By index: a foreach over the children list would allocate an enumerator every frame.
+        for (var i = 0; i < parentRectTrasnform.ChildCount; i++)
         {
-            if (child == rectTransform || child is not RectTransform sibling) continue;
+            if (parentRectTrasnform.GetChild(i) is not RectTransform sibling || sibling == rectTransform) continue;
             var size = sibling.CalculateSize();
             others += isVertical ? size.Y : size.X;
         }
