@@ -20,14 +20,14 @@ public abstract class SceneEventBase
     public void AddPersistentListener(Delegate listener) =>
         persistentCalls.Add(new PersistentCall(listener.Target, listener.Method, null, false));
 
-    /// <summary>Wires a method by name, with a fixed argument when the method takes one parameter.</summary>
+    /// <summary>Wires a method by name, with a fixed argument when the method takes one parameter; methods of fewer parameters win.</summary>
     public void AddPersistentListener(object target, string methodName, object? argument = null)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var methods = target.GetType().GetMethods(flags).Where(m => m.Name == methodName).ToArray();
         var method = argument != null
             ? methods.FirstOrDefault(m => m.GetParameters() is [var p] && p.ParameterType.IsInstanceOfType(argument))
-            : methods.FirstOrDefault(m => m.GetParameters().Length == 0) ?? methods.FirstOrDefault(m => m.GetParameters().Length == 1);
+            : methods.FirstOrDefault(m => m.GetParameters().Length == 0) ?? methods.FirstOrDefault(m => m.GetParameters().Length == 1) ?? methods.FirstOrDefault();
         if (method == null) throw new ArgumentException($"{target.GetType().Name} has no method {methodName} to wire", nameof(methodName));
         persistentCalls.Add(new PersistentCall(target, method, argument, argument != null));
     }
@@ -48,6 +48,20 @@ public abstract class SceneEventBase
             if (call.Target is Component { IsDestroyed: true }) continue;
             var parameters = call.Method.GetParameters();
             object?[] args = parameters.Length == 0 ? [] : [call.HasArgument ? call.Argument : hasEventArgument ? eventArgument : null];
+            try { call.Method.Invoke(call.Target, args); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+            catch (Exception e) when (e is ArgumentException or TargetParameterCountException) { Log.Exception(e); }
+        }
+    }
+
+    /// <summary>For events of several arguments: a wired method takes none, its fixed argument, or all of them.</summary>
+    protected void InvokePersistent(object?[] eventArguments)
+    {
+        foreach (var call in persistentCalls.ToArray())
+        {
+            if (call.Target is Component { IsDestroyed: true }) continue;
+            var count = call.Method.GetParameters().Length;
+            object?[] args = count == 0 ? [] : call.HasArgument ? [call.Argument] : eventArguments;
             try { call.Method.Invoke(call.Target, args); }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
             catch (Exception e) when (e is ArgumentException or TargetParameterCountException) { Log.Exception(e); }

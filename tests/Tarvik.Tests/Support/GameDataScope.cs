@@ -24,10 +24,9 @@ internal sealed class GameDataScope : IDisposable
     {
         Host = new HeadlessHost();
         Log.WriteToConsole = false;
-        Settings.ResetForTests();
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        resetServices();
+        startServices();
     }
 
     public HeadlessHost Host { get; }
@@ -93,19 +92,8 @@ internal sealed class GameDataScope : IDisposable
         return reported!;
     }
 
-    /// <summary>A new process on the same data folder: every service and table forgotten, files kept.</summary>
-    public void Restart() => resetServices();
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= onLog;
-        FileStorageUtil.beforeReplace = null;
-        resetServices(start: false);
-        Settings.ResetForTests();
-        Host.Dispose();
-    }
-
-    private void resetServices(bool start = true)
+    /// <summary>A new process on the same data folder: every service and table forgotten, files kept; the host and settings stay.</summary>
+    public void Restart()
     {
         Log.MessageReceived -= onLog;
         TableService.ResetForTests();
@@ -118,8 +106,13 @@ internal sealed class GameDataScope : IDisposable
         PrefsService.ResetForTests();
         EquipmentService.ResetForTests();
         BusinessService.ResetForTests();
-        if (!start)
-            return;
+        startServices();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private void startServices()
+    {
         Log.MessageReceived += onLog;
         BusinessService.clock = Clock;
         Assert.True(TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess);
