@@ -2,8 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// Named sprites cut from one sheet, looked up by name. The cells are <see cref="Sprite.Slice"/>s of the sheet,
-/// so they all draw from its one texture. Cell rectangles are sheet pixels, origin top left.
+/// so they all draw from its one texture. Cell rectangles are sheet pixels, origin top left. A copied object shares
+/// its template's atlas.
 /// </summary>
+[SharedAsset]
 public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);

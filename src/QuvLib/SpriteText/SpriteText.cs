@@ -42,17 +42,17 @@ public class SpriteText : Behaviour
         for (var i = 0; i < value.Length; i++)
         {
             if (i >= characters.Count) characters.Add(makeCharacter(i));
-            var character = characters[i];
-            character.Image.gameObject.SetActive(true);
-            character.LayoutElement.ignoreLayout = false;
-            character.Image.sprite = glyph(value[i]);
-            character.Image.color = color;
-            character.Image.SetNativeSize();
+            var image = characters[i].Image!;
+            image.gameObject.SetActive(true);
+            characters[i].LayoutElement!.ignoreLayout = false;
+            image.sprite = glyph(value[i]);
+            image.color = color;
+            image.SetNativeSize();
         }
         for (var i = value.Length; i < characters.Count; i++)
         {
-            characters[i].LayoutElement.ignoreLayout = true;
-            characters[i].Image.gameObject.SetActive(false);
+            characters[i].LayoutElement!.ignoreLayout = true;
+            characters[i].Image!.gameObject.SetActive(false);
         }
     }
 
@@ -60,7 +60,7 @@ public class SpriteText : Behaviour
     public void SetColor(Color value)
     {
         color = value;
-        foreach (var character in characters) character.Image.color = value;
+        foreach (var character in characters) character.Image!.color = value;
     }
 
     private CharacterObject makeCharacter(int index)

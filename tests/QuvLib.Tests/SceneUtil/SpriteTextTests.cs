@@ -22,7 +22,7 @@ public sealed class SpriteTextTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private string[] Shown() => label.characters
-        .Select(c => c.Image.gameObject.ActiveSelf && !c.LayoutElement.ignoreLayout ? c.Image.sprite?.Name ?? "(none)" : "-")
+        .Select(c => c.Image!.gameObject.ActiveSelf && !c.LayoutElement!.ignoreLayout ? c.Image.sprite?.Name ?? "(none)" : "-")
         .ToArray();
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class SpriteTextTests : IDisposable
         Assert.Equal(["1", "2", "comma", "5"], first);
         Assert.Equal(["7", "-", "-", "-"], Shown());
         Assert.Equal(4, label.transform.ChildCount);
-        Assert.Equal(new Vector2(24, 40), label.characters[0].Image.rectTransform.Size);
+        Assert.Equal(new Vector2(24, 40), label.characters[0].Image!.rectTransform.Size);
     }
 
     [Fact]
@@ -58,7 +58,21 @@ public sealed class SpriteTextTests : IDisposable
         label.SetColor(Color.Red);
 
         Assert.Equal(["0", "9", "-"], Shown());
-        Assert.All(label.characters, c => Assert.Equal(Color.Red, c.Image.color));
-        Assert.Equal("c", label.characters[2].Image.gameObject.Name);
+        Assert.All(label.characters, c => Assert.Equal(Color.Red, c.Image!.color));
+        Assert.Equal("c", label.characters[2].Image!.gameObject.Name);
+    }
+
+    [Fact]
+    public void ACopiedTextSharesTheAtlasAndDrawsIntoItsOwnChildren()
+    {
+        label.SetText("42");
+
+        var copy = GameObject.Instantiate(label);
+        copy.SetText("7");
+
+        Assert.Same(label.fontAtlas, copy.fontAtlas);
+        Assert.Equal(["4", "2"], Shown());
+        Assert.Same(copy.transform, copy.characters[0].Image!.transform.Parent);
+        Assert.Equal("7", copy.characters[0].Image!.sprite!.Name);
     }
 }

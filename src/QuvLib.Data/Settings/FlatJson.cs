@@ -7,7 +7,7 @@ namespace Platform;
 /// unquoted, booleans as "true"/"false", numbers and nested values as their JSON text, nulls left out.
 /// Comments and trailing commas are tolerated because people edit these files.
 /// </summary>
-internal static class FlatJson
+public static class FlatJson
 {
     private static readonly JsonDocumentOptions options =
         new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };

@@ -1,4 +1,3 @@
-using Engine;
 using System.Globalization;
 using System.Text.Json;
 
@@ -14,7 +13,7 @@ public static class Settings
     public const string FILE_NAME = "settings.json";
     public const string ENVIRONMENT_PREFIX = "TARVIK_";
 
-    static Settings() => StaticState.Register(ResetForTests);
+    static Settings() => QuvDB.DataStaticState.Register(ResetForTests);
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, string> overrides = new(StringComparer.OrdinalIgnoreCase);

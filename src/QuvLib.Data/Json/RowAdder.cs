@@ -34,21 +34,21 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
 
     public void Add(T row)
     {
-        var existing = primaryKey.Length == 0 ? null : FindSameKey(row);
+        var existing = primaryKey.Length == 0 ? null : findSameKey(row);
         if (existing is null)
             table.Add(row);
         else
             existing.MergeCopyBy(row);
     }
 
-    private T? FindSameKey(T row)
+    private T? findSameKey(T row)
     {
         if (!row.TryGetValue(primaryKey, out var key))
             return null;
         string? keyText;
         try
         {
-            keyText = KeyText(key);
+            keyText = textOfKey(key);
         }
         catch (Exception)
         {
@@ -56,18 +56,18 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         }
 
         if (indexedRows > table.Count)
-            return Scan(key);
-        IndexNewRows();
+            return scan(key);
+        indexNewRows();
         int found = keyText is null ? firstNullKeyRow : firstRowByKey!.GetValueOrDefault(keyText, -1);
         if (found < 0 || found >= firstBrokenRow)
             return null;
         var candidate = table[found];
         return candidate.TryGetValue(primaryKey, out var candidateKey) && VariableUtil.IsEqual(candidateKey, key)
             ? candidate
-            : Scan(key);
+            : scan(key);
     }
 
-    private void IndexNewRows()
+    private void indexNewRows()
     {
         firstRowByKey ??= new Dictionary<string, int>();
         for (; indexedRows < table.Count; indexedRows++)
@@ -75,7 +75,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
             string? keyText;
             try
             {
-                keyText = KeyText(table[indexedRows][primaryKey]);
+                keyText = textOfKey(table[indexedRows][primaryKey]);
             }
             catch (Exception)
             {
@@ -95,7 +95,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
     }
 
     // The plain search, for when callbacks have changed the table behind the index.
-    private T? Scan(IDataBase? key)
+    private T? scan(IDataBase? key)
     {
         firstRowByKey = null;
         firstNullKeyRow = -1;
@@ -115,7 +115,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         return null;
     }
 
-    private string? KeyText(IDataBase? key)
+    private string? textOfKey(IDataBase? key)
     {
         if (key is null)
             return null;
