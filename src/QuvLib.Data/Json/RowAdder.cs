@@ -41,7 +41,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
             table.Add(row);
             return;
         }
-        var existing = FindSameKey(row);
+        var existing = findSameKey(row);
         int count = table.Count;
         T? first = count > 0 ? table[0] : null;
         T? last = count > 0 ? table[count - 1] : null;
@@ -58,10 +58,10 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         }
         // The table as the add or merge should have left it; callbacks that changed it make the index stale.
         if (table.Count != count || (count > 0 && (!ReferenceEquals(table[0], first) || !ReferenceEquals(table[count - 1], last))))
-            ForgetIndex();
+            forgetIndex();
     }
 
-    private void ForgetIndex()
+    private void forgetIndex()
     {
         firstRowByKey = null;
         firstNullKeyRow = -1;
@@ -69,14 +69,14 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         indexedRows = 0;
     }
 
-    private T? FindSameKey(T row)
+    private T? findSameKey(T row)
     {
         if (!row.TryGetValue(primaryKey, out var key))
             return null;
         string? keyText;
         try
         {
-            keyText = KeyText(key);
+            keyText = textOfKey(key);
         }
         catch (Exception)
         {
@@ -84,18 +84,18 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         }
 
         if (indexedRows > table.Count)
-            return Scan(key);
-        IndexNewRows();
+            return scan(key);
+        indexNewRows();
         int found = keyText is null ? firstNullKeyRow : firstRowByKey!.GetValueOrDefault(keyText, -1);
         if (found < 0 || found >= firstBrokenRow)
             return null;
         var candidate = table[found];
         return candidate.TryGetValue(primaryKey, out var candidateKey) && VariableUtil.IsEqual(candidateKey, key)
             ? candidate
-            : Scan(key);
+            : scan(key);
     }
 
-    private void IndexNewRows()
+    private void indexNewRows()
     {
         firstRowByKey ??= new Dictionary<string, int>();
         for (; indexedRows < table.Count; indexedRows++)
@@ -103,7 +103,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
             string? keyText;
             try
             {
-                keyText = KeyText(table[indexedRows][primaryKey]);
+                keyText = textOfKey(table[indexedRows][primaryKey]);
             }
             catch (Exception)
             {
@@ -123,9 +123,9 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
     }
 
     // The plain search, for when callbacks have changed the table behind the index.
-    private T? Scan(IDataBase? key)
+    private T? scan(IDataBase? key)
     {
-        ForgetIndex();
+        forgetIndex();
         try
         {
             foreach (var candidate in table)
@@ -140,7 +140,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         return null;
     }
 
-    private string? KeyText(IDataBase? key)
+    private string? textOfKey(IDataBase? key)
     {
         if (key is null)
             return null;

@@ -70,6 +70,28 @@ internal sealed class GameDataScope : IDisposable
         return result;
     }
 
+    /// <summary>Steps frames in wall-clock time until the condition holds, for answers that travel over loopback.</summary>
+    public void RunUntil(Func<bool> done, double seconds = 20)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"not done within {seconds} s");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs a callback operation until it reports, and gives what it reported.</summary>
+    public Result Report(Action<Action<Result>> operation)
+    {
+        Result? reported = null;
+        operation(result => reported = result);
+        RunUntil(() => reported != null);
+        return reported!;
+    }
+
     /// <summary>A new process on the same data folder: every service and table forgotten, files kept; the host and settings stay.</summary>
     public void Restart()
     {
