@@ -108,5 +108,4 @@ public class BadgeController : Behaviour
         BusinessService.Gold.Unsubscribe(dismissWhenGoldTaken);
         DisableThis();
     }
-
 }
