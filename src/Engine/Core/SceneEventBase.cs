@@ -41,7 +41,13 @@ public abstract class SceneEventBase
         return copy;
     }
 
-    protected void InvokePersistent(object? eventArgument, bool hasEventArgument)
+    /// <summary>Runs the wired listeners; the event's argument is boxed only when some are wired.</summary>
+    protected void InvokePersistent<TArgument>(TArgument eventArgument, bool hasEventArgument)
+    {
+        if (persistentCalls.Count > 0) InvokePersistentBoxed(eventArgument, hasEventArgument);
+    }
+
+    private void InvokePersistentBoxed(object? eventArgument, bool hasEventArgument)
     {
         foreach (var call in persistentCalls.ToArray())
         {
@@ -68,13 +74,15 @@ public abstract class SceneEventBase
         }
     }
 
-    protected static void InvokeGuarded<T>(List<T> listeners, Action<T> call) where T : Delegate
-    {
-        foreach (var l in listeners.ToArray())
-        {
-            if (l.Target is Component { IsDestroyed: true }) continue;
-            try { call(l); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    /// <summary>
+    /// The listeners to run now: an array made again only after the list changed, so a listener may add or remove
+    /// listeners while the event runs, and an unchanged event makes nothing when raised.
+    /// </summary>
+    protected static T[] Snapshot<T>(List<T> listeners, ref T[]? snapshot) where T : Delegate =>
+        snapshot ??= listeners.ToArray();
+
+    /// <summary>Whether a listener should still run: one on a destroyed component is skipped.</summary>
+    protected static bool Runs(Delegate listener) => listener.Target is not Component { IsDestroyed: true };
+
+    protected static void Report(Exception e) => Log.Exception(e);
 }

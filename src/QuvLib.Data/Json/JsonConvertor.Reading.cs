@@ -21,10 +21,10 @@ public partial class JsonConvertor
         if (!Seek(json, ref counter, '{'))
         {
             DBLog.Info("_counter = " + counter + "/ scount = " + start + "/ jsonLen = " + json.Length);
-            DBLog.Info("_json = " + LoggedText(json));
+            DBLog.Info("_json = " + loggedText(json));
             throw new FormatException("fail find { at BuildTableContainer");
         }
-        string rowsName = RowsMemberName(option);
+        string rowsName = rowsMemberName(option);
         var rows = new RowAdder<T>(table);
         do
         {
@@ -42,9 +42,9 @@ public partial class JsonConvertor
                 if (counter < json.Length && json[counter] == ']')
                     return;
                 if (counter < json.Length && json[counter] == '[')
-                    ReadCompressedRows(rows, json, ref counter);
+                    readCompressedRows(rows, json, ref counter);
                 else
-                    ReadRows(rows, json, ref counter);
+                    readRows(rows, json, ref counter);
                 Seek(json, ref counter, ']');
                 counter++;
             }
@@ -61,7 +61,7 @@ public partial class JsonConvertor
         int start = counter;
         if (!Seek(json, ref counter, '{'))
         {
-            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + LoggedText(json));
+            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + loggedText(json));
             throw new FormatException("fail find { at BuildModelContainer");
         }
         counter++;
@@ -103,20 +103,20 @@ public partial class JsonConvertor
 
     /// <summary>Empties the dictionary, then reads the object's members into it.</summary>
     public virtual void BuildMutableDictionaryContainer(IMutableDictionaryContainer dictionary, string json, ref int counter) =>
-        ReadMembers(dictionary, json, ref counter, "fail find { BuildMutableDictionaryContainer", blanksBeforeClose: false,
+        readMembers(dictionary, json, ref counter, "fail find { BuildMutableDictionaryContainer", blanksBeforeClose: false,
             static (JsonConvertor codec, string text, ref int at) => codec.BuildVariable(text, ref at));
 
     /// <summary>Empties the dictionary, then reads each member into a new T.</summary>
     public virtual void BuildDictionaryContainer<T>(IDictionaryContainer<T> dictionary, string json, ref int counter) where T : IDataBase, new() =>
-        ReadMembers(dictionary, json, ref counter, "fail find { at BuildDictionaryContainer", blanksBeforeClose: true, ReadNew<T>);
+        readMembers(dictionary, json, ref counter, "fail find { at BuildDictionaryContainer", blanksBeforeClose: true, readNew<T>);
 
     /// <summary>Empties the list, then reads each element into a new T and adds it (added callbacks run).</summary>
     public virtual void BuildListContainer<T>(IListContainer<T> list, string json, ref int counter) where T : IDataBase, new() =>
-        ReadElements(list, json, ref counter, "fail find [", needsValue: false, ReadNew<T>);
+        readElements(list, json, ref counter, "fail find [", needsValue: false, readNew<T>);
 
     /// <summary>Empties the list, then reads elements of any kind (null for a JSON null).</summary>
     public virtual void BuildMutableListContainer(IMutableListContainer list, string json, ref int counter) =>
-        ReadElements(list, json, ref counter, "BuildListContainer fail find [", needsValue: true,
+        readElements(list, json, ref counter, "BuildListContainer fail find [", needsValue: true,
             static (JsonConvertor codec, string text, ref int at) => codec.BuildVariable(text, ref at));
 
     /// <summary>
@@ -175,7 +175,7 @@ public partial class JsonConvertor
                 node = new BoolVariable();
                 break;
             default:
-                node = LooksLikeFloat(json, counter) ? new FloatVariable() : new IntVariable();
+                node = looksLikeFloat(json, counter) ? new FloatVariable() : new IntVariable();
                 break;
         }
         BuildNumberVariable((IVariable)node, json, ref counter);
@@ -184,7 +184,7 @@ public partial class JsonConvertor
 
     private delegate TValue ReadValue<TValue>(JsonConvertor codec, string json, ref int counter);
 
-    private static T ReadNew<T>(JsonConvertor codec, string json, ref int counter) where T : IDataBase, new()
+    private static T readNew<T>(JsonConvertor codec, string json, ref int counter) where T : IDataBase, new()
     {
         var node = new T();
         node.BuildVariable(json, ref counter, codec);
@@ -193,13 +193,13 @@ public partial class JsonConvertor
 
     // The two dictionary readers: a member already there (a key repeated in this object) is read
     // in place, any other is read by readNew and added.
-    private void ReadMembers<TValue>(IDictionary<string, TValue> dictionary, string json, ref int counter, string failure,
+    private void readMembers<TValue>(IDictionary<string, TValue> dictionary, string json, ref int counter, string failure,
         bool blanksBeforeClose, ReadValue<TValue> readNew)
     {
         int start = counter;
         if (!Seek(json, ref counter, '{'))
         {
-            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + LoggedText(json));
+            DBLog.Info("_counter = " + start + " / jsonLen = " + json.Length + " / json = " + loggedText(json));
             throw new FormatException(failure);
         }
         dictionary.Clear();
@@ -229,7 +229,7 @@ public partial class JsonConvertor
     }
 
     // The two list readers; the untyped one wants a value after the '['.
-    private void ReadElements<TValue>(IList<TValue> list, string json, ref int counter, string failure, bool needsValue,
+    private void readElements<TValue>(IList<TValue> list, string json, ref int counter, string failure, bool needsValue,
         ReadValue<TValue> read)
     {
         if (!Seek(json, ref counter, '['))
@@ -250,12 +250,12 @@ public partial class JsonConvertor
         while (counter < json.Length)
         {
             list.Add(read(this, json, ref counter));
-            if (!NextElement(json, ref counter))
+            if (!nextElement(json, ref counter))
                 break;
         }
     }
 
-    private static bool LooksLikeFloat(string json, int counter)
+    private static bool looksLikeFloat(string json, int counter)
     {
         for (int i = counter; i < json.Length; i++)
         {
@@ -269,7 +269,7 @@ public partial class JsonConvertor
     }
 
     /// <summary>Behind the ',' to go on; otherwise one character on (over the ']') to stop.</summary>
-    private static bool NextElement(string json, ref int counter)
+    private static bool nextElement(string json, ref int counter)
     {
         bool found = SeekAny(json, ref counter, ',', ']');
         bool more = found && json[counter] == ',';
@@ -277,7 +277,7 @@ public partial class JsonConvertor
         return more;
     }
 
-    private void ReadRows<T>(RowAdder<T> rows, string json, ref int counter) where T : RecordContainer, new()
+    private void readRows<T>(RowAdder<T> rows, string json, ref int counter) where T : RecordContainer, new()
     {
         while (counter < json.Length)
         {
@@ -291,7 +291,7 @@ public partial class JsonConvertor
     }
 
     // Rows as arrays after one array of column names; a short row keeps its later columns' defaults.
-    private void ReadCompressedRows<T>(RowAdder<T> rows, string json, ref int counter) where T : RecordContainer, new()
+    private void readCompressedRows<T>(RowAdder<T> rows, string json, ref int counter) where T : RecordContainer, new()
     {
         var names = new ListContainer<StringVariable>();
         BuildListContainer(names, json, ref counter);
@@ -320,5 +320,5 @@ public partial class JsonConvertor
     }
 
     // Table texts are the player's data, decrypted: a log line shows at most their first 100 characters.
-    private static string LoggedText(string json) => json.Length <= 100 ? json : json[..100];
+    private static string loggedText(string json) => json.Length <= 100 ? json : json[..100];
 }

@@ -46,29 +46,29 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
         stringBuilder.Append('{');
         foreach (var (key, node) in table.Property)
         {
-            AppendKey(stringBuilder, key);
-            AppendNode(stringBuilder, node);
+            appendKey(stringBuilder, key);
+            appendNode(stringBuilder, node);
             stringBuilder.Append(',');
         }
-        AppendKey(stringBuilder, RowsMemberName(option));
-        AppendElements(stringBuilder, table);
+        appendKey(stringBuilder, rowsMemberName(option));
+        appendElements(stringBuilder, table);
         stringBuilder.Append('}');
     }
 
     public virtual void BuildFormattedString(IMutableListContainer list, StringBuilder stringBuilder) =>
-        AppendElements(stringBuilder, list);
+        appendElements(stringBuilder, list);
 
     public virtual void BuildFormattedString<T>(IListContainer<T> list, StringBuilder stringBuilder) where T : IDataBase, new() =>
-        AppendElements(stringBuilder, list);
+        appendElements(stringBuilder, list);
 
     public virtual void BuildFormattedString(IMutableDictionaryContainer dictionary, StringBuilder stringBuilder) =>
-        AppendMembers(stringBuilder, dictionary);
+        appendMembers(stringBuilder, dictionary);
 
     public virtual void BuildFormattedString<T>(IDictionaryContainer<T> dictionary, StringBuilder stringBuilder) where T : IDataBase, new() =>
-        AppendMembers(stringBuilder, dictionary);
+        appendMembers(stringBuilder, dictionary);
 
     public virtual void BuildFormattedString(IRecordContainer record, StringBuilder stringBuilder) =>
-        AppendMembers(stringBuilder, record);
+        appendMembers(stringBuilder, record);
 
     /// <summary>
     /// Texts, enumerations and vectors in double quotes, with '"' and '\' escaped by a backslash;
@@ -80,7 +80,7 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
         {
             case DataType.String or DataType.Enum or DataType.Dictionary:
                 stringBuilder.Append('"');
-                AppendEscaped(stringBuilder, variable.AsString);
+                appendEscaped(stringBuilder, variable.AsString);
                 stringBuilder.Append('"');
                 break;
             default:
@@ -96,18 +96,18 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
     public virtual void BuildFormattedString(IDataBase node, StringBuilder stringBuilder) =>
         node.BuildFormattedString(stringBuilder, this);
 
-    private static string RowsMemberName(IMutableDictionaryContainer? option)
+    private static string rowsMemberName(IMutableDictionaryContainer? option)
     {
         if (option is not null && option.TryGetValue(OPTION_DATA_FIELD_NAME, out var name) && name?.AsVariable is { } variable)
             return variable.AsString;
         return OPTION_DATA_FIELD_NAME_DEFAULT;
     }
 
-    private static void AppendKey(StringBuilder stringBuilder, string key) =>
+    private static void appendKey(StringBuilder stringBuilder, string key) =>
         stringBuilder.Append('"').Append(key).Append("\":");
 
     // Absent nodes (a JSON null read into an undeclared column or a list) are written back as null.
-    private void AppendNode(StringBuilder stringBuilder, IDataBase? node)
+    private void appendNode(StringBuilder stringBuilder, IDataBase? node)
     {
         if (node is null)
             stringBuilder.Append("null");
@@ -115,7 +115,7 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
             node.BuildFormattedString(stringBuilder, this);
     }
 
-    private void AppendMembers<TValue>(StringBuilder stringBuilder, IEnumerable<KeyValuePair<string, TValue>> members)
+    private void appendMembers<TValue>(StringBuilder stringBuilder, IEnumerable<KeyValuePair<string, TValue>> members)
         where TValue : IDataBase?
     {
         stringBuilder.Append('{');
@@ -125,8 +125,8 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
             {
                 if (i > 0)
                     stringBuilder.Append(',');
-                AppendKey(stringBuilder, map.KeyAt(i));
-                AppendNode(stringBuilder, map.GetValueAt(i));
+                appendKey(stringBuilder, map.KeyAt(i));
+                appendNode(stringBuilder, map.GetValueAt(i));
             }
         }
         else
@@ -137,27 +137,27 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
                 if (!first)
                     stringBuilder.Append(',');
                 first = false;
-                AppendKey(stringBuilder, key);
-                AppendNode(stringBuilder, node);
+                appendKey(stringBuilder, key);
+                appendNode(stringBuilder, node);
             }
         }
         stringBuilder.Append('}');
     }
 
-    private void AppendElements<TValue>(StringBuilder stringBuilder, IList<TValue> elements) where TValue : IDataBase?
+    private void appendElements<TValue>(StringBuilder stringBuilder, IList<TValue> elements) where TValue : IDataBase?
     {
         stringBuilder.Append('[');
         for (int i = 0; i < elements.Count; i++)
         {
             if (i > 0)
                 stringBuilder.Append(',');
-            AppendNode(stringBuilder, elements[i]);
+            appendNode(stringBuilder, elements[i]);
         }
         stringBuilder.Append(']');
     }
 
     // An absent text is written as the empty text.
-    private static void AppendEscaped(StringBuilder stringBuilder, string? text)
+    private static void appendEscaped(StringBuilder stringBuilder, string? text)
     {
         if (string.IsNullOrEmpty(text))
             return;

@@ -105,7 +105,7 @@ internal static class JsonScanner
     public static string ReadQuoted(string json, ref int counter)
     {
         int start = counter;
-        int stop = IndexOfTextSpecial(json, start);
+        int stop = indexOfTextSpecial(json, start);
         if (stop >= 0 && json[stop] == '"')
         {
             counter = stop + 1;
@@ -136,13 +136,13 @@ internal static class JsonScanner
                 _ => escaped,
             });
             i = stop + 2;
-            stop = IndexOfTextSpecial(json, i);
+            stop = indexOfTextSpecial(json, i);
         }
         counter = json.Length;
         throw new FormatException("fail find last \"");
     }
 
-    private static int IndexOfTextSpecial(string json, int from)
+    private static int indexOfTextSpecial(string json, int from)
     {
         if (from >= json.Length)
             return -1;

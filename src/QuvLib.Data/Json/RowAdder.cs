@@ -15,6 +15,8 @@ namespace QuvUtil.Json;
 /// loading a large keyed table quadratic. This keeps the existing rows' key texts in an index
 /// instead, with the same answer: the first matching row, unless a row before it cannot be
 /// compared. A hit is re-checked against the row itself, and a stale index falls back to the scan.
+/// Row-added callbacks and subscribers may change the table while it is read: when the table does not
+/// look as the add or merge left it (its count, its first or last row), the index is built again.
 /// </summary>
 internal sealed class RowAdder<T> where T : RecordContainer, new()
 {
@@ -34,21 +36,47 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
 
     public void Add(T row)
     {
-        var existing = primaryKey.Length == 0 ? null : FindSameKey(row);
-        if (existing is null)
+        if (primaryKey.Length == 0)
+        {
             table.Add(row);
+            return;
+        }
+        var existing = findSameKey(row);
+        int count = table.Count;
+        T? first = count > 0 ? table[0] : null;
+        T? last = count > 0 ? table[count - 1] : null;
+        if (existing is null)
+        {
+            table.Add(row);
+            count++;
+            first ??= row;
+            last = row;
+        }
         else
+        {
             existing.MergeCopyBy(row);
+        }
+        // The table as the add or merge should have left it; callbacks that changed it make the index stale.
+        if (table.Count != count || (count > 0 && (!ReferenceEquals(table[0], first) || !ReferenceEquals(table[count - 1], last))))
+            forgetIndex();
     }
 
-    private T? FindSameKey(T row)
+    private void forgetIndex()
+    {
+        firstRowByKey = null;
+        firstNullKeyRow = -1;
+        firstBrokenRow = int.MaxValue;
+        indexedRows = 0;
+    }
+
+    private T? findSameKey(T row)
     {
         if (!row.TryGetValue(primaryKey, out var key))
             return null;
         string? keyText;
         try
         {
-            keyText = KeyText(key);
+            keyText = textOfKey(key);
         }
         catch (Exception)
         {
@@ -56,18 +84,18 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         }
 
         if (indexedRows > table.Count)
-            return Scan(key);
-        IndexNewRows();
+            return scan(key);
+        indexNewRows();
         int found = keyText is null ? firstNullKeyRow : firstRowByKey!.GetValueOrDefault(keyText, -1);
         if (found < 0 || found >= firstBrokenRow)
             return null;
         var candidate = table[found];
         return candidate.TryGetValue(primaryKey, out var candidateKey) && VariableUtil.IsEqual(candidateKey, key)
             ? candidate
-            : Scan(key);
+            : scan(key);
     }
 
-    private void IndexNewRows()
+    private void indexNewRows()
     {
         firstRowByKey ??= new Dictionary<string, int>();
         for (; indexedRows < table.Count; indexedRows++)
@@ -75,7 +103,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
             string? keyText;
             try
             {
-                keyText = KeyText(table[indexedRows][primaryKey]);
+                keyText = textOfKey(table[indexedRows][primaryKey]);
             }
             catch (Exception)
             {
@@ -95,12 +123,9 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
     }
 
     // The plain search, for when callbacks have changed the table behind the index.
-    private T? Scan(IDataBase? key)
+    private T? scan(IDataBase? key)
     {
-        firstRowByKey = null;
-        firstNullKeyRow = -1;
-        firstBrokenRow = int.MaxValue;
-        indexedRows = 0;
+        forgetIndex();
         try
         {
             foreach (var candidate in table)
@@ -115,7 +140,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
         return null;
     }
 
-    private string? KeyText(IDataBase? key)
+    private string? textOfKey(IDataBase? key)
     {
         if (key is null)
             return null;

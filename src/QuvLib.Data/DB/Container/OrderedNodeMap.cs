@@ -24,17 +24,17 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
     {
         get
         {
-            int at = Find(key);
+            int at = find(key);
             if (at < 0)
                 throw new KeyNotFoundException($"The given key '{key}' was not present in the dictionary.");
             return values[at];
         }
         set
         {
-            int at = Find(key);
+            int at = find(key);
             if (at < 0)
             {
-                Append(key, value);
+                append(key, value);
                 return;
             }
             // Replacing keeps the entry where it is, so it does not disturb an enumeration.
@@ -50,11 +50,11 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     public virtual bool IsReadOnly => false;
 
-    public virtual bool ContainsKey(string key) => Find(key) >= 0;
+    public virtual bool ContainsKey(string key) => find(key) >= 0;
 
     public virtual bool TryGetValue(string key, [MaybeNullWhen(false)] out TValue value)
     {
-        int at = Find(key);
+        int at = find(key);
         if (at < 0)
         {
             value = default;
@@ -66,9 +66,9 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     public virtual void Add(string key, TValue value)
     {
-        if (Find(key) >= 0)
+        if (find(key) >= 0)
             throw new ArgumentException($"An item with the same key has already been added. Key: {key}", nameof(key));
-        Append(key, value);
+        append(key, value);
         AddedCallback?.Invoke(key, value);
     }
 
@@ -76,20 +76,20 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     public virtual bool Remove(string key)
     {
-        int at = Find(key);
+        int at = find(key);
         if (at < 0)
             return false;
         RemovedCallback?.Invoke(key, values[at]);
-        RemoveEntry(key);
+        removeEntry(key);
         return true;
     }
 
     public virtual bool Remove(KeyValuePair<string, TValue> item)
     {
-        int at = Find(item.Key);
+        int at = find(item.Key);
         if (at < 0 || !EqualityComparer<TValue>.Default.Equals(values[at], item.Value))
             return false;
-        RemoveEntry(item.Key);
+        removeEntry(item.Key);
         return true;
     }
 
@@ -111,7 +111,7 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     public virtual bool Contains(KeyValuePair<string, TValue> item)
     {
-        int at = Find(item.Key);
+        int at = find(item.Key);
         return at >= 0 && EqualityComparer<TValue>.Default.Equals(values[at], item.Value);
     }
 
@@ -158,7 +158,7 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     internal TValue GetValueAt(int at) => values[at];
 
-    private int Find(string key)
+    private int find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (index is not null)
@@ -171,7 +171,7 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
         return -1;
     }
 
-    private void Append(string key, TValue value)
+    private void append(string key, TValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (count == keys.Length)
@@ -187,12 +187,12 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
         if (index is not null)
             index.Add(key, count - 1);
         else if (count >= IndexFrom)
-            RebuildIndex();
+            rebuildIndex();
     }
 
-    private void RemoveEntry(string key)
+    private void removeEntry(string key)
     {
-        int at = Find(key);
+        int at = find(key);
         count--;
         Array.Copy(keys, at + 1, keys, at, count - at);
         Array.Copy(values, at + 1, values, at, count - at);
@@ -200,10 +200,10 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
         values[count] = default!;
         version++;
         if (index is not null)
-            RebuildIndex();
+            rebuildIndex();
     }
 
-    private void RebuildIndex()
+    private void rebuildIndex()
     {
         if (count < IndexFrom)
         {

@@ -33,9 +33,9 @@ public class ForeignIntVariable<T> : VariableBase where T : RecordContainer, new
         get
         {
             if (cachedRow is null)
-                Search();
+                search();
             else if (table is not null && cachedKey is not null && cachedKey.AsInt != key)
-                Search();
+                search();
             return cachedRow;
         }
     }
@@ -71,7 +71,7 @@ public class ForeignIntVariable<T> : VariableBase where T : RecordContainer, new
 
     protected override float ReadFloat() => key;
 
-    private void Search()
+    private void search()
     {
         cachedRow = null;
         cachedKey = null;

@@ -18,7 +18,7 @@ internal static class NumberText
         ArgumentNullException.ThrowIfNull(text);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out int value))
             return value;
-        return (int)float.Parse(KeepNumberChars(text), FloatStyles, CultureInfo.InvariantCulture);
+        return (int)float.Parse(keepNumberChars(text), FloatStyles, CultureInfo.InvariantCulture);
     }
 
     /// <summary>The whole-text step of <see cref="ParseInt"/> on a token, without allocating.</summary>
@@ -31,13 +31,13 @@ internal static class NumberText
         ArgumentNullException.ThrowIfNull(text);
         if (TryParseFloatExact(text, out float value))
             return value;
-        return float.Parse(KeepNumberChars(text), FloatStyles, CultureInfo.InvariantCulture);
+        return float.Parse(keepNumberChars(text), FloatStyles, CultureInfo.InvariantCulture);
     }
 
     public static bool TryParseFloatExact(ReadOnlySpan<char> token, out float value) =>
         float.TryParse(token.Trim(), FloatStyles, CultureInfo.InvariantCulture, out value);
 
-    private static string KeepNumberChars(string text)
+    private static string keepNumberChars(string text)
     {
         var kept = new StringBuilder(text.Length);
         foreach (char c in text)

@@ -6,6 +6,7 @@ namespace QuvDB.Variable;
 /// </summary>
 public class VirtualIntVariable : IntVariable
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The cache keeps the name the variable classes give it.")]
     private int _data;
 
     public VirtualIntVariable()
