@@ -34,7 +34,7 @@ public static class MenuBarBuilder
                     Anchor = UiAnchor.TopStretch, Size = new(0, HeadHeight), Color = MenuBarArt.Bar, Keep = i => c.Head = i.gameObject,
                     Children =
                     {
-                        GoodsButton("PowerButton", -225, MenuBarArt.Power, c, b => c.Power = b, t => c.PowerText = t,
+                        goodsButton("PowerButton", -225, MenuBarArt.Power, c, b => c.Power = b, t => c.PowerText = t,
                             new UiSlider("PowerGraph")
                             {
                                 Anchor = UiAnchor.BottomStretch, Size = new(-70, 10), At = new(-5, 10), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
@@ -42,8 +42,8 @@ public static class MenuBarBuilder
                                 RaycastTarget = false, Keep = s => c.Graph = s,
                             },
                             new UiText("LeftRefillTime") { Anchor = UiAnchor.Bottom, At = new(0, -24), Size = new(200, 22), FontSize = 18, Color = Color.White, Keep = t => c.LeftTime = t }),
-                        GoodsButton("GoldButton", 15, MenuBarArt.Gold, c, b => c.Gold = b, t => c.GoldText = t),
-                        GoodsButton("DiaButton", 245, MenuBarArt.Gem, c, b => c.Dia = b, t => c.DiaText = t),
+                        goodsButton("GoldButton", 15, MenuBarArt.Gold, c, b => c.Gold = b, t => c.GoldText = t),
+                        goodsButton("DiaButton", 245, MenuBarArt.Gem, c, b => c.Dia = b, t => c.DiaText = t),
                     },
                 },
                 new UiImage("BottomUI")
@@ -51,11 +51,11 @@ public static class MenuBarBuilder
                     Anchor = UiAnchor.BottomStretch, Size = new(0, BottomHeight), Color = MenuBarArt.Bar, Keep = i => c.Bottom = i.gameObject,
                     Children =
                     {
-                        Tab("QualifyingButton", 0, "Ranking", "OpenQualifying", b => c.Qualifying = b, "RankingMainButton"),
-                        Tab("FinalButton", 1, "Final", "OpenFinal", b => c.Final = b, null),
-                        Tab("SettingButton", 2, "Setting", "OpenSetting", b => c.Setting = b, null),
-                        Tab("ShopButton", 3, "Shop", "OpenShop", b => c.Shop = b, "ShopMainButton"),
-                        Tab("BusinessButton", 4, "Side Job", "OpenBusiness", b => c.Business = b, "SideJobMainButton",
+                        tabNode("QualifyingButton", 0, "Ranking", "OpenQualifying", b => c.Qualifying = b, "RankingMainButton"),
+                        tabNode("FinalButton", 1, "Final", "OpenFinal", b => c.Final = b, null),
+                        tabNode("SettingButton", 2, "Setting", "OpenSetting", b => c.Setting = b, null),
+                        tabNode("ShopButton", 3, "Shop", "OpenShop", b => c.Shop = b, "ShopMainButton"),
+                        tabNode("BusinessButton", 4, "Side Job", "OpenBusiness", b => c.Business = b, "SideJobMainButton",
                             new UiText("SideJobGold") { Anchor = UiAnchor.Top, At = new(0, 18), Size = new(TabWidth, 26), FontSize = 20, Color = MenuBarArt.TabPicked, Keep = t => c.SideJobGold = t }),
                     },
                 },
@@ -65,7 +65,7 @@ public static class MenuBarBuilder
         return menu;
     }
 
-    private static UiButton GoodsButton(string name, float x, Sprite icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
+    private static UiButton goodsButton(string name, float x, Sprite icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
     {
         var button = new UiButton(name)
         {
@@ -82,9 +82,9 @@ public static class MenuBarBuilder
         return button;
     }
 
-    private static UiButton Tab(string name, int index, string label, string open, Action<Button> keep, string? badge, params UiNode[] extra)
+    private static UiButton tabNode(string name, int index, string label, string open, Action<Button> keep, string? badge, params UiNode[] extra)
     {
-        var tab = new UiButton(name)
+        var node = new UiButton(name)
         {
             Anchor = UiAnchor.BottomLeft, At = new(index * TabWidth, 0), Size = new(TabWidth, BottomHeight - 10), Sprite = MenuBarArt.Rounded,
             Type = ImageType.Sliced, Color = MenuBarArt.TabIdle, Label = label, LabelSize = 24, LabelColor = MenuBarArt.Bar,
@@ -95,12 +95,12 @@ public static class MenuBarBuilder
                 keep(b);
             },
         };
-        if (badge != null) tab.Children.Add(Badge(badge));
-        tab.Children.Add(extra);
-        return tab;
+        if (badge != null) node.Children.Add(badgeNode(badge));
+        node.Children.Add(extra);
+        return node;
     }
 
-    private static UiImage Badge(string id) => new("Badge")
+    private static UiImage badgeNode(string id) => new("Badge")
     {
         Anchor = UiAnchor.TopRight, At = new(-6, -6), Size = new(28, 28), Sprite = MenuBarArt.Dot, RaycastTarget = false,
         Setup = go => go.AddComponent<BadgeController>().badgeId = id,

@@ -13,7 +13,7 @@ namespace Tarvik.Lobby;
 // starts from the old value; the end notifies, which puts the counter on the wallet's real value, and arms the save.
 public partial class MenuController
 {
-    private static readonly Vector3 ButtonOffset = new(26, 0, 0);
+    private static readonly Vector3 buttonOffset = new(26, 0, 0);
 
     /// <summary>A gold gain: icons fly from the start to the gold button.</summary>
     public Tween PlayTakeGoldTween(InfinityNumber addedGold, int iconCount, float startX, float startY, float speed)
@@ -105,7 +105,7 @@ public partial class MenuController
         return group;
     }
 
-    private static Vector3 buttonPoint(Component button) => button.transform.Position + ButtonOffset;
+    private static Vector3 buttonPoint(Component button) => button.transform.Position + buttonOffset;
 
     private static void onGoldFlown()
     {
