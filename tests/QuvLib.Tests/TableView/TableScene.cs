@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using QuvDB.Container;
 using QuvUtil.TableView;
+using Tarvik.Testing;
 
 namespace QuvLib.Tests.Lists;
 
@@ -27,14 +28,14 @@ public sealed class RecordingCell : Behaviour, ITableCellWithBinder
 }
 
 /// <summary>
-/// A headless 720 x 1280 screen (a UI unit is a pixel, world (0, 0) the screen's centre) with a table view
-/// centred on it: a view of <see cref="ViewSize"/>, a content with one layout group, and one row template of
-/// <c>cellsPerRow</c> cells (a recording view and a "Buy" button wired to each cell) kept under the table.
+/// A headless 720 x 1280 screen (a UI unit is a pixel, world (0, 0) the screen's centre) with a table view built
+/// by the kit and centred on it: a view of <see cref="ViewSize"/> and one row template of <c>cellsPerRow</c> cells,
+/// each a recording view with a "Buy" button wired to its cell.
 /// </summary>
 public sealed class TableScene : IDisposable
 {
-    public readonly HeadlessHost Host = new();
-    public readonly List<string> Log = new();
+    public readonly UiScene Ui = new();
+    public readonly LogCapture Log = new();
     public readonly TableView Table;
     public readonly EventControlledScrollRect Scroll;
     public readonly RectTransform Content;
@@ -44,70 +45,47 @@ public sealed class TableScene : IDisposable
     public readonly bool Vertical;
 
     public TableScene(bool vertical = true, float view = 200, float rowSize = 50, float spacing = 0, RectOffset? padding = null,
-        int cellsPerRow = 1, bool build = true, Action<TableScene>? configure = null)
+        int cellsPerRow = 1, Action<TableScene>? configure = null)
     {
-        Engine.Log.MessageReceived += (message, _, type) => Log.Add($"{type}: {message}");
         Vertical = vertical;
         ViewSize = vertical ? new Vector2(300, view) : new Vector2(view, 300);
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.OrthographicSize = 640;
-        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
-        Canvas.ForceUpdateCanvases();
-
         using (GameObject.DeferAwake())
         {
-            var tableObject = GameObject.CreateUI("table", canvas.transform);
-            var rect = tableObject.RectTransform!;
-            rect.SizeDelta = ViewSize;
-            tableObject.AddComponent<Image>();
-            Scroll = tableObject.AddComponent<EventControlledScrollRect>();
-            Scroll.vertical = vertical;
-            Scroll.horizontal = !vertical;
-            Scroll.inertia = false;
-            Scroll.movementType = MovementType.Clamped;
-
-            Content = GameObject.CreateUI("content", rect).RectTransform!;
-            Content.AnchorMin = vertical ? new Vector2(0, 1) : Vector2.Zero;
-            Content.AnchorMax = vertical ? Vector2.One : new Vector2(0, 1);
-            Content.Pivot = vertical ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
-            Content.SizeDelta = Vector2.Zero;
-            Group = vertical ? Content.gameObject.AddComponent<VerticalLayoutGroup>() : Content.gameObject.AddComponent<HorizontalLayoutGroup>();
-            Group.spacing = spacing;
-            Group.padding = padding ?? new RectOffset();
-            Group.childControlWidth = true;
-            Group.childControlHeight = true;
-            Group.childForceExpandWidth = vertical;
-            Group.childForceExpandHeight = !vertical;
-            Scroll.content = Content;
-
-            Template = MakeRowTemplate("row", rect, rowSize, cellsPerRow);
-            Table = tableObject.AddComponent<TableView>();
-            Table.tableRowDefault = Template;
+            Table = new UiTableView("table")
+            {
+                Size = ViewSize,
+                Horizontal = !vertical,
+                Spacing = spacing,
+                Padding = padding,
+                Movement = MovementType.Clamped,
+                Inertia = false,
+                Rows = { Row("row", rowSize, cellsPerRow) },
+            }.Build(Ui.Root);
+            Scroll = Table.GetComponent<EventControlledScrollRect>()!;
+            Content = Scroll.content!;
+            Group = Content.gameObject.GetComponent<HorizontalOrVerticalLayoutGroup>()!;
+            Template = Table.tableRows[0];
             configure?.Invoke(this);
-            if (!build) tableObject.SetActive(false);
         }
     }
 
-    /// <summary>A row template under <paramref name="parent"/> with one cell; the table copies it up to <paramref name="cells"/>.</summary>
-    public TableRow MakeRowTemplate(string name, Transform parent, float size, int cells)
-    {
-        var row = GameObject.CreateUI(name, parent);
-        row.RectTransform!.SizeDelta = Vertical ? new Vector2(ViewSize.X, size) : new Vector2(size, ViewSize.Y);
-        var element = row.AddComponent<LayoutElement>();
-        row.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = true;
-        var tableRow = row.AddComponent<TableRow>();
-        tableRow.cellCount = cells;
-        tableRow.LayoutElement = element;
+    public HeadlessHost Host => Ui.Host;
 
-        var cellObject = GameObject.CreateUI("cell", row.Transform);
-        var cell = cellObject.AddComponent<TableCell>();
-        cell.RectTransform = cellObject.RectTransform;
-        cellObject.AddComponent<RecordingCell>();
-        var button = GameObject.CreateUI("buy", cellObject.Transform);
-        button.AddComponent<Image>();
-        button.AddComponent<Button>().onClick.AddPersistentListener(cell, "OnClicked", "Buy");
-        return tableRow;
-    }
+    /// <summary>A row template of <paramref name="size"/> along the axis with one cell, copied up to <paramref name="cells"/>.</summary>
+    public UiTableRow Row(string name, float size, int cells, string reuseId = "tableRow") => new(name)
+    {
+        Size = Vertical ? new Vector2(ViewSize.X, size) : new Vector2(size, ViewSize.Y),
+        ReuseIdentifier = reuseId,
+        CellCount = cells,
+        Layout = UiLayout.Row(expandWidth: true, expandHeight: true),
+        Children =
+        {
+            new UiTableCell<RecordingCell>("cell")
+            {
+                Children = { new UiButton("buy") { Size = new Vector2(40, 40), Call = UiCall.To<TableCell>("OnClicked", "Buy") } },
+            },
+        },
+    };
 
     public static List<Item> Items(int count, string prefix = "r") => Enumerable.Range(0, count).Select(i => new Item(prefix + i)).ToList();
 
@@ -152,5 +130,5 @@ public sealed class TableScene : IDisposable
 
     public static Vector2 Screen(Vector2 world) => world + new Vector2(360, 640);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Ui.Dispose();
 }
