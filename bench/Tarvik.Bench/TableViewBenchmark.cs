@@ -9,7 +9,7 @@ namespace Tarvik.Bench;
 
 /// <summary>
 /// A table view of 10,000 records (rows of 80 with a name text and a button, 8 apart, in a view of 1000) scrolled
-/// from its start to its end by the mouse wheel, two notches of 60 a frame: about 5,600 whole headless frames
+/// from its start to its end by the mouse wheel, two notches of 60 a frame: about 7,300 whole headless frames
 /// (events, table refresh, layout, scrolling, drawing) per run, reported per frame, beside a frame in which
 /// nothing moves.
 /// </summary>
