@@ -6,9 +6,9 @@ namespace QuvUtil.TableView;
 // Reloading, the visible range, and rows coming into view and parking.
 public partial class TableView
 {
-    private float[] m_rowSizes = [];
-    private float[] m_cumulativeRowSizes = [];
-    private int m_cleanCumulativeIndex = -1;
+    protected float[] m_rowSizes = [];
+    protected float[] m_cumulativeRowSizes = [];
+    protected int m_cleanCumulativeIndex = -1;
 
     /// <summary>Reads every row's size from the source, sizes the content and lays out the rows in view.</summary>
     public void ReloadData()

@@ -7,7 +7,7 @@ namespace QuvUtil.TableView;
 // The scroll distance, scrolling to rows, and rows changing size.
 public partial class TableView
 {
-    private float m_scrollDistance;
+    protected float m_scrollDistance;
 
     /// <summary>
     /// How far the view's start is from the content's start. Writing moves the scroll view there, kept between 0

@@ -21,20 +21,20 @@ public partial class TableView : Behaviour
 {
     private static readonly WaitForEndOfFrame endOfFrame = new();
 
-    private ITableViewDataSource? m_dataSource;
+    protected ITableViewDataSource? m_dataSource;
     private Func<int, int, int, IRecordContainer?>? cellDataFunc;
-    private EventControlledScrollRect? m_scrollRect;
-    private HorizontalOrVerticalLayoutGroup? m_LayoutGroup;
-    private bool m_isVertical = true;
-    private LayoutElement? m_topPadding;
-    private LayoutElement? m_bottomPadding;
-    private RectTransform? m_reusableRowContainer;
-    private readonly Dictionary<int, TableRow> m_visibleRows = new();
-    private readonly Dictionary<string, Queue<TableRow>> m_reusableRows = new();
-    private RowRange m_visibleRowRange;
-    private float m_defaultRowHeight = 100;
-    private bool m_requiresReload;
-    private bool m_requiresRefresh;
+    protected EventControlledScrollRect? m_scrollRect;
+    protected HorizontalOrVerticalLayoutGroup? m_LayoutGroup;
+    protected bool m_isVertical = true;
+    protected LayoutElement? m_topPadding;
+    protected LayoutElement? m_bottomPadding;
+    protected RectTransform? m_reusableRowContainer;
+    protected readonly Dictionary<int, TableRow> m_visibleRows = new();
+    protected readonly Dictionary<string, Queue<TableRow>> m_reusableRows = new();
+    protected RowRange m_visibleRowRange;
+    protected float m_defaultRowHeight = 100;
+    protected bool m_requiresReload;
+    protected bool m_requiresRefresh;
     private bool isInit;
     private Action? onReloadData;
     private Action? onDestoryCallback;
