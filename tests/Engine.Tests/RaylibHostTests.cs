@@ -3,19 +3,13 @@ using Engine.Raylib;
 namespace Engine.Tests;
 
 [Collection("StaticState")]
-public sealed class RaylibHostTests : IDisposable
+public sealed class RaylibHostTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
 
-    public RaylibHostTests()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
-        Recorder.Journal.Clear();
-    }
-
-    public void Dispose()
-    {
-        EngineState.ResetForTests();
+        base.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -5,15 +5,13 @@ using Engine.UI;
 namespace Engine.Tests;
 
 [Collection("StaticState")]
-public sealed class RaylibUiDrawingTests : IDisposable
+public sealed class RaylibUiDrawingTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-ui-window-" + Guid.NewGuid().ToString("N"));
 
-    public RaylibUiDrawingTests() => EngineState.ResetForTests();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
+        base.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -12,7 +12,7 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed)>> pointerQueue = new();
+    private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed, bool Cancel)>> pointerQueue = new();
     private readonly Dictionary<int, Vector2> lastPointer = new();
     private readonly List<List<(KeyCode Key, bool Down)>> keyFrames = new();
     private readonly string? ownedDataPath;
@@ -73,6 +73,9 @@ public sealed class HeadlessHost : Host
 
     public void TouchUp(int finger) => QueuePointer(finger, LastPosition(finger), false);
 
+    /// <summary>The system takes the finger away where it last was: its touch ends Canceled, with no release.</summary>
+    public void TouchCancel(int finger) => QueuePointer(finger, LastPosition(finger), false, true);
+
     /// <summary>A down and, a frame later, an up at the same point.</summary>
     public void Tap(Vector2 position, int finger = 0)
     {
@@ -111,10 +114,10 @@ public sealed class HeadlessHost : Host
         }
     }
 
-    private void QueuePointer(int finger, Vector2 position, bool pressed)
+    private void QueuePointer(int finger, Vector2 position, bool pressed, bool cancel = false)
     {
         if (!pointerQueue.TryGetValue(finger, out var q)) pointerQueue[finger] = q = new();
-        q.Enqueue((position, pressed));
+        q.Enqueue((position, pressed, cancel));
         lastPointer[finger] = position;
     }
 
@@ -130,7 +133,10 @@ public sealed class HeadlessHost : Host
     {
         foreach (var (finger, q) in pointerQueue)
         {
-            if (q.Count > 0 && q.Dequeue() is var (position, pressed)) ReportPointer(finger, position, pressed);
+            if (q.Count == 0) continue;
+            var (position, pressed, cancel) = q.Dequeue();
+            if (cancel) ReportCancel(finger);
+            else ReportPointer(finger, position, pressed);
         }
         if (keyFrames.Count == 0) return;
         foreach (var (key, down) in keyFrames[0]) ReportKey(key, down);

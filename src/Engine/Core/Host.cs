@@ -61,6 +61,8 @@ public abstract class Host : IDisposable
 
     protected static void ReportPointer(int finger, Vector2 screenPosition, bool pressed) => Input.ReportPointer(finger, screenPosition, pressed);
 
+    protected static void ReportCancel(int finger) => Input.ReportCancel(finger);
+
     protected static void ReportKey(KeyCode key, bool down) => Input.ReportKey(key, down);
 
     protected static void ReportText(string text) => Input.ReportText(text);

@@ -101,7 +101,8 @@ public sealed class EventSystem
 
         // Objects made since the last frame's layout (a scene just loaded) must be in place before the hit test.
         UISystem.UpdateLayout();
-        foreach (var touch in Input.Touches) ProcessTouch(touch);
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
     }
 
     private void ProcessTouch(Touch touch)
@@ -207,10 +208,15 @@ public sealed class EventSystem
         for (var t = over?.Transform; t != null; t = t.Parent) chain.Add(t.gameObject);
 
         var hovered = data.HoveredList;
-        foreach (var old in hovered.ToArray())
+        for (var i = 0; i < hovered.Count;)
         {
-            if (chain.Contains(old)) continue;
-            hovered.Remove(old);
+            var old = hovered[i];
+            if (chain.Contains(old))
+            {
+                i++;
+                continue;
+            }
+            hovered.RemoveAt(i);
             ExecuteEvents.Execute(old, data, ExecuteEvents.pointerExitHandler);
         }
         data.pointerEnter = over;

@@ -1,9 +1,15 @@
 namespace Engine.UI;
 
 /// <summary>Padding inside a layout group's rectangle, in UI units.</summary>
+[SceneData]
 public sealed class RectOffset
 {
     public RectOffset()
+    {
+    }
+
+    /// <summary>The same padding on every side.</summary>
+    public RectOffset(float all) : this(all, all, all, all)
     {
     }
 

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Engine;
+using Platform;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
+using QuvUtil.Crypto;
 
 namespace RankingServer.Tests.Client;
 
@@ -18,9 +20,8 @@ internal sealed class GameClientScope : IDisposable
     public GameClientScope(string baseUrl)
     {
         this.baseUrl = baseUrl;
-        WebStorage.ResetForTests();
         Host = new HeadlessHost();
-        TableService.ResetForTests();
+        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         TableService.init();
     }
 
@@ -46,12 +47,7 @@ internal sealed class GameClientScope : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        TableService.ResetForTests();
-        Host.Dispose();
-        WebStorage.ResetForTests();
-    }
+    public void Dispose() => Host.Dispose();
 
     private void RunUntil(Func<bool> done)
     {

@@ -75,4 +75,12 @@ public sealed class HostingTests
         await using var second = await EmbeddedRankingServer.StartAsync(b.FilePath + ".server");
         Assert.NotEqual(first.BaseUrl, second.BaseUrl);
     }
+
+    [Fact]
+    public void TheServerReferencesNoEngineOrClientProject()
+    {
+        var names = typeof(RankingServerApp).Assembly.GetReferencedAssemblies().Select(name => name.Name).ToList();
+        Assert.Contains("QuvLib.Data", names);
+        Assert.DoesNotContain(names, name => name is "Engine" or "Engine.Raylib" or "Platform" or "QuvLib" or "Tarvik");
+    }
 }

@@ -19,6 +19,10 @@ public static partial class FileStorageUtil
     /// <summary>Runs between writing the temporary file and renaming it; tests make it throw to play a crash.</summary>
     internal static Action<string>? beforeReplace;
 
+    static FileStorageUtil() => StaticState.Register(ResetForTests);
+
+    internal static void ResetForTests() => beforeReplace = null;
+
     public static string GetFileName(string tableName) => FileStorage.FILE_NAME_PREFIX + tableName;
 
     public static string GetPath(string fileName) => Application.PersistentDataPath + "/" + fileName;
@@ -35,7 +39,7 @@ public static partial class FileStorageUtil
     public static void WriteFile(string data, string path)
     {
         byte[] bytes = utf8WithoutBom.GetBytes(data);
-        string temp = TemporaryPath(path);
+        string temp = temporaryPath(path);
         lock (locker)
         {
             try
@@ -122,7 +126,7 @@ public static partial class FileStorageUtil
         {
             if (!File.Exists(path))
                 return null;
-            string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string aside = path + ".corrupt-" + stamp;
             for (int n = 1; File.Exists(aside); n++)
                 aside = path + ".corrupt-" + stamp + "-" + n;
@@ -153,7 +157,7 @@ public static partial class FileStorageUtil
     }
 
     // A leading '~' keeps the temporary name apart from every table file, which all begin with the prefix.
-    private static string TemporaryPath(string path)
+    private static string temporaryPath(string path)
     {
         string folder = Path.GetDirectoryName(path) ?? string.Empty;
         return Path.Combine(folder, "~" + Path.GetFileName(path) + ".tmp");

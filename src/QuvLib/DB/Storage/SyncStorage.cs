@@ -21,6 +21,8 @@ public class SyncStorage : Behaviour, ITableStorage
         ErrorNetwork = 2,
     }
 
+    static SyncStorage() => StaticState.Register(ResetForTests);
+
     public static readonly string LOAD_URL_KEY = "syncstorageLoadURL";
     public static readonly string ENCRYPT_KEY = "syncstorageEncryptKey";
 
@@ -123,7 +125,10 @@ public class SyncStorage : Behaviour, ITableStorage
 
         var request = fetch(address.AsString);
         yield return request;
+        // The routine waited above until the task ended, so reading its result does not block.
+#pragma warning disable RS0030
         var (ok, outcome, body) = request.Result;
+#pragma warning restore RS0030
         Result result;
         if (!ok)
         {

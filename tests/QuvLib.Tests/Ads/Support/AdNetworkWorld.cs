@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using Platform.Ads;
 using QuvUtil.Ads;
 using QuvUtil.SingletonBase;
@@ -19,15 +20,11 @@ public sealed class AdNetworkWorld : IDisposable
 
     public readonly HeadlessHost Host;
     public readonly AdNetworkManager Adapter;
-    public readonly ManualAdsClock Clock = new();
+    public readonly FakeTimeProvider Clock = AdsClock.Start();
 
     public AdNetworkWorld(float deltaTime = 0.05f)
     {
         Host = new HeadlessHost(deltaTime);
-        QuvTween.ResetForTests();
-        SingletonBase<AdsManager>.ResetForTests();
-        AdNetworkBannerController.ResetForTests();
-        SimAdNetwork.ResetForTests();
         SimAdNetwork.Options = new SimAdOptions
         {
             FillRate = 1,
@@ -91,12 +88,5 @@ public sealed class AdNetworkWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        SimAdNetwork.ResetForTests();
-        SingletonBase<AdsManager>.ResetForTests();
-        AdNetworkBannerController.ResetForTests();
-        QuvTween.ResetForTests();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -20,12 +20,10 @@ internal sealed class WebScope : IDisposable
 
     public WebScope()
     {
-        Settings.ResetForTests();
+        Host = new HeadlessHost();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-web-tests", "settings.json"));
         AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
-        WebStorage.ResetForTests();
-        Host = new HeadlessHost();
-        registry = new RegistryScope();
+        registry = new RegistryScope(underHost: true);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -91,8 +89,5 @@ internal sealed class WebScope : IDisposable
         Server.Dispose();
         registry.Dispose();
         Host.Dispose();
-        WebStorage.ResetForTests();
-        AES256.ResetForTests();
-        Settings.ResetForTests();
     }
 }
