@@ -26,6 +26,8 @@ public abstract class TestScreen : Behaviour, IUIFlowObject, IClassInitializerOb
 
     public bool ThrowOnOpen { get; set; }
 
+    public Action<TestScreen>? DuringInitialize { get; set; }
+
     public Action<TestScreen>? DuringDeinitialize { get; set; }
 
     public void OnOpenedUI(IUIFlowObject? fromUI, object? parameter)
@@ -49,6 +51,7 @@ public abstract class TestScreen : Behaviour, IUIFlowObject, IClassInitializerOb
         Journal.Add($"{Name}.init");
         gameObject.SetActive(false);
         UIFlowHub.Instance.RegisterUI(this);
+        DuringInitialize?.Invoke(this);
     }
 
     public void Deinitialize()

@@ -45,7 +45,10 @@ public class ExitPopup : Behaviour, IClassInitializerObject, IUIFlowObject
             messageText.text = translator("exit_again");
         gameObject.SetActive(true);
         quitAction ??= Application.Quit;
-        UIFlow.Instance.backAction = quitAction;
+        // Opening again while open keeps the action's frame, so the press that reopens it still quits.
+        var flow = UIFlow.Instance;
+        if (flow.backAction != quitAction)
+            flow.backAction = quitAction;
     }
 
     public void Close()
