@@ -1,4 +1,5 @@
 using Engine;
+using Tarvik.Testing;
 using QuvUtil.ClassInitializer;
 
 namespace QuvLib.Tests.Screens;
@@ -8,13 +9,7 @@ public sealed class ClassInitializerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> journal = new();
-    private readonly List<(string Message, LogType Type)> logs = new();
-
-    public ClassInitializerTests()
-    {
-        Log.WriteToConsole = false;
-        Log.MessageReceived += (message, _, type) => logs.Add((message, type));
-    }
+    private readonly List<(string Message, string Stack, LogType Type)> logs = new LogCapture().Lines;
 
     public void Dispose() => host.Dispose();
 

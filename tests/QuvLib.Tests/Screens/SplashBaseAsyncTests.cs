@@ -4,6 +4,7 @@ using QuvDB;
 using QuvLib.Tests.DB.Storage.Support;
 using QuvUtil.Analytics;
 using QuvUtil.Splash;
+using Tarvik.Testing;
 using AnalyticsHub = QuvUtil.Analytics.Analytics;
 
 namespace QuvLib.Tests.Screens;
@@ -13,12 +14,11 @@ public sealed class SplashBaseAsyncTests : IDisposable
 {
     private readonly StorageScope scope = new(startService: false);
     private readonly List<string> events = new();
-    private readonly List<string> logs = new();
+    private readonly LogCapture logs = new();
 
     public SplashBaseAsyncTests()
     {
         PlatformData.UseFolder(Path.Combine(scope.DataFolder, "platform"));
-        Log.MessageReceived += (message, _, _) => logs.Add(message);
         Application.Version = "1.0";
     }
 
@@ -68,7 +68,7 @@ public sealed class SplashBaseAsyncTests : IDisposable
         QuvUtil.SingletonBase.SingletonBase<AnalyticsHub>.ResetForTests();
         AnalyticsHub.Instance.AddLib(new Recorder { Into = events });
         events.Clear();
-        logs.Clear();
+        logs.Lines.Clear();
         Application.Version = version;
         var splash = new GameObject("Splash").AddComponent<Splash>();
         Assert.Null(splash.Startup);
@@ -83,7 +83,7 @@ public sealed class SplashBaseAsyncTests : IDisposable
 
         Assert.Equal(["setup", "loaded"], splash.Calls);
         Assert.Equal(["Install{version=1.0}x1"], events);
-        Assert.Contains("[Install] Version:1.0", logs);
+        Assert.True(logs.Has(LogType.Log, "[Install] Version:1.0"));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class SplashBaseAsyncTests : IDisposable
         var updated = Launch("1.1");
         Assert.Equal(["setup", "loaded"], updated.Calls);
         Assert.Equal(["Update{from=1.0,to=1.1}x1"], events);
-        Assert.Contains("[Update] From:1.0 ,To:1.1", logs);
+        Assert.True(logs.Has(LogType.Log, "[Update] From:1.0 ,To:1.1"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Tarvik.Testing;
 using Engine.UI;
 using QuvLib.Tests.DB.Storage.Support;
 using QuvUtil.Translate;
@@ -10,7 +11,7 @@ public sealed class TranslateManagerTests : IDisposable
 {
     private const string Path = "Data/Translate.xml";
     private readonly StorageScope scope = new();
-    private readonly List<(string Message, LogType Type)> logs = new();
+    private readonly List<(string Message, string Stack, LogType Type)> logs;
     private readonly string assets;
 
     public TranslateManagerTests()
@@ -18,7 +19,7 @@ public sealed class TranslateManagerTests : IDisposable
         assets = System.IO.Path.Combine(scope.DataFolder, "assets");
         Directory.CreateDirectory(System.IO.Path.Combine(assets, "Data"));
         Resources.Root = assets;
-        Log.MessageReceived += (message, _, type) => logs.Add((message, type));
+        logs = new LogCapture().Lines;
     }
 
     public void Dispose() => scope.Dispose();

@@ -1,6 +1,7 @@
 using Engine;
 using QuvDB.Core;
 using QuvUtil.Translate;
+using Tarvik.Testing;
 
 namespace Tarvik.Tests.Translate;
 
@@ -8,21 +9,15 @@ namespace Tarvik.Tests.Translate;
 public sealed class ShippedTranslationTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly List<(string Message, LogType Type)> logs = new();
+    private readonly LogCapture logs;
 
     public ShippedTranslationTests()
     {
-        TableService.ResetForTests();
+        logs = new LogCapture();
         TableService.init();
-        Log.WriteToConsole = false;
-        Log.MessageReceived += (message, _, type) => logs.Add((message, type));
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        TableService.ResetForTests();
-    }
+    public void Dispose() => host.Dispose();
 
     private static TranslateManager Wake(string language)
     {
@@ -45,6 +40,6 @@ public sealed class ShippedTranslationTests : IDisposable
         foreach (var id in new[] { "exit", "exit_again", "server_connect_error", "fail_ad", "need_more_gold" })
             Assert.False(string.IsNullOrWhiteSpace(manager.GetText(id)), id);
         Assert.Contains('\n', manager.GetText("server_connect_error"));
-        Assert.DoesNotContain(logs, l => l.Type != LogType.Log);
+        Assert.DoesNotContain(logs.Lines, l => l.Type != LogType.Log);
     }
 }

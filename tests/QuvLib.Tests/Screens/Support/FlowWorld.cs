@@ -1,5 +1,5 @@
 using Engine;
-using QuvUtil.UIFlow;
+using Tarvik.Testing;
 using UIFlowHub = QuvUtil.UIFlow.UIFlow;
 
 namespace QuvLib.Tests.Screens.Support;
@@ -13,8 +13,7 @@ public sealed class FlowWorld : IDisposable
     public FlowWorld()
     {
         Host = new HeadlessHost();
-        Log.WriteToConsole = false;
-        Log.MessageReceived += (message, _, type) => Logs.Add((message, type));
+        Logs = new LogCapture().Lines;
         A = make<ScreenA>("A");
         B = make<ScreenB>("B");
         C = make<ScreenC>("C");
@@ -29,7 +28,7 @@ public sealed class FlowWorld : IDisposable
 
     public List<string> Journal { get; } = new();
 
-    public List<(string Message, LogType Type)> Logs { get; } = new();
+    public List<(string Message, string Stack, LogType Type)> Logs { get; }
 
     public ScreenA A { get; }
 
