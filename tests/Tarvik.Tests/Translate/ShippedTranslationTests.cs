@@ -22,12 +22,7 @@ public sealed class ShippedTranslationTests : IDisposable
     private static TranslateManager Wake(string language)
     {
         Application.SystemLanguage = language;
-        using (GameObject.DeferAwake())
-        {
-            var manager = new GameObject("Translate").AddComponent<TranslateManager>();
-            manager.resourceFilePath = Tarvik.Scenes.Game.TranslateBuilder.TABLE_PATH;
-            return manager;
-        }
+        return Tarvik.Scenes.Game.TranslateBuilder.Build();
     }
 
     [Theory]

@@ -14,8 +14,12 @@ public static class TranslateBuilder
 
     public static TranslateManager Build(Transform? parent = null)
     {
-        var manager = new GameObject("TranslateManager", parent).AddComponent<TranslateManager>();
-        manager.resourceFilePath = TABLE_PATH;
-        return manager;
+        // The manager loads its table when it wakes, so it wakes once its path is set.
+        using (GameObject.DeferAwake())
+        {
+            var manager = new GameObject("TranslateManager", parent).AddComponent<TranslateManager>();
+            manager.resourceFilePath = TABLE_PATH;
+            return manager;
+        }
     }
 }
