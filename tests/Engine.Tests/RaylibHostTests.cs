@@ -11,6 +11,7 @@ public sealed class RaylibHostTests : IDisposable
     {
         EngineState.ResetForTests();
         Recorder.Journal.Clear();
+        Directory.CreateDirectory(folder);
     }
 
     public void Dispose()
@@ -42,6 +43,32 @@ public sealed class RaylibHostTests : IDisposable
     {
         Assert.Null(RaylibHostOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADisplayThatCannotBeOpenedEndsTheRunWithOneLineNamingXvfb(bool set)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var free = Enumerable.Range(150, 50).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        Environment.SetEnvironmentVariable("DISPLAY", set ? $":{free}" : null);
+        var log = new LogCapture();
+        try
+        {
+            int code;
+            using (var host = new RaylibHost(new RaylibHostOptions { Frames = 1, DataPath = folder })) code = host.Run();
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(log.Lines, l => l.Type == LogType.Error).Message;
+            Assert.Contains("Xvfb", line);
+            Assert.DoesNotContain('\n', line);
+            Assert.EndsWith(DisplayProbe.Problem()!, line);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
     }
 
     [WindowFact]

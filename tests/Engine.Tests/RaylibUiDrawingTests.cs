@@ -9,7 +9,11 @@ public sealed class RaylibUiDrawingTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-ui-window-" + Guid.NewGuid().ToString("N"));
 
-    public RaylibUiDrawingTests() => EngineState.ResetForTests();
+    public RaylibUiDrawingTests()
+    {
+        EngineState.ResetForTests();
+        Directory.CreateDirectory(folder);
+    }
 
     public void Dispose()
     {
