@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Platform;
 
 /// <summary>
@@ -10,6 +12,8 @@ public static class PlatformData
     private static readonly object gate = new();
     private static string? folder;
     private static int generation;
+
+    static PlatformData() => StaticState.Register(ResetForTests);
 
     public static string Folder
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Text.Json;
 
@@ -12,6 +13,8 @@ public static class Settings
 {
     public const string FILE_NAME = "settings.json";
     public const string ENVIRONMENT_PREFIX = "TARVIK_";
+
+    static Settings() => StaticState.Register(ResetForTests);
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, string> overrides = new(StringComparer.OrdinalIgnoreCase);

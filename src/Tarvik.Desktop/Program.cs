@@ -3,7 +3,7 @@ using Engine.Raylib;
 using Microsoft.Extensions.Logging;
 using Platform;
 using RankingServer.Hosting;
-using Tarvik.Desktop;
+using Tarvik.Scenes.Preview;
 
 // The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
 var options = RaylibHostOptions.Parse(args, out var error);

@@ -7,6 +7,11 @@ public sealed class RectOffset
     {
     }
 
+    /// <summary>The same padding on every side.</summary>
+    public RectOffset(float all) : this(all, all, all, all)
+    {
+    }
+
     public RectOffset(float left, float right, float top, float bottom)
     {
         this.left = left;

@@ -19,6 +19,8 @@ public static class SimAdNetwork
     private static Random random = new();
     private static bool initialized;
 
+    static SimAdNetwork() => StaticState.Register(ResetForTests);
+
     /// <summary>The behaviour in use; read from the settings on first use unless set.</summary>
     public static SimAdOptions Options
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -44,7 +43,7 @@ public sealed class SimAdOverlay : Behaviour
 
     internal static SimAdOverlay Open(SimFullScreenAd ad, SimAdOutcome outcome, float countdownSeconds)
     {
-        var canvas = SimUi.Canvas("SimAdOverlay", SORTING_ORDER);
+        var canvas = new UiCanvas("SimAdOverlay") { SortingOrder = SORTING_ORDER, Persistent = true }.Build(null);
         var overlay = canvas.gameObject.AddComponent<SimAdOverlay>();
         overlay.ad = ad;
         overlay.outcome = outcome;
@@ -101,22 +100,24 @@ public sealed class SimAdOverlay : Behaviour
 
     private void build(Transform root)
     {
-        SimUi.Image(SimUi.Rect("Background", root, Vector2.Zero, Vector2.One), Color.FromBytes(16, 20, 28));
-
-        var panel = SimUi.Rect("Panel", root, new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
-        SimUi.Image(panel, IsRewarded ? Color.FromBytes(38, 92, 60) : Color.FromBytes(40, 64, 110)).raycastTarget = false;
-        SimUi.Text(SimUi.Rect("Title", panel, new Vector2(0, 0.7f), new Vector2(1, 0.95f)), IsRewarded ? "Rewarded test ad" : "Test ad", 60, Color.White);
-        SimUi.Text(SimUi.Rect("Unit", panel, new Vector2(0, 0.55f), new Vector2(1, 0.7f)), Ad.UnitId, 30, Color.FromBytes(200, 210, 230));
-        status = SimUi.Text(SimUi.Rect("Status", panel, new Vector2(0, 0.1f), new Vector2(1, 0.35f)), "", 44, Color.Yellow);
-
-        var close = GameObject.CreateUI("Close", root).RectTransform!;
-        close.AnchorMin = close.AnchorMax = close.Pivot = Vector2.One;
-        close.SizeDelta = new Vector2(150, 70);
-        close.AnchoredPosition = new Vector2(-24, -24);
-        SimUi.Image(close, Color.FromBytes(230, 230, 230));
-        closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.onClick.AddListener(Close);
-        closeLabel = SimUi.Text(SimUi.Rect("Label", close, Vector2.Zero, Vector2.One), "", 34, Color.Black);
+        new UiImage("Background") { Color = Color.FromBytes(16, 20, 28) }.Build(root);
+        new UiImage("Panel")
+        {
+            Anchor = UiAnchor.Span(new(0.08f, 0.3f), new(0.92f, 0.7f)), RaycastTarget = false,
+            Color = IsRewarded ? Color.FromBytes(38, 92, 60) : Color.FromBytes(40, 64, 110),
+            Children =
+            {
+                new UiText("Title") { Anchor = UiAnchor.Span(new(0, 0.7f), new(1, 0.95f)), Text = IsRewarded ? "Rewarded test ad" : "Test ad", FontSize = 60, Color = Color.White },
+                new UiText("Unit") { Anchor = UiAnchor.Span(new(0, 0.55f), new(1, 0.7f)), Text = Ad.UnitId, FontSize = 30, Color = Color.FromBytes(200, 210, 230) },
+                new UiText("Status") { Anchor = UiAnchor.Span(new(0, 0.1f), new(1, 0.35f)), FontSize = 44, Color = Color.Yellow, Keep = t => status = t },
+            },
+        }.Build(root);
+        closeButton = new UiButton("Close")
+        {
+            Anchor = UiAnchor.TopRight, Size = new(150, 70), At = new(-24, -24), Color = Color.FromBytes(230, 230, 230),
+            Children = { new UiText("Label") { FontSize = 34, Color = Color.Black, Keep = t => closeLabel = t } },
+            OnClick = Close,
+        }.Build(root);
         refresh();
     }
 

@@ -31,16 +31,18 @@ public sealed class SimBannerStrip : Behaviour
 
     internal static SimBannerStrip Create(SimBannerView view)
     {
-        var canvas = SimUi.Canvas("SimBannerView", SORTING_ORDER);
+        var canvas = new UiCanvas("SimBannerView") { SortingOrder = SORTING_ORDER, Persistent = true }.Build(null);
         var component = canvas.gameObject.AddComponent<SimBannerStrip>();
         component.View = view;
-        component.strip = GameObject.CreateUI("Strip", canvas.transform).RectTransform!;
-        SimUi.Image(component.strip, Color.FromBytes(250, 244, 214));
-        var edge = SimUi.Rect("Edge", component.strip, Vector2.Zero, new Vector2(0, 1));
-        edge.SizeDelta = new Vector2(8, 0);
-        edge.Pivot = new Vector2(0, 0.5f);
-        SimUi.Image(edge, Color.FromBytes(240, 160, 40)).raycastTarget = false;
-        component.label = SimUi.Text(SimUi.Rect("Label", component.strip, Vector2.Zero, Vector2.One), "Test banner  " + view.UnitId, 32, Color.FromBytes(60, 50, 30));
+        component.strip = new UiImage("Strip")
+        {
+            Size = new(100, 100), Color = Color.FromBytes(250, 244, 214),
+            Children =
+            {
+                new UiImage("Edge") { Anchor = UiAnchor.LeftStretch, Size = new(8, 0), Color = Color.FromBytes(240, 160, 40), RaycastTarget = false },
+                new UiText("Label") { Text = "Test banner  " + view.UnitId, FontSize = 32, Color = Color.FromBytes(60, 50, 30), Keep = t => component.label = t },
+            },
+        }.Build(canvas.transform).rectTransform;
         component.follow();
         return component;
     }

@@ -33,12 +33,12 @@ internal sealed class SimEventWorker
     /// <summary>Waits until every event that is due has been delivered; events still waiting on their delay do not count.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        long start = TimeProvider.System.GetTimestamp();
         lock (idleGate)
         {
             while (pending > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - TimeProvider.System.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(idleGate, left)) return pending == 0;
             }
             return true;

@@ -8,7 +8,8 @@ namespace QuvUtil.Ads;
 /// The one place the game asks for ads. It keeps the ad platforms in registration order (earlier ones win), a
 /// minimum interval per placement, an optional readiness test per interstitial placement, listeners around every
 /// full-screen ad and one banner per placement. Placements are keys compared by value (the game passes its own
-/// enumeration). Intervals are measured on <see cref="Clock"/>, a monotonic clock unless a test sets another.
+/// enumeration). Intervals are measured on the timestamps of <see cref="Clock"/>, which are monotonic: a changed wall clock, time zone
+/// or daylight saving neither blocks ads nor lets them through early.
 /// Every operation runs on the main thread; results reach callers exactly once, on the main thread, and Failed
 /// comes synchronously when nothing can be shown.
 /// </summary>
@@ -36,12 +37,12 @@ public class AdsManager : SingletonBase<AdsManager>
     /// <summary>Runs just before a full-screen ad is shown.</summary>
     public Action<Enum, AdsType>? OnBeforePlayAdsCallback { get; set; }
 
-    public IAdsClock Clock { get; set; } = MonotonicAdsClock.Instance;
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public bool IsInit => isInit;
 
-    // Whole seconds, truncated, as the stamps are kept.
-    private long now => Clock.Now.Ticks / TimeSpan.TicksPerSecond;
+    // Whole seconds of the monotonic timestamp, truncated, as the stamps are kept.
+    private long now => Clock.GetTimestamp() / Clock.TimestampFrequency;
 
     public override void Initialize() => isInit = true;
 

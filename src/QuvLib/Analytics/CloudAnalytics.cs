@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Platform;
 using Platform.Cloud;
@@ -13,6 +14,8 @@ namespace QuvUtil.Analytics;
 public class CloudAnalytics : IAnalyticsLib
 {
     public const int MAX_SAVED_EVENT = 100;
+
+    static CloudAnalytics() => StaticState.Register(ResetForTests);
 
     /// <summary>Guards the queue; the cloud start-up shares it for its log hook and A/B group.</summary>
     internal static readonly object LOCK_CHECK = new();

@@ -1,41 +1,35 @@
-using System.Security.Cryptography;
-using System.Text;
+using Engine;
 using Platform;
 
 namespace QuvUtil.Crypto;
 
 /// <summary>
-/// The string cipher of the ranking server's payloads: AES in CBC mode with PKCS7 padding, UTF-8 text in,
-/// Base64 out. Key and IV are texts whose UTF-8 bytes are used as they are; both are shared with the server.
+/// The game's string cipher of the ranking server's payloads, over one default <see cref="StringCipher"/>:
+/// the key is set once at start-up by the game service, the IV comes from the settings. Both are shared with the server.
 /// </summary>
 public static class AES256
 {
+    private static readonly StringCipher cipher =
+        new("", () => Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault));
+
+    /// <summary>The game's own cipher, for code that takes a cipher instance.</summary>
+    public static StringCipher Default => cipher;
+
     /// <summary>Empty until the game service sets it at start-up.</summary>
-    public static string KEY { get; private set; } = "";
+    public static string KEY => cipher.Key;
+
+    static AES256() => StaticState.Register(ResetForTests);
 
     /// <summary>16 characters, from the settings.</summary>
-    public static string IV => Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault);
+    public static string IV => cipher.IV;
 
-    public static void SetKey(string key) => KEY = key;
+    public static void SetKey(string key) => cipher.Key = key;
 
-    /// <summary>Base64 of the ciphertext of the text, its surrounding white space removed first.</summary>
-    public static string Encrypt(string text) =>
-        Convert.ToBase64String(transform(Encoding.UTF8.GetBytes(text.Trim()), encrypt: true));
+    /// <inheritdoc cref="StringCipher.Encrypt"/>
+    public static string Encrypt(string text) => cipher.Encrypt(text);
 
-    /// <summary>
-    /// The decrypted text without surrounding white space. Throws <see cref="FormatException"/> for a text
-    /// that is not Base64 and <see cref="CryptographicException"/> when the padding is not valid (the empty text too).
-    /// </summary>
-    public static string Decrypt(string base64Text) =>
-        Encoding.UTF8.GetString(transform(Convert.FromBase64String(base64Text), encrypt: false)).Trim();
+    /// <inheritdoc cref="StringCipher.Decrypt"/>
+    public static string Decrypt(string base64Text) => cipher.Decrypt(base64Text);
 
-    internal static void ResetForTests() => KEY = "";
-
-    private static byte[] transform(byte[] input, bool encrypt)
-    {
-        using var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(KEY);
-        byte[] iv = Encoding.UTF8.GetBytes(IV);
-        return encrypt ? aes.EncryptCbc(input, iv, PaddingMode.PKCS7) : aes.DecryptCbc(input, iv, PaddingMode.PKCS7);
-    }
+    internal static void ResetForTests() => cipher.Key = "";
 }

@@ -21,7 +21,13 @@ public static class PublishingUtil
     public const string IS_WRITE_REVIEW = "isWriteReview";
 
     /// <summary>Makes the store's review manager; tests set their own.</summary>
-    internal static Func<ReviewManager> createReviewManager = () => new ReviewManager();
+    internal static Func<ReviewManager> createReviewManager = makeReviewManager;
+
+    static PublishingUtil() => StaticState.Register(ResetForTests);
+
+    internal static void ResetForTests() => createReviewManager = makeReviewManager;
+
+    private static ReviewManager makeReviewManager() => new();
 
     public static string StoreAddress(string androidAppId, string utm) => STORE_ADDRESS + androidAppId + REFERRER + utm;
 

@@ -21,6 +21,8 @@ public static partial class CloudSdkUtil
     public const string AB_GROUP_KEY = "ab_group";
     public const string AB_GROUP_EVENT = "ABGroup";
 
+    static CloudSdkUtil() => StaticState.Register(ResetForTests);
+
     /// <summary>Calls of <see cref="SendABTestEvent"/> after which the group is sent even when it names none.</summary>
     private const int AB_EVENT_FALLBACK_CALLS = 4;
 

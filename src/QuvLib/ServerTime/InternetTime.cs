@@ -22,10 +22,12 @@ public static class InternetTime
 
     /// <summary>
     /// Tries the pages in a shuffled order; the first time found gives callback(true, local time), and when
-    /// every page fails callback(false, device now). The task ends after the callback.
+    /// every page fails callback(false, device now), both in the zone of the device clock (the system's unless given).
+    /// The task ends after the callback.
     /// </summary>
-    public static async Task GetTime(Action<bool, DateTime> callback, int timeout)
+    public static async Task GetTime(Action<bool, DateTime> callback, int timeout, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         var pages = TimeSources.InternetTimePages.ToList();
@@ -35,7 +37,7 @@ public static class InternetTime
             DateTime time;
             try
             {
-                time = await GetCurrentTime(page, timeout).ConfigureAwait(false);
+                time = await GetCurrentTime(page, timeout, clock).ConfigureAwait(false);
             }
             catch (TimeSourceException)
             {
@@ -44,14 +46,14 @@ public static class InternetTime
             callback(true, time);
             return;
         }
-        callback(false, DateTime.Now);
+        callback(false, clock.GetLocalNow().DateTime);
     }
 
     /// <summary>
-    /// The page's "date" header as local time. Throws <see cref="TimeSourceException"/> on a network error,
+    /// The page's "date" header as local time in the zone of the device clock. Throws <see cref="TimeSourceException"/> on a network error,
     /// a time-out of <paramref name="timeout"/> seconds, a missing header or one not in <see cref="DATE_FORMAT"/>.
     /// </summary>
-    public static async Task<DateTime> GetCurrentTime(string page, int timeout)
+    public static async Task<DateTime> GetCurrentTime(string page, int timeout, TimeProvider? clock = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         ServerTimeLog.Write("Connect " + page);
@@ -70,7 +72,7 @@ public static class InternetTime
             throw new TimeSourceException(NOT_FOUND, e);
         }
         if (header == null || !TryParseDate(header, out var utc)) throw new TimeSourceException(NOT_FOUND);
-        return utc.ToLocalTime();
+        return ServerTimeMath.ToDeviceLocal(utc, clock ?? TimeProvider.System);
     }
 
     /// <summary>Exactly <see cref="DATE_FORMAT"/> in the invariant culture, read as UTC.</summary>

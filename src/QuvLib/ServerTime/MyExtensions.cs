@@ -1,9 +1,13 @@
+using Engine;
+
 namespace QuvUtil.ServerTime;
 
 public static class MyExtensions
 {
     private static readonly object gate = new();
     private static Random random = new();
+
+    static MyExtensions() => StaticState.Register(ResetForTests);
 
     /// <summary>
     /// Fisher-Yates from the end: each step swaps the last unshuffled element with a uniformly drawn

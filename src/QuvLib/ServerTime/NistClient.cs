@@ -15,12 +15,14 @@ public sealed class NistClient
     private static readonly DateTime failedDate = new(1000, 1, 1);
 
     /// <summary>
-    /// Asks the hosts in a shuffled order until one gives a time: callback(true, local time), or
+    /// Asks the hosts in a shuffled order until one gives a time: callback(true, local time in the zone of the device clock,
+    /// the system's unless given), or
     /// callback(false, 1000-01-01) when none does. Connecting and reading each wait at most
     /// <paramref name="timeout"/> seconds per host. The task ends after the callback.
     /// </summary>
-    public async Task GetNetworkTime(int timeout, Action<bool, DateTime> callback)
+    public async Task GetNetworkTime(int timeout, Action<bool, DateTime> callback, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         var hosts = TimeSources.DaytimeHosts.ToList();
@@ -33,7 +35,7 @@ public sealed class NistClient
             if (await getDate(host, TimeSpan.FromSeconds(timeout)).ConfigureAwait(false) is { } utc)
             {
                 success = true;
-                date = utc.ToLocalTime();
+                date = ServerTimeMath.ToDeviceLocal(utc, clock);
                 break;
             }
         }

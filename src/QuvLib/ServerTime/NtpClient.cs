@@ -19,17 +19,19 @@ public sealed class NtpClient
 
     /// <summary>
     /// Asks the host once, waiting at most <paramref name="timeout"/> seconds for the whole exchange:
-    /// callback(true, local time) for a sound reply, else callback(false, device now). The task ends after the callback.
+    /// callback(true, local time) for a sound reply, else callback(false, device now), both in the zone of the device
+    /// clock (the system's unless given). The task ends after the callback.
     /// </summary>
-    public async Task GetNetworkTime(string host, int timeout, Action<bool, DateTime> callback)
+    public async Task GetNetworkTime(string host, int timeout, Action<bool, DateTime> callback, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         ServerTimeLog.Write("Connect to " + host);
         var utc = await query(host, TimeSpan.FromSeconds(timeout)).ConfigureAwait(false);
-        if (utc is { } time) callback(true, time.ToLocalTime());
-        else callback(false, DateTime.Now);
+        if (utc is { } time) callback(true, ServerTimeMath.ToDeviceLocal(time, clock));
+        else callback(false, clock.GetLocalNow().DateTime);
     }
 
     private async Task<DateTime?> query(string host, TimeSpan timeout)

@@ -36,8 +36,13 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private bool isDestroyed;
 
-    /// <summary>The device's local clock; tests set their own.</summary>
-    internal Func<DateTime> deviceNow = () => DateTime.Now;
+    private TimeProvider? correctedTime;
+
+    /// <summary>The device clock; tests set their own.</summary>
+    internal TimeProvider DeviceClock { get; set; } = TimeProvider.System;
+
+    /// <summary>The corrected time as a clock, for code that takes a <see cref="TimeProvider"/>.</summary>
+    public TimeProvider CorrectedTime => correctedTime ??= new CorrectedTimeProvider(this);
 
     /// <summary>Whether an ad is on screen, which a resume must not interrupt with network work.</summary>
     internal Func<bool> isShowingAds = () => IsAdOnScreen;
@@ -46,10 +51,10 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
     internal static bool IsAdOnScreen => AdsManager.Instance.IsShowingAds;
 
     /// <summary>The device's local time corrected by the last synchronisation.</summary>
-    public DateTime Now => deviceNow().AddSeconds(timeDiff);
+    public DateTime Now => deviceNow.AddSeconds(timeDiff);
 
     /// <summary>The device's UTC time, not corrected.</summary>
-    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime UtcNow => DeviceClock.GetUtcNow().UtcDateTime;
 
     /// <summary>
     /// Whole seconds from 1970-01-01 00:00 to <see cref="Now"/>, both as wall-clock values without a zone, so it is
@@ -72,6 +77,9 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
         if (State.AsEnum == ServerTimeState.Fail) return;
         sync();
     }
+
+    // The device's wall-clock time in its own zone; network times come in the same zone.
+    private DateTime deviceNow => DeviceClock.GetLocalNow().DateTime;
 
     public static void InitArabicCalendarCrashFix() => initCalendar("ar", () => new UmAlQuraCalendar());
 
@@ -101,9 +109,10 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
         ServerTimeLog.Write("Sync ticks");
         State.AsEnum = ServerTimeState.Connecting;
         timeDiff = 0;
-        chain = [callback => InternetTime.GetTime(callback, timeout)];
-        foreach (string host in TimeSources.NtpHosts) chain.Add(callback => ntpClient.GetNetworkTime(host, timeout, callback));
-        chain.Add(callback => nistClient.GetNetworkTime(timeout, callback));
+        var clock = DeviceClock;
+        chain = [callback => InternetTime.GetTime(callback, timeout, clock)];
+        foreach (string host in TimeSources.NtpHosts) chain.Add(callback => ntpClient.GetNetworkTime(host, timeout, callback, clock));
+        chain.Add(callback => nistClient.GetNetworkTime(timeout, callback, clock));
         ask(0);
     }
 
@@ -128,11 +137,11 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
         catch (Exception e)
         {
             ServerTimeLog.Write("time source error " + e.Message);
-            answer(false, deviceNow());
+            answer(false, deviceNow);
             return;
         }
         // A source that ends in an error without answering counts as failed, so the chain never stalls in Connecting.
-        asking.ContinueWith(task => answer(false, DateTime.Now),
+        asking.ContinueWith(task => answer(false, deviceNow),
             CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
     }
 
@@ -146,7 +155,7 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private void succeed(DateTime network)
     {
-        var device = deviceNow();
+        var device = deviceNow;
         timeDiff = ServerTimeMath.OffsetSeconds(network, device);
         State.AsEnum = ServerTimeState.Available;
         timeout = FIRST_TIMEOUT;

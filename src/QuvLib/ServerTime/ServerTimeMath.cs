@@ -19,6 +19,10 @@ public static class ServerTimeMath
     public static long WallClockUnixSeconds(DateTime wallClock) =>
         (wallClock.Ticks - unixEpoch.Ticks) / TimeSpan.TicksPerSecond;
 
+    /// <summary>A UTC time as wall-clock time in the zone of the given device clock.</summary>
+    public static DateTime ToDeviceLocal(DateTime utc, TimeProvider clock) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), clock.LocalTimeZone);
+
     /// <summary>The delay after this one: doubled, at most <see cref="MAX_RETRY_DELAY_SECONDS"/>.</summary>
     public static int NextRetryDelay(int delaySeconds) =>
         (int)Math.Clamp(2L * delaySeconds, 1, MAX_RETRY_DELAY_SECONDS);

@@ -20,6 +20,8 @@ public static class QuvTween
     private static TweenPool? defaultPool;
     private static TweenPool? selfCreatedPool;
 
+    static QuvTween() => StaticState.Register(ResetForTests);
+
     /// <summary>The step of <see cref="TimeType.Real"/>; nothing advances it.</summary>
     internal static float realDeltaTime;
 

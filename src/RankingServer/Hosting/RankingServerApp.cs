@@ -23,6 +23,8 @@ public static class RankingServerApp
     public static async Task<WebApplication> BuildAsync(RankingServerOptions options, string[]? args = null, Action<ILoggingBuilder>? logging = null)
     {
         string[] urls = ListenAddresses.Checked(options.Urls, options.AllowRemote);
+        // The server's own cipher: the game's static one stays as the game set it.
+        var cipher = new StringCipher(options.CipherKey, options.CipherIV);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [] });
         ListenAddresses.CheckEndpoints(builder.Configuration, options.AllowRemote);
         builder.WebHost.UseUrls(urls);
@@ -41,12 +43,11 @@ public static class RankingServerApp
             var fields = FieldCatalog.Shipped();
             var plays = new PlayRecordService(database, fields, options.Clock);
             await plays.SeedAsync().ConfigureAwait(false);
-            AES256.SetKey(options.CipherKey);
 
             builder.Services.AddSingleton(database);
             var app = builder.Build();
             var functions = new RankingFunctions(plays, new WeeklyLeagueService(database, options.Clock), new CountryRankingService(database, options.Clock));
-            var pipeline = new RequestPipeline(WireFormats.Current, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"));
+            var pipeline = new RequestPipeline(WireFormats.Current, cipher, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"));
             foreach (var (name, function) in functions.ByName)
                 app.MapPost("/" + name, (HttpContext context) => pipeline.HandleAsync(context, name, function));
             app.MapFallback((HttpContext context) => pipeline.HandleAsync(context, context.Request.Path.Value ?? "", null));

@@ -2,7 +2,7 @@ using Platform;
 
 namespace RankingServer.Hosting;
 
-/// <summary>How one ranking server runs: where its database lies, where it listens, and the shared cipher key.</summary>
+/// <summary>How one ranking server runs: where its database lies, where it listens, and the cipher key and IV it shares with the game.</summary>
 public sealed record RankingServerOptions
 {
     public const string DatabaseFileKey = "RankingServerDbFile";
@@ -20,6 +20,8 @@ public sealed record RankingServerOptions
     public bool AllowRemote { get; init; }
 
     public string CipherKey { get; init; } = Settings.GetString(SettingKeys.ServerCipherKey, SettingKeys.ServerCipherKeyDefault);
+
+    public string CipherIV { get; init; } = Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault);
 
     /// <summary>The clock of weeks and seconds left; tests set their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

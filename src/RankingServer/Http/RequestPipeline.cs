@@ -9,7 +9,7 @@ namespace RankingServer.Http;
 /// One request from form to answer: decrypt the "data" field, read its JSON, run the function, encrypt the answer.
 /// Whatever fails answers an encrypted {"result":N} with a log line and no change to stored data.
 /// </summary>
-internal sealed class RequestPipeline(IWireFormat format, ILogger log)
+internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, ILogger log)
 {
     public async Task HandleAsync(HttpContext context, string function, Func<Envelope, Task<WireObject>>? run)
     {
@@ -19,7 +19,7 @@ internal sealed class RequestPipeline(IWireFormat format, ILogger log)
             if (run is null) throw new RequestRefusedException(ResultCode.UnknownFunction, $"no function {InputRules.Printable(function)} ({context.Request.Method})");
             string cipherText = await ReadDataFieldAsync(context.Request).ConfigureAwait(false);
             string json;
-            try { json = AES256.Decrypt(cipherText); }
+            try { json = cipher.Decrypt(cipherText); }
             catch (Exception e) { throw new RequestRefusedException(ResultCode.Undecryptable, "data does not decrypt: " + e.GetType().Name); }
             WireObject request;
             try { request = format.Parse(json); }
@@ -38,7 +38,7 @@ internal sealed class RequestPipeline(IWireFormat format, ILogger log)
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";
-        await context.Response.WriteAsync(AES256.Encrypt(format.Write(answer))).ConfigureAwait(false);
+        await context.Response.WriteAsync(cipher.Encrypt(format.Write(answer))).ConfigureAwait(false);
     }
 
     private static async Task<string> ReadDataFieldAsync(HttpRequest request)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using QuvDB.Variable;
 using QuvLib.Tests.Ads.Support;
 using QuvUtil.Ads;
@@ -7,7 +8,7 @@ namespace QuvLib.Tests.Ads;
 [Collection("StaticState")]
 public sealed class AdsIntervalTests
 {
-    private readonly ManualAdsClock clock = new();
+    private readonly FakeTimeProvider clock = AdsClock.Start();
     private readonly FakeAdsPlatform platform = new() { RewardedReady = true, InterstitialReady = true };
     private readonly AdsManager ads;
 
@@ -85,11 +86,6 @@ public sealed class AdsIntervalTests
     }
 
     [Fact]
-    public void TheDefaultClockIsMonotonicNotTheWallClock()
-    {
-        var fresh = new AdsManager();
-        Assert.IsType<MonotonicAdsClock>(fresh.Clock);
-        var first = fresh.Clock.Now;
-        Assert.True(fresh.Clock.Now >= first);
-    }
+    public void TheDefaultClockIsTheSystemsWhoseTimestampsAreMonotonic() =>
+        Assert.Same(TimeProvider.System, new AdsManager().Clock);
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using QuvLib.Tests.Ads.Support;
 using QuvUtil.Ads;
 
@@ -5,7 +6,7 @@ namespace QuvLib.Tests.Ads;
 
 public sealed class AdsReadinessTests
 {
-    private readonly ManualAdsClock clock = new();
+    private readonly FakeTimeProvider clock = AdsClock.Start();
     private readonly FakeAdsPlatform first = new("first");
     private readonly FakeAdsPlatform second = new("second");
     private readonly AdsManager ads;
@@ -85,10 +86,10 @@ public sealed class AdsReadinessTests
             return open;
         });
         first.InterstitialReady = true;
-        clock.Set(0);
+        ads.SetAdsSetting(TestPlacement.Inter, 0);
 
         Assert.False(ads.IsReadyInterstitial(TestPlacement.Inter));
-        clock.Set(10);
+        clock.Set(20);
         Assert.False(ads.IsReadyInterstitial(TestPlacement.Inter));
         Assert.Empty(first.Calls);
         open = true;

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using QuvLib.Tests.Ads.Support;
 using QuvUtil.Ads;
 
@@ -5,7 +6,7 @@ namespace QuvLib.Tests.Ads;
 
 public sealed class AdsShowTests
 {
-    private readonly ManualAdsClock clock = new();
+    private readonly FakeTimeProvider clock = AdsClock.Start();
     private readonly FakeAdsPlatform platform = new() { InterstitialReady = true, RewardedReady = true };
     private readonly AdsManager ads;
     private readonly List<string> journal = new();
@@ -60,9 +61,10 @@ public sealed class AdsShowTests
     public void AnInterstitialIsStampedWhenItStarts()
     {
         ads.ShowInterstitial(TestPlacement.Inter, null);
-        clock.Set(30);
+        clock.Set(12);
         platform.Finish(AdsResult.Finished);
 
+        // Stamped at 10, when it started: an end stamp (12) would keep it blocked at 16.
         clock.Set(15);
         Assert.False(ads.IsReadyInterstitial(TestPlacement.Inter));
         clock.Set(16);

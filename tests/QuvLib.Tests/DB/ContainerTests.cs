@@ -11,7 +11,7 @@ public class ContainerTests
     [Fact]
     public void ListClearWithoutARemovedCallbackLogsNothingAndCallsClearedOnce()
     {
-        using var log = new LogCapture();
+        using var log = new DBLogCapture();
         var list = new ListContainer<IntVariable> { new IntVariable(1), new IntVariable(2) };
         int cleared = 0;
         list.OnClearedValueActions += () => cleared++;
@@ -26,7 +26,7 @@ public class ContainerTests
     [Fact]
     public void ListClearWithARemovedCallbackWarnsAndReportsEveryElementFirst()
     {
-        using var log = new LogCapture();
+        using var log = new DBLogCapture();
         var one = new IntVariable(1);
         var two = new IntVariable(2);
         var list = new ListContainer<IntVariable> { one, two };

@@ -30,7 +30,7 @@ public class JsonErrorTests
     [MemberData(nameof(Failures))]
     public void UnreadableTextRaisesItsFixedMessage(string reader, string json, string message)
     {
-        using var _ = new LogCapture();
+        using var _ = new DBLogCapture();
         var error = Assert.ThrowsAny<FormatException>(() => ReadWith(reader, json));
         Assert.Equal(message, error.Message);
     }
@@ -44,7 +44,7 @@ public class JsonErrorTests
     [Fact]
     public void RecordReaderLogsThePositionAndTextBeforeFailing()
     {
-        using var log = new LogCapture();
+        using var log = new DBLogCapture();
         Assert.ThrowsAny<FormatException>(() => ReadWith("record", "[1]"));
         Assert.Equal(["_counter = 0 / jsonLen = 3 / json = [1]"], log.Infos);
     }
@@ -52,7 +52,7 @@ public class JsonErrorTests
     [Fact]
     public void TableReaderLogsPositionLengthAndAtMostHundredCharactersBeforeFailing()
     {
-        using var log = new LogCapture();
+        using var log = new DBLogCapture();
         string json = "[" + new string('x', 150) + "]";
         Assert.ThrowsAny<FormatException>(() => ReadWith("table", json));
 

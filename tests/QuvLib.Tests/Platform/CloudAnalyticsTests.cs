@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using System.Text.Json;
 using Platform.Cloud;
 
@@ -6,7 +7,7 @@ namespace QuvLib.Tests.Platform;
 public sealed class CloudAnalyticsTests : IDisposable
 {
     private readonly RecordFolder folder = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly CloudAnalyticsService analytics;
 
     public CloudAnalyticsTests() =>

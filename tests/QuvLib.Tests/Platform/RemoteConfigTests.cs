@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Platform;
 using Platform.Cloud;
 
@@ -9,7 +10,7 @@ public sealed class RemoteConfigTests : IDisposable
     private static readonly TimeSpan twelveHours = TimeSpan.FromHours(12);
 
     private readonly RecordFolder folder = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly List<string> warnings = [];
 
     public RemoteConfigTests() => PlatformWarnings.Sink = warnings.Add;
@@ -23,10 +24,10 @@ public sealed class RemoteConfigTests : IDisposable
     private string valuesPath => folder.File("remote_config.json");
 
     /// <summary>A fresh SDK over the same folders: the next run of the app.</summary>
-    private RemoteConfig run(DateTimeOffset? throttledUntil = null, TimeSpan fetchDelay = default) =>
+    private RemoteConfig run(DateTimeOffset? throttledUntil = null, TimeSpan fetchDelay = default, TimeProvider? otherClock = null) =>
         new CloudSdk(new CloudSdkOptions
         {
-            DataFolder = folder.Path, RemoteConfigPath = valuesPath, Clock = clock, ThrottledUntil = throttledUntil, FetchDelay = fetchDelay,
+            DataFolder = folder.Path, RemoteConfigPath = valuesPath, Clock = otherClock ?? clock, ThrottledUntil = throttledUntil, FetchDelay = fetchDelay,
         }).RemoteConfig;
 
     private void writeValues(string json) => File.WriteAllText(valuesPath, json);
@@ -69,7 +70,7 @@ public sealed class RemoteConfigTests : IDisposable
             new[] { "rate", "flag", "name", "count", "gone" }.Select(key => config.GetValue(key).StringValue));
         var info = config.Info;
         Assert.Equal(FetchStatus.Success, info.LastFetchStatus);
-        Assert.Equal(clock.Now, info.FetchTime);
+        Assert.Equal(clock.GetUtcNow(), info.FetchTime);
         Assert.Equal(twelveHours, info.LastCacheExpiration);
     }
 
@@ -89,10 +90,10 @@ public sealed class RemoteConfigTests : IDisposable
     public async Task NextRunTakesCachedValuesYoungerThanTheExpiry()
     {
         writeValues("""{ "k": "v1" }""");
-        var fetchedAt = clock.Now;
+        var fetchedAt = clock.GetUtcNow();
         await fetchAndActivate(run(), twelveHours);
 
-        clock.Now = fetchedAt.AddHours(11);
+        clock.Advance(TimeSpan.FromHours(11));
         var next = run();
         await fetchAndActivate(next, twelveHours);
 
@@ -108,11 +109,11 @@ public sealed class RemoteConfigTests : IDisposable
         writeValues("""{ "k": "v1" }""");
         await fetchAndActivate(run(), twelveHours);
 
-        clock.Now = clock.Now.AddHours(hoursLater);
+        clock.Advance(TimeSpan.FromHours(hoursLater));
         var next = run();
         await fetchAndActivate(next, TimeSpan.FromHours(expiryHours));
 
-        Assert.Equal(clock.Now, next.Info.FetchTime);
+        Assert.Equal(clock.GetUtcNow(), next.Info.FetchTime);
     }
 
     [Fact]
@@ -161,7 +162,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task ThrottledFetchFailsWithTheEndTime()
     {
-        var until = clock.Now.AddMinutes(5);
+        var until = clock.GetUtcNow().AddMinutes(5);
         var config = run(throttledUntil: until);
 
         await Assert.ThrowsAsync<RemoteConfigFetchException>(() => config.FetchAsync(twelveHours));
@@ -174,7 +175,8 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task SlowFetchIsPendingUntilItEnds()
     {
-        var config = run(fetchDelay: TimeSpan.FromMilliseconds(300));
+        // The delay starts on a pool thread at a moment the test cannot see, so it runs on real time.
+        var config = run(fetchDelay: TimeSpan.FromMilliseconds(300), otherClock: TimeProvider.System);
         Assert.Equal(FetchStatus.None, config.Info.LastFetchStatus);
 
         var fetch = config.FetchAsync(twelveHours);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Platform;
 using QuvUtil.ServerTime;
 
@@ -12,13 +13,13 @@ public sealed class InternetTimeTests : TimeClientFixture
 
     private readonly LoopbackHttpServer server = new(path => path switch
     {
-        "/sound" => new LoopbackHttpServer.Answer(SoundDate),
-        "/none" => new LoopbackHttpServer.Answer(null),
-        "/iso" => new LoopbackHttpServer.Answer("2024-05-01T12:34:56Z"),
-        "/weekday" => new LoopbackHttpServer.Answer("Tue, 01 May 2024 12:34:56 GMT"),
-        "/zone" => new LoopbackHttpServer.Answer("Wed, 01 May 2024 12:34:56 UTC"),
-        "/hang" => new LoopbackHttpServer.Answer(null, Hang: true),
-        _ => new LoopbackHttpServer.Answer(null),
+        "/sound" => new LoopbackHttpServer.Reply(SoundDate),
+        "/none" => new LoopbackHttpServer.Reply(null),
+        "/iso" => new LoopbackHttpServer.Reply("2024-05-01T12:34:56Z"),
+        "/weekday" => new LoopbackHttpServer.Reply("Tue, 01 May 2024 12:34:56 GMT"),
+        "/zone" => new LoopbackHttpServer.Reply("Wed, 01 May 2024 12:34:56 UTC"),
+        "/hang" => new LoopbackHttpServer.Reply(null, Hang: true),
+        _ => new LoopbackHttpServer.Reply(null),
     });
 
     public override void Dispose()
@@ -27,10 +28,12 @@ public sealed class InternetTimeTests : TimeClientFixture
         base.Dispose();
     }
 
-    private Task<(bool Success, DateTime Time)> getTime(int timeout, params string[] paths)
+    private Task<(bool Success, DateTime Time)> getTime(int timeout, params string[] paths) => getTime(timeout, null, paths);
+
+    private Task<(bool Success, DateTime Time)> getTime(int timeout, TimeProvider? clock, params string[] paths)
     {
         UseList(SettingKeys.InternetTimePages, paths.Select(server.Page));
-        return CallbackOf(callback => InternetTime.GetTime(callback, timeout));
+        return CallbackOf(callback => InternetTime.GetTime(callback, timeout, clock));
     }
 
     [Fact]
@@ -65,11 +68,22 @@ public sealed class InternetTimeTests : TimeClientFixture
     [Fact]
     public async Task AllPagesFailingGivesTheDeviceTime()
     {
-        var before = DateTime.Now;
-        var (success, time) = await getTime(5, "/none", "/iso");
+        var clock = new FakeTimeProvider(new DateTimeOffset(2024, 5, 1, 9, 0, 0, TimeSpan.Zero));
+        var (success, time) = await getTime(5, clock, "/none", "/iso");
 
         Assert.False(success);
-        Assert.InRange(time, before, DateTime.Now);
+        Assert.Equal(clock.GetLocalNow().DateTime, time);
+    }
+
+    [Fact]
+    public async Task TheTimeComesInTheZoneOfTheGivenClock()
+    {
+        var clock = new FakeTimeProvider();
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("Test-5", TimeSpan.FromHours(-5), "Test-5", "Test-5"));
+        var (success, time) = await getTime(5, clock, "/sound");
+
+        Assert.True(success);
+        Assert.Equal(soundTime.AddHours(-5).Ticks, time.Ticks);
     }
 
     [Fact]

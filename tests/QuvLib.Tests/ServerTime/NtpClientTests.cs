@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using Platform;
 using QuvUtil.ServerTime;
 
@@ -9,8 +10,8 @@ namespace QuvLib.Tests.ServerTime;
 [Collection("StaticState")]
 public sealed class NtpClientTests : TimeClientFixture
 {
-    private static Task<(bool Success, DateTime Time)> ask(NtpClient client, string host, int timeout = 5) =>
-        CallbackOf(callback => client.GetNetworkTime(host, timeout, callback));
+    private static Task<(bool Success, DateTime Time)> ask(NtpClient client, string host, int timeout = 5, TimeProvider? clock = null) =>
+        CallbackOf(callback => client.GetNetworkTime(host, timeout, callback, clock));
 
     private static void usePort(int port) => Settings.SetForTests(SettingKeys.NtpPort, port.ToString());
 
@@ -37,11 +38,11 @@ public sealed class NtpClientTests : TimeClientFixture
         using var server = new SntpResponder(_ => NtpReplies.Broken(kind));
         usePort(server.Port);
 
-        var before = DateTime.Now;
-        var (success, time) = await ask(new NtpClient(), "127.0.0.1");
+        var clock = new FakeTimeProvider(new DateTimeOffset(2024, 5, 1, 9, 0, 0, TimeSpan.Zero));
+        var (success, time) = await ask(new NtpClient(), "127.0.0.1", clock: clock);
 
         Assert.False(success);
-        Assert.InRange(time, before, DateTime.Now);
+        Assert.Equal(clock.GetLocalNow().DateTime, time);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using Platform;
 using QuvLib.Tests.Ads.Support;
 using QuvLib.Tests.DB.Support;
@@ -21,7 +22,10 @@ namespace QuvLib.Tests.ServerTime;
 [Collection("StaticState")]
 public sealed class ServerTimeManagerTests : TimeClientFixture
 {
-    private static readonly DateTime device = new(2024, 5, 1, 9, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime device = new(2024, 5, 1, 9, 0, 0);
+
+    // A zone away from UTC, so a time source or the keeper that ignored the device clock's zone would be caught.
+    private static readonly TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test+9", "Test+9");
 
     private readonly HeadlessHost host = new(0.25f);
     private readonly LoopbackHttpServer web;
@@ -41,11 +45,14 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         UseList(SettingKeys.DaytimeHosts, ["127.0.0.1"]);
         Settings.SetForTests(SettingKeys.DaytimePort, deadPort(SocketType.Stream, ProtocolType.Tcp).ToString());
         keeper = ServerTimeManager.Instance;
-        keeper.deviceNow = () => DeviceNow;
+        deviceAt(device);
         keeper.isShowingAds = () => AdShowing;
     }
 
-    private DateTime DeviceNow { get; set; } = device;
+    private FakeTimeProvider clock = null!;
+
+    /// <summary>The device's wall-clock time in the test zone.</summary>
+    private DateTime DeviceNow => clock.GetLocalNow().DateTime;
 
     private bool AdShowing { get; set; }
 
@@ -70,6 +77,13 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
+    private void deviceAt(DateTime wallClock)
+    {
+        clock = new FakeTimeProvider(new DateTimeOffset(wallClock, zone.BaseUtcOffset).ToUniversalTime());
+        clock.SetLocalTimeZone(zone);
+        keeper.DeviceClock = clock;
+    }
+
     private bool runUntil(Func<bool> condition, int maxFrames = 4000) => Frames.RunUntil(host, condition, maxFrames);
 
     private void syncAndWait()
@@ -83,7 +97,7 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     [InlineData(2040, 1, 1, 2208988800L)]
     public void BeforeAnySyncNowIsTheDeviceClockAndTimestampCountsItsWallClockSeconds(int year, int month, int day, long seconds)
     {
-        DeviceNow = new DateTime(year, month, day, 0, 0, 0, DateTimeKind.Local);
+        deviceAt(new DateTime(year, month, day, 0, 0, 0));
 
         Assert.Equal(ServerTimeState.Ready, keeper.State.AsEnum);
         Assert.Equal(DeviceNow, keeper.Now);
@@ -99,13 +113,33 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         var network = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
         Dated = network.ToString(InternetTime.DATE_FORMAT, CultureInfo.InvariantCulture);
         UseList(SettingKeys.InternetTimePages, [web.Page("/dated")]);
-        DeviceNow = network.ToLocalTime().AddMilliseconds(-aheadMilliseconds);
+        deviceAt(ServerTimeMath.ToDeviceLocal(network, clock).AddMilliseconds(-aheadMilliseconds));
 
         syncAndWait();
 
         Assert.Equal(ServerTimeState.Available, keeper.State.AsEnum);
         Assert.Equal(offset, keeper.TimeDiff);
         Assert.Equal(DeviceNow.AddSeconds(offset), keeper.Now);
+        Assert.Equal(clock.GetUtcNow().UtcDateTime, keeper.UtcNow);
+    }
+
+    [Fact]
+    public void TheCorrectedClockIsTheDeviceClockMovedByTheOffsetWithTheDevicesZoneAndTimestamps()
+    {
+        var network = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        Dated = network.ToString(InternetTime.DATE_FORMAT, CultureInfo.InvariantCulture);
+        UseList(SettingKeys.InternetTimePages, [web.Page("/dated")]);
+        deviceAt(ServerTimeMath.ToDeviceLocal(network, clock).AddSeconds(-90));
+        var corrected = keeper.CorrectedTime;
+        Assert.Equal(clock.GetUtcNow(), corrected.GetUtcNow());
+
+        syncAndWait();
+        clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(clock.GetUtcNow().AddSeconds(90), corrected.GetUtcNow());
+        Assert.Equal(keeper.Now, corrected.GetLocalNow().DateTime);
+        Assert.Same(zone, corrected.LocalTimeZone);
+        Assert.Equal(clock.GetTimestamp(), corrected.GetTimestamp());
     }
 
     [Fact]
@@ -124,7 +158,7 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         ], Messages.Take(6));
         Assert.StartsWith("Server time = ", Messages[6]);
         Assert.Equal(ServerTimeState.Available, keeper.State.AsEnum);
-        Assert.Equal(ServerTimeMath.OffsetSeconds(DaytimeLines.Time.ToLocalTime(), device), keeper.TimeDiff);
+        Assert.Equal(ServerTimeMath.OffsetSeconds(ServerTimeMath.ToDeviceLocal(DaytimeLines.Time, clock), device), keeper.TimeDiff);
     }
 
     [Fact]
@@ -133,7 +167,7 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         using var sntp = new SntpResponder(_ => NtpReplies.Sound(NtpReplies.Whole, fraction: 1u << 31));
         Settings.SetForTests(SettingKeys.NtpPort, sntp.Port.ToString());
         // 0.6 s behind the whole second: 1.1 s behind the reply's time, which only the fraction makes more than one.
-        DeviceNow = NtpReplies.Whole.ToLocalTime().AddMilliseconds(-600);
+        deviceAt(ServerTimeMath.ToDeviceLocal(NtpReplies.Whole, clock).AddMilliseconds(-600));
 
         syncAndWait();
 
@@ -172,7 +206,7 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     {
         keeper.Sync();
         Assert.True(runUntil(() => keeper.RetryDelay == 6));
-        Dated = device.ToUniversalTime().ToString(InternetTime.DATE_FORMAT, CultureInfo.InvariantCulture);
+        Dated = clock.GetUtcNow().ToString(InternetTime.DATE_FORMAT, CultureInfo.InvariantCulture);
         UseList(SettingKeys.InternetTimePages, [web.Page("/dated")]);
 
         Assert.True(runUntil(() => keeper.State.AsEnum == ServerTimeState.Available));
@@ -215,12 +249,12 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     public void ResumingDuringABrokerInterstitialStartsNoSync()
     {
         SingletonBase<AdsManager>.ResetForTests();
-        var clock = new ManualAdsClock();
+        var adsClock = AdsClock.Start();
         var ads = AdsManager.Instance;
-        ads.Clock = clock;
+        ads.Clock = adsClock;
         ads.AddAdsPlatform(new FakeAdsPlatform { InterstitialReady = true });
         ads.SetAdsSetting(TestPlacement.Inter, 0);
-        clock.Set(10);
+        adsClock.Set(10);
         keeper.isShowingAds = () => ServerTimeManager.IsAdOnScreen;
         keeper.State.AsEnum = ServerTimeState.Available;
         host.RunFrames(1);

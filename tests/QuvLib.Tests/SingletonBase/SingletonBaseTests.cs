@@ -13,12 +13,7 @@ public sealed class SingletonBaseTests : IDisposable
     {
         Log.WriteToConsole = false;
         Log.MessageReceived += (message, _, type) => log.Add((message, type));
-        Counted.ResetForTests();
         Counted.Initializations = 0;
-        Failing.ResetForTests();
-        Hard.ResetForTests();
-        Created.ResetForTests();
-        Soft.ResetForTests();
     }
 
     public void Dispose() => host.Dispose();
@@ -52,6 +47,25 @@ public sealed class SingletonBaseTests : IDisposable
     private sealed class Soft : BehaviourSoftBase<Soft>;
 
     private static int RootsNamed(string name) => SceneManager.AllRoots().Count(go => go.Name == name && !go.IsDestroyed);
+
+    [Fact]
+    public void ComponentSingletonsFromOneHostAreGoneInTheNext()
+    {
+        var hard = Hard.Instance;
+        var created = Created.Instance;
+        var soft = Soft.Instance;
+        var plain = Counted.Instance;
+        host.Dispose();
+
+        using var next = new HeadlessHost();
+
+        Assert.NotSame(hard, Hard.Instance);
+        Assert.NotSame(created, Created.Instance);
+        Assert.NotSame(soft, Soft.Instance);
+        Assert.NotSame(plain, Counted.Instance);
+        Assert.False(Hard.Instance.IsDestroyed);
+        Assert.False(Hard.Instance.gameObject.IsDestroyed);
+    }
 
     [Fact]
     public void PlainSingletonInitializesOnceAndAlreadyHoldsItselfDuringInitialize()

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Engine;
+using Platform;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
+using QuvUtil.Crypto;
 
 namespace RankingServer.Tests.Client;
 
@@ -18,9 +20,8 @@ internal sealed class GameClientScope : IDisposable
     public GameClientScope(string baseUrl)
     {
         this.baseUrl = baseUrl;
-        WebStorage.ResetForTests();
         Host = new HeadlessHost();
-        TableService.ResetForTests();
+        AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         TableService.init();
     }
 
@@ -51,6 +52,7 @@ internal sealed class GameClientScope : IDisposable
         TableService.ResetForTests();
         Host.Dispose();
         WebStorage.ResetForTests();
+        AES256.ResetForTests();
     }
 
     private void RunUntil(Func<bool> done)

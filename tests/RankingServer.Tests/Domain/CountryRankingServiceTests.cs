@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RankingServer.Country;
 using RankingServer.Fields;
 using RankingServer.Plays;
@@ -8,7 +9,7 @@ namespace RankingServer.Tests.Domain;
 public sealed class CountryRankingServiceTests : IDisposable
 {
     private readonly TempDatabase db = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
     private readonly CountryRankingService countries;
     private readonly PlayRecordService plays;
 
@@ -45,9 +46,9 @@ public sealed class CountryRankingServiceTests : IDisposable
     [Fact]
     public void ComputerTotalsGrowThroughTheWeek()
     {
-        clock.Now = new DateTimeOffset(2025, 3, 11, 0, 0, 0, TimeSpan.Zero);
+        var (weekClock, countries) = at(new DateTimeOffset(2025, 3, 11, 0, 0, 0, TimeSpan.Zero));
         var tuesday = countries.Current().Rows.ToDictionary(r => r.Country);
-        clock.Now = new DateTimeOffset(2025, 3, 16, 0, 0, 0, TimeSpan.Zero);
+        weekClock.SetUtcNow(new DateTimeOffset(2025, 3, 16, 0, 0, 0, TimeSpan.Zero));
         var sunday = countries.Current().Rows.ToDictionary(r => r.Country);
         Assert.All(tuesday, t => Assert.True(sunday[t.Key].Score > t.Value.Score && sunday[t.Key].Players >= t.Value.Players));
     }
@@ -58,7 +59,7 @@ public sealed class CountryRankingServiceTests : IDisposable
     [InlineData("2025-03-16T23:59:59Z", 1)]
     public void LeftSecondsCountToTheNextMondayUtc(string now, long left)
     {
-        clock.Now = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        var (_, countries) = at(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(left, countries.Current().LeftSeconds);
     }
 
@@ -66,8 +67,15 @@ public sealed class CountryRankingServiceTests : IDisposable
     public async Task ANewWeekStartsWithoutLastWeeksUploads()
     {
         await plays.WriteAsync(Upload("a", "es"));
-        clock.Now = new DateTimeOffset(2025, 3, 17, 0, 0, 1, TimeSpan.Zero);
+        clock.SetUtcNow(new DateTimeOffset(2025, 3, 17, 0, 0, 1, TimeSpan.Zero));
         Assert.Null(Row("es"));
+    }
+
+    // The fixture's clock only goes forward from its Wednesday; a test that starts earlier in the week has its own.
+    private (FakeTimeProvider Clock, CountryRankingService Countries) at(DateTimeOffset start)
+    {
+        var own = new FakeTimeProvider(start);
+        return (own, new CountryRankingService(db.Database, own));
     }
 
     private CountryRankRow? Row(string country) => countries.Current().Rows.SingleOrDefault(r => r.Country == country);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RankingServer.Fields;
 using RankingServer.Plays;
 using RankingServer.Protocol;
@@ -9,7 +10,7 @@ public sealed class PlayRecordServiceTests : IDisposable
 {
     private static readonly FieldCatalog Catalog = FieldCatalog.Shipped();
     private readonly TempDatabase db = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2025, 3, 12, 10, 0, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2025, 3, 12, 10, 0, 0, TimeSpan.Zero));
     private readonly PlayRecordService plays;
 
     public PlayRecordServiceTests()

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RankingServer.League;
 using RankingServer.Protocol;
 using RankingServer.Tests.Support;
@@ -9,7 +10,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
     // A Wednesday noon of ISO week 2025-W11.
     private static readonly DateTimeOffset Wednesday = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
     private readonly TempDatabase db = new();
-    private readonly ManualClock clock = new(Wednesday);
+    private readonly FakeTimeProvider clock = new(Wednesday);
     private readonly WeeklyLeagueService league;
 
     public WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
@@ -51,9 +52,11 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
     [Fact]
     public async Task ComputerPlayersValuesGrowThroughTheWeek()
     {
-        clock.Now = new DateTimeOffset(2025, 3, 10, 1, 0, 0, TimeSpan.Zero);
+        // The week's Monday lies before the fixture's Wednesday, so this test has a clock of its own.
+        var mondayClock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 10, 1, 0, 0, TimeSpan.Zero));
+        var league = new WeeklyLeagueService(db.Database, mondayClock);
         var monday = await league.JoinAsync(Entry("u1"), 4);
-        clock.Now = new DateTimeOffset(2025, 3, 15, 20, 0, 0, TimeSpan.Zero);
+        mondayClock.SetUtcNow(new DateTimeOffset(2025, 3, 15, 20, 0, 0, TimeSpan.Zero));
         var saturday = league.Get("u1", monday.Week.Id, monday.RankId.ToString());
         var early = monday.Rows.Where(r => r.UserId.StartsWith("cpu-")).ToDictionary(r => r.UserId, r => r.Value);
         var late = saturday.Rows.Where(r => r.UserId.StartsWith("cpu-")).ToDictionary(r => r.UserId, r => r.Value);
@@ -90,7 +93,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         var joined = await league.JoinAsync(Entry("u1"), 2);
         await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 900));
         var finals = LeagueBots.For(joined.Week, joined.RankId).ToDictionary(b => b.UserId, b => b.BestValue);
-        clock.Now = joined.Week.End.AddDays(2);
+        clock.SetUtcNow(joined.Week.End.AddDays(2));
         var past = league.Get("u1", joined.Week.Id, joined.RankId.ToString());
         Assert.True(past.IsFinished);
         Assert.Equal("0d 0h 0m", past.LeftTime);
@@ -103,7 +106,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
     {
         var joined = await league.JoinAsync(Entry("u1"), 2);
         await league.JoinAsync(Entry("u2"), 2);
-        clock.Now = joined.Week.End;
+        clock.SetUtcNow(joined.Week.End);
         var set = await Assert.ThrowsAsync<RequestRefusedException>(() => league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry("u1", value: 50)));
         var change = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync(joined.Week.Id, joined.RankId.ToString(), "Level2_1", "u1"));
         Assert.Equal(ResultCode.WeekFinished, set.Code);
@@ -115,7 +118,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
     public async Task JoinInTheNextWeekOpensANewRoomAndLeavesTheOldWeek()
     {
         var first = await league.JoinAsync(Entry("u1"), 1);
-        clock.Now = first.Week.End.AddMinutes(1);
+        clock.SetUtcNow(first.Week.End.AddMinutes(1));
         var next = await league.JoinAsync(Entry("u1"), 2);
         Assert.Equal("2025-W12", next.Week.Id);
         Assert.Equal("Level2_1", next.RankId.ToString());

@@ -2,7 +2,6 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using QuvUtil.Crypto;
 using RankingServer.Protocol;
 using RankingServer.Tests.Support;
 
@@ -78,7 +77,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
     {
         using var response = await server.Client.Http.PostAsync("GetPlayRecord2", new StringContent("{}", Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        Assert.Equal($$"""{"result":{{ResultCode.BadField}}}""", AES256.Decrypt(await response.Content.ReadAsStringAsync()));
+        Assert.Equal($$"""{"result":{{ResultCode.BadField}}}""", server.Client.Cipher.Decrypt(await response.Content.ReadAsStringAsync()));
     }
 
     [Fact]

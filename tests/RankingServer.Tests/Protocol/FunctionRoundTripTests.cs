@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using System.Text.Json;
 using RankingServer.Tests.Support;
 
@@ -75,7 +76,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
     public async Task PastWeekAnswersIsFinishedTrue()
     {
         await Client.PostAsync("weeklyRank-join", Join("u-1"));
-        server.Clock.Now = new DateTimeOffset(2025, 3, 18, 9, 0, 0, TimeSpan.Zero);
+        server.Clock.SetUtcNow(new DateTimeOffset(2025, 3, 18, 9, 0, 0, TimeSpan.Zero));
         string text = await Client.PostAsync("weeklyRank-get", """{"primaryKey":"","userId":"u-1","week":"2025-W11","rankId":"Level1_1"}""");
         Assert.Contains("\"leftTime\":\"0d 0h 0m\",\"isFinished\":true,\"data\":[{", text);
     }

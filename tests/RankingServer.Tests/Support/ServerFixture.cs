@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 using RankingServer.Hosting;
 using RankingServer.Storage;
 
@@ -9,22 +10,21 @@ namespace RankingServer.Tests.Support;
 /// <summary>A real ranking server on a free loopback port over a temporary database, with a clock the tests set.</summary>
 public sealed class ServerFixture : IAsyncLifetime
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "ranking-server-" + Guid.NewGuid().ToString("N"));
+    private TestRankingServer running = null!;
 
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
 
     public CapturingLogger Log { get; } = new();
 
-    public EmbeddedRankingServer Server { get; private set; } = null!;
+    public EmbeddedRankingServer Server => running.Server;
 
     public ProtocolClient Client { get; private set; } = null!;
 
-    public string DatabasePath => Path.Combine(folder, "ranking.db");
+    public string DatabasePath => running.DatabasePath;
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(folder);
-        Server = await EmbeddedRankingServer.StartAsync(new RankingServerOptions { DatabasePath = DatabasePath, Clock = Clock },
+        running = await TestRankingServer.StartAsync(path => new RankingServerOptions { DatabasePath = path, Clock = Clock },
             logging => logging.Services.TryAddEnumerable(ServiceDescriptor.Singleton<ILoggerProvider>(Log)));
         Client = new ProtocolClient(Server.BaseUrl);
     }
@@ -44,7 +44,6 @@ public sealed class ServerFixture : IAsyncLifetime
     public async Task DisposeAsync()
     {
         Client.Dispose();
-        await Server.DisposeAsync();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        await running.DisposeAsync();
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using QuvUtil.Ads;
 using Tarvik.Data;
 using Tarvik.Shared;
@@ -10,11 +11,6 @@ public sealed class AdsPlacementBrokerTests
     private enum ForeignPlacement
     {
         FinishedGame,
-    }
-
-    private sealed class Clock : IAdsClock
-    {
-        public TimeSpan Now { get; set; }
     }
 
     private sealed class ReadyPlatform : IAdsPlatform
@@ -32,7 +28,7 @@ public sealed class AdsPlacementBrokerTests
         public void SetUserConsent(bool consent) { }
     }
 
-    private readonly Clock clock = new();
+    private readonly FakeTimeProvider clock = new();
     private readonly AdsManager ads;
     private readonly Constant constant = new();
 
@@ -47,7 +43,7 @@ public sealed class AdsPlacementBrokerTests
     [Fact]
     public void APlacementIsFoundByItsValueAndAnotherEnumerationsValueIsAnotherKey()
     {
-        clock.Now = TimeSpan.FromSeconds(61);
+        clock.Advance(TimeSpan.FromSeconds(61));
         Enum boxedAgain = (AdsPlacement)0;
 
         Assert.True(ads.IsReadyInterstitial(boxedAgain));
@@ -57,7 +53,7 @@ public sealed class AdsPlacementBrokerTests
     [Fact]
     public void ARemoteInterstitialFrequencyReachesEveryPlacementThatSharesTheConstant()
     {
-        clock.Now = TimeSpan.FromSeconds(30);
+        clock.Advance(TimeSpan.FromSeconds(30));
         Assert.False(ads.IsReadyInterstitial(AdsPlacement.Practice));
 
         constant["interstitial_frequency"]!.AsVariable!.AsString = "20";

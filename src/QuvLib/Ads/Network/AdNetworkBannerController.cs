@@ -18,6 +18,8 @@ public class AdNetworkBannerController : Behaviour, IAdsBanner
     public const float BASE_RELOAD_TIME = 30f;
     public const float MAX_RELOAD_TIME = 600f;
 
+    static AdNetworkBannerController() => StaticState.Register(ResetForTests);
+
     protected static float reloadTime = BASE_RELOAD_TIME;
 
     protected SimBannerView? bannerView;

@@ -16,6 +16,8 @@ public static partial class TableService
     /// <summary>The system table's name, also the engine preference that keeps the system table's own file path.</summary>
     public const string TABLENAME = "QUVSYSTEM";
 
+    static TableService() => StaticState.Register(ResetForTests);
+
     private const string QUERY_TABLENAME = "qa";
 
     // Set by the start-up before it loads anything; from then on tables may be made.

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace QuvDB.Storage;
 
 /// <summary>
@@ -7,6 +9,8 @@ public static class DBLog
 {
     private static readonly Action<string> toInfo = static line => Engine.Log.Info(line);
     private static readonly Action<string> toWarning = static line => Engine.Log.Warning(line);
+
+    static DBLog() => StaticState.Register(ResetForTests);
 
     public static Action<string> Info { get; set; } = toInfo;
 

@@ -1,3 +1,4 @@
+using Engine;
 using QuvDB.Container;
 using QuvUtil.Json;
 
@@ -13,6 +14,8 @@ namespace QuvDB.Storage;
 public class FileStorage : SynchronousStorage
 {
     public static readonly string FILE_NAME_PREFIX = "qdb_";
+
+    static FileStorage() => StaticState.Register(ResetForTests);
 
     private static FileStorage? instance;
 

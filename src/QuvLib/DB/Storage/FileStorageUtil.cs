@@ -19,6 +19,10 @@ public static partial class FileStorageUtil
     /// <summary>Runs between writing the temporary file and renaming it; tests make it throw to play a crash.</summary>
     internal static Action<string>? beforeReplace;
 
+    static FileStorageUtil() => StaticState.Register(ResetForTests);
+
+    internal static void ResetForTests() => beforeReplace = null;
+
     public static string GetFileName(string tableName) => FileStorage.FILE_NAME_PREFIX + tableName;
 
     public static string GetPath(string fileName) => Application.PersistentDataPath + "/" + fileName;
@@ -122,7 +126,7 @@ public static partial class FileStorageUtil
         {
             if (!File.Exists(path))
                 return null;
-            string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string aside = path + ".corrupt-" + stamp;
             for (int n = 1; File.Exists(aside); n++)
                 aside = path + ".corrupt-" + stamp + "-" + n;

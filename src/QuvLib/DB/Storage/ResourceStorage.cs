@@ -14,6 +14,8 @@ public class ResourceStorage : SynchronousStorage
 {
     public static readonly string FILE_NAME_PREFIX = "qdb_";
 
+    static ResourceStorage() => StaticState.Register(ResetForTests);
+
     private const string DEFAULT_FOLDER = "QuvDB/";
     private const string DEFAULT_EXTENSION = ".json";
 

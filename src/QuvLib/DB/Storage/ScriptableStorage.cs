@@ -1,3 +1,4 @@
+using Engine;
 using QuvDB.Container;
 using QuvUtil.SingletonBase;
 
@@ -10,6 +11,8 @@ namespace QuvDB.Storage;
 public class ScriptableStorage : BehaviourHardBase<ScriptableStorage>, ITableStorage
 {
     private static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+
+    static ScriptableStorage() => StaticState.Register(ResetAssetsForTests);
 
     public virtual string StorageType => nameof(ScriptableStorage);
 

@@ -21,6 +21,8 @@ public class SyncStorage : Behaviour, ITableStorage
         ErrorNetwork = 2,
     }
 
+    static SyncStorage() => StaticState.Register(ResetForTests);
+
     public static readonly string LOAD_URL_KEY = "syncstorageLoadURL";
     public static readonly string ENCRYPT_KEY = "syncstorageEncryptKey";
 

@@ -14,8 +14,7 @@ public partial class WebStorage
     /// <summary>A shipped answer's first line is a header only when its line break comes before this index.</summary>
     public const int SHIPPED_HEADER_MAX_INDEX = 99;
 
-    private static readonly Func<DateTime> localNow = () => DateTime.Now;
-    private static Func<DateTime> clock = localNow;
+    private static TimeProvider clock = TimeProvider.System;
 
     private readonly Dictionary<string, (long Timestamp, string Text)> memoryCache = new();
     private bool isExistsDirectory;
@@ -26,7 +25,7 @@ public partial class WebStorage
     public static string CACHE_DIRECTORY => Application.PersistentDataPath + "/webcache";
 
     /// <summary>Seconds since the start of year 1 on the device's local clock.</summary>
-    public static long getTimestamp() => clock().Ticks / TimeSpan.TicksPerSecond;
+    public static long getTimestamp() => clock.GetLocalNow().DateTime.Ticks / TimeSpan.TicksPerSecond;
 
     /// <summary>A fresh cached answer and where it came from, or (None, "").</summary>
     public (CachingLevel Level, string Text) getCache(WebStorageParameter param)
@@ -141,7 +140,7 @@ public partial class WebStorage
 
     internal static string cacheFilePath(string cacheId) => CACHE_DIRECTORY + "/" + cacheId + ".txt";
 
-    internal static void setClockForTests(Func<DateTime> now) => clock = now;
+    internal static void setClockForTests(TimeProvider deviceClock) => clock = deviceClock;
 
     private static bool isCacheOn(WebStorageParameter param, CachingLevel level) =>
         ENABLE_CACHE_LEVEL != CachingLevel.None && param.CachingLevel.HasFlag(level);

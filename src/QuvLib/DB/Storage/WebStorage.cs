@@ -17,6 +17,8 @@ public partial class WebStorage : Behaviour, ITableStorage
 {
     public const string CONTAINER_NAME = "QuvDBWebStorage";
 
+    static WebStorage() => StaticState.Register(ResetForTests);
+
     /// <summary>The server answered "result" other than 0 to a record put into a table.</summary>
     public const int CODE_REFUSED = 3;
 
@@ -139,7 +141,7 @@ public partial class WebStorage : Behaviour, ITableStorage
         instance = null;
         container = null;
         ENABLE_CACHE_LEVEL = CachingLevel.None;
-        clock = localNow;
+        clock = TimeProvider.System;
     }
 
     // A missing or foreign parameter means the defaults: no address, so nothing is sent.

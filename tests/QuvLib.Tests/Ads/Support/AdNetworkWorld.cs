@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using Platform.Ads;
 using QuvUtil.Ads;
 using QuvUtil.SingletonBase;
@@ -19,7 +20,7 @@ public sealed class AdNetworkWorld : IDisposable
 
     public readonly HeadlessHost Host;
     public readonly AdNetworkManager Adapter;
-    public readonly ManualAdsClock Clock = new();
+    public readonly FakeTimeProvider Clock = AdsClock.Start();
 
     public AdNetworkWorld(float deltaTime = 0.05f)
     {

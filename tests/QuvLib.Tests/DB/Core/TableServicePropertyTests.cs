@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using QuvDB.Core;
 using QuvDB.Variable;
 using QuvLib.Tests.DB.Storage.Support;
@@ -11,7 +12,7 @@ public sealed class TableServicePropertyTests : IDisposable
 {
     private static readonly DateTimeOffset InstallTime = new(2026, 3, 14, 15, 30, 0, TimeSpan.Zero);
     private readonly StorageScope scope = new(startService: false);
-    private readonly FakeClock clock = new(InstallTime, zoneHours: 9);
+    private readonly FakeTimeProvider clock = DeviceClock.At(InstallTime, zoneHours: 9);
 
     public TableServicePropertyTests()
     {
@@ -53,7 +54,7 @@ public sealed class TableServicePropertyTests : IDisposable
     {
         await TableService.LoadAsync();
 
-        clock.UtcNow = InstallTime.AddHours(hoursLater);
+        clock.SetUtcNow(InstallTime.AddHours(hoursLater));
 
         Assert.Equal(days, TableService.DaysAfterInstall);
     }
@@ -87,7 +88,7 @@ public sealed class TableServicePropertyTests : IDisposable
     {
         using (new CultureScope(culture))
             await TableService.LoadAsync();
-        clock.UtcNow = InstallTime.AddDays(10);
+        clock.SetUtcNow(InstallTime.AddDays(10));
 
         Assert.Equal("260315", TableService.GetStringProperty("installDateLocal", ""));
         Assert.Equal("26031415", TableService.GetStringProperty("installDateHour", ""));

@@ -1,4 +1,5 @@
 using Engine;
+using Microsoft.Extensions.Time.Testing;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
@@ -12,7 +13,7 @@ public sealed class TableServiceStartTests : IDisposable
 {
     private static readonly DateTimeOffset InstallTime = new(2026, 3, 14, 15, 30, 0, TimeSpan.Zero);
     private readonly StorageScope scope = new(startService: false);
-    private readonly FakeClock clock = new(InstallTime, zoneHours: 9);
+    private readonly FakeTimeProvider clock = DeviceClock.At(InstallTime, zoneHours: 9);
     private int setupSignals;
     private readonly List<(string Last, string Current)> updateSignals = new();
 
@@ -160,7 +161,7 @@ public sealed class TableServiceStartTests : IDisposable
     {
         await TableService.LoadAsync();
         string userId = Property("userId");
-        clock.UtcNow = InstallTime.AddDays(5);
+        clock.SetUtcNow(InstallTime.AddDays(5));
         const string garbage = "this is not a table, only noise that came from a broken disk";
         File.WriteAllText(SystemFile, garbage);
 

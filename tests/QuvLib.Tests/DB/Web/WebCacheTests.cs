@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using System.Globalization;
 using Engine;
 using QuvDB.Container;
@@ -12,8 +13,19 @@ namespace QuvLib.Tests.DB.Web;
 [Collection("StaticState")]
 public sealed class WebCacheTests
 {
-    private static readonly DateTime now = new(2025, 3, 12, 10, 0, 0, DateTimeKind.Local);
+    // The device's wall clock in a zone away from UTC: stamps count local seconds.
+    private static readonly DateTime now = new(2025, 3, 12, 10, 0, 0);
     private static readonly long nowStamp = now.Ticks / TimeSpan.TicksPerSecond;
+    private static readonly TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test+9", "Test+9");
+
+    private readonly FakeTimeProvider clock = deviceClock();
+
+    private static FakeTimeProvider deviceClock()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(now, zone.BaseUtcOffset).ToUniversalTime());
+        clock.SetLocalTimeZone(zone);
+        return clock;
+    }
 
     private static WebStorageParameter cached(WebScope web, CachingLevel level, long cacheTime = 60)
     {
@@ -24,11 +36,11 @@ public sealed class WebCacheTests
         return param;
     }
 
-    private static WebScope cachingScope()
+    private WebScope cachingScope()
     {
         var web = new WebScope();
         WebStorage.ENABLE_CACHE_LEVEL = CachingLevel.All;
-        WebStorage.setClockForTests(() => now);
+        WebStorage.setClockForTests(clock);
         return web;
     }
 
@@ -126,19 +138,17 @@ public sealed class WebCacheTests
     [Fact]
     public void MemoryAnswerIsServedUntilItsCacheTimeHasPassed()
     {
-        var clock = now;
         using var web = cachingScope();
-        WebStorage.setClockForTests(() => clock);
         web.AnswerEncrypted("""{"data":[{"no":1,"name":"a"}]}""");
         var param = cached(web, CachingLevel.Memory, cacheTime: 10);
 
         web.Report(done => web.Items().Load(done, param));
-        clock = now.AddSeconds(9);
+        clock.Advance(TimeSpan.FromSeconds(9));
         web.Report(done => web.Items().Load(done, param));
         Assert.Single(web.Server.Requests);
         Assert.Equal("a", web.Storage.GetRecordOnMemoryCache<TableRowsRecord>(param)!.FirstName);
 
-        clock = now.AddSeconds(10);
+        clock.Advance(TimeSpan.FromSeconds(1));
         web.Report(done => web.Items().Load(done, param));
         Assert.Equal(2, web.Server.Requests.Count);
     }
@@ -155,7 +165,7 @@ public sealed class WebCacheTests
         File.Delete(WebStorage.cacheFilePath("c1"));
 
         Assert.Equal(CachingLevel.Memory, web.Storage.getCache(param).Level);
-        WebStorage.setClockForTests(() => now.AddSeconds(10));
+        clock.Advance(TimeSpan.FromSeconds(10));
         Assert.Equal(CachingLevel.None, web.Storage.getCache(param).Level);
     }
 

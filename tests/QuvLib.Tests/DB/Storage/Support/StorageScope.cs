@@ -23,14 +23,14 @@ internal sealed class StorageScope : IDisposable
         Settings.ResetForTests();
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
         resetDatabase();
-        Logs = new LogCapture();
+        Logs = new DBLogCapture();
         if (startService)
             TableService.init();
     }
 
     public HeadlessHost Host => host;
 
-    public LogCapture Logs { get; }
+    public DBLogCapture Logs { get; }
 
     public string DataFolder => Application.PersistentDataPath;
 

@@ -20,11 +20,9 @@ internal sealed class WebScope : IDisposable
 
     public WebScope()
     {
-        Settings.ResetForTests();
+        Host = new HeadlessHost();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-web-tests", "settings.json"));
         AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
-        WebStorage.ResetForTests();
-        Host = new HeadlessHost();
         registry = new RegistryScope();
         MainThreadId = Environment.CurrentManagedThreadId;
     }
