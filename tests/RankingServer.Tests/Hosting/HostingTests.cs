@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using RankingServer.Hosting;
 using RankingServer.Tests.Support;
@@ -74,5 +75,25 @@ public sealed class HostingTests
         await using var first = await EmbeddedRankingServer.StartAsync(a.FilePath + ".server");
         await using var second = await EmbeddedRankingServer.StartAsync(b.FilePath + ".server");
         Assert.NotEqual(first.BaseUrl, second.BaseUrl);
+    }
+
+    // The server program itself: a refused address is one line naming where it came from and exit code 2, not a crash.
+    [Theory]
+    [InlineData("--urls http://0.0.0.0:5080", "--urls: http://0.0.0.0:5080 is not a loopback address")]
+    [InlineData("--Kestrel:Endpoints:Http:Url=http://0.0.0.0:0", "Kestrel:Endpoints: http://0.0.0.0:0 is not a loopback address")]
+    public async Task TheServerProgramRefusesAnAddressBeyondLoopbackWithOneLineAndExitCode2(string arguments, string line)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RankingServer.dll");
+        var start = new ProcessStartInfo("dotnet", $"\"{program}\" {arguments}") { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.StartsWith(line, (await error).TrimEnd());
+        Assert.DoesNotContain('\n', (await error).TrimEnd());
+        Assert.Equal("", await output);
     }
 }
