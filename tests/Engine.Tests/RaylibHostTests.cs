@@ -49,7 +49,7 @@ public sealed class RaylibHostTests : IDisposable
         Assert.Null(RaylibHostOptions.Parse(args.Select(Place).ToArray(), out var error));
 
         Assert.Contains(args[0], error);
-        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\n', error!);
         Assert.False(Directory.Exists(Path.Combine(folder, "missing")));
     }
 
