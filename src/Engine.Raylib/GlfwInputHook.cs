@@ -72,7 +72,7 @@ internal static unsafe class GlfwInputHook
         {
             var library = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(R).Assembly, null);
             var anchor = NativeLibrary.GetExport(library, "InitWindow");
-            if (dladdr(anchor, out var info) == 0 || info.FileName == 0)
+            if (DlAddr(anchor, out var info) == 0 || info.FileName == 0)
             {
                 problem = "the Raylib library's file is unknown";
                 return false;
@@ -128,6 +128,6 @@ internal static unsafe class GlfwInputHook
         public nint SymbolAddress;
     }
 
-    [DllImport("libc.so.6")]
-    private static extern int dladdr(nint address, out DlInfo info);
+    [DllImport("libc.so.6", EntryPoint = "dladdr")]
+    private static extern int DlAddr(nint address, out DlInfo info);
 }

@@ -152,6 +152,8 @@ public sealed class RaylibHost : Host, IInputSink
                 if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
             }
         }
+        var wheel = R.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) ReportScroll(wheel);
         // A held Backspace keeps deleting in a text field, as on any desktop; outside one it goes back only once.
         if (Input.TextFieldFocused && R.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {

@@ -18,11 +18,22 @@ public sealed class InstantiateTests : IDisposable
         [DoNotCopy] public string? SeenInAwake;
         public string Label = "";
         public Action? Callback;
+        public Dictionary<string, int> Lookup = new();
+        public Note Plain = new("made by the copy");
+        public List<Note> Records = new();
+        public Sprite? Icon;
+        public Engine.UI.RectOffset Padding = new();
+        public int[] Scores = [];
+        public List<string> Names = new();
+        public object? Anything;
+        public IEnumerable<Transform>? Marks;
 
         public void Click() => Clicks++;
 
         protected override void Awake() => SeenInAwake = Inside?.Name;
     }
+
+    private sealed record Note(string Text);
 
     private static (GameObject Template, Wired Wired, GameObject Child, GameObject Outside) BuildTemplate()
     {
@@ -40,6 +51,15 @@ public sealed class InstantiateTests : IDisposable
             w.Clicked.AddPersistentListener(w.Click);
             w.Label = "kept";
             w.Callback = () => { };
+            w.Lookup["a"] = 1;
+            w.Plain = new Note("the template's");
+            w.Records.Add(new Note("record"));
+            w.Icon = Sprite.FromRecipe(new SpriteRecipe(4, 4), "icon");
+            w.Padding = new Engine.UI.RectOffset(1, 2, 3, 4);
+            w.Scores = [3, 5];
+            w.Names.Add("robin");
+            w.Anything = child;
+            w.Marks = new List<Transform> { child.Transform, outside.Transform };
             return (template, w, child, outside);
         }
     }
@@ -58,6 +78,54 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal([copyChild.Transform, outside.Transform], w.Items);
         Assert.Equal([copyChild.Transform, outside.Transform], w.Array);
         Assert.Equal("kept", w.Label);
+    }
+
+    [Fact]
+    public void ValuesStringsAndAssetsAreSharedAndSceneDataIsCopied()
+    {
+        var (template, original, child, _) = BuildTemplate();
+
+        var w = GameObject.Instantiate(template).GetComponent<Wired>()!;
+        var copyChild = w.transform.Find("label")!;
+
+        Assert.Same(original.Icon, w.Icon);
+        Assert.Equal([3, 5], w.Scores);
+        Assert.NotSame(original.Scores, w.Scores);
+        Assert.Equal(["robin"], w.Names);
+        Assert.NotSame(original.Padding, w.Padding);
+        Assert.Equal((1f, 2f, 3f, 4f), (w.Padding.left, w.Padding.right, w.Padding.top, w.Padding.bottom));
+        Assert.Same(copyChild.gameObject, w.Anything);
+        Assert.Equal([copyChild, original.Outside!], w.Marks!);
+        Assert.NotSame(child, w.Anything);
+    }
+
+    [Fact]
+    public void OtherReferencesAreTheCopysOwn()
+    {
+        var (template, original, _, _) = BuildTemplate();
+
+        var w = GameObject.Instantiate(template).GetComponent<Wired>()!;
+
+        Assert.NotSame(original.Lookup, w.Lookup);
+        Assert.Empty(w.Lookup);
+        Assert.Equal(new Note("made by the copy"), w.Plain);
+        Assert.NotSame(original.Records, w.Records);
+        Assert.Empty(w.Records);
+    }
+
+    [Fact]
+    public void FieldListsAreWorkedOutOncePerType()
+    {
+        var (template, _, _, _) = BuildTemplate();
+        GameObject.Instantiate(template);
+        var cached = CopyPlan.CachedTypes;
+        var plan = CopyPlan.For(typeof(Wired));
+
+        GameObject.Instantiate(template);
+
+        Assert.Same(plan, CopyPlan.For(typeof(Wired)));
+        Assert.Equal(cached, CopyPlan.CachedTypes);
+        Assert.DoesNotContain(plan, f => f.Field.Name is nameof(Wired.Lookup) or nameof(Wired.Plain) or nameof(Wired.Records) or nameof(Wired.Callback) or nameof(Wired.SeenInAwake));
     }
 
     [Fact]

@@ -3,20 +3,19 @@ using Engine.Raylib;
 namespace Engine.Tests;
 
 [Collection("StaticState")]
-public sealed class RaylibHostTests : IDisposable
+public sealed class RaylibHostTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
 
     public RaylibHostTests()
     {
-        EngineState.ResetForTests();
         Recorder.Journal.Clear();
         Directory.CreateDirectory(folder);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
+        base.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -5,19 +5,15 @@ using Engine.UI;
 namespace Engine.Tests;
 
 [Collection("StaticState")]
-public sealed class RaylibUiDrawingTests : IDisposable
+public sealed class RaylibUiDrawingTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-ui-window-" + Guid.NewGuid().ToString("N"));
 
-    public RaylibUiDrawingTests()
-    {
-        EngineState.ResetForTests();
-        Directory.CreateDirectory(folder);
-    }
+    public RaylibUiDrawingTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
+        base.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Engine;
 
@@ -22,7 +24,18 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
+
     private bool enabled = true;
+
+    static Behaviour() => StaticState.Register(overrides.Clear);
+
+    protected Behaviour() => (HasUpdate, HasLateUpdate) = overrides.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+
+    /// <summary>The type overrides <c>Update</c>; the frame calls only those that do.</summary>
+    internal bool HasUpdate { get; }
+
+    internal bool HasLateUpdate { get; }
 
     public bool Enabled
     {
@@ -70,8 +83,19 @@ public abstract class Behaviour : Component
     internal void CallAwake() => Guard(Awake);
     internal void CallOnEnable() => Guard(OnEnable);
     internal void CallStart() => Guard(Start);
-    internal void CallUpdate() => Guard(Update);
-    internal void CallLateUpdate() => Guard(LateUpdate);
+    // Called per frame for every live behaviour: no delegate is made for them.
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
     internal void CallOnDisable() => Guard(OnDisable);
     internal void CallOnDestroy() => Guard(OnDestroy);
     internal void CallOnApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused));
@@ -81,6 +105,16 @@ public abstract class Behaviour : Component
     {
         get => enabled;
         set => enabled = value;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var found = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (found != null && found.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
     }
 
     private static void Guard(Action callback)

@@ -22,6 +22,12 @@ namespace Engine;
 /// </summary>
 internal static class FrameLoop
 {
+    private static DrawContext? drawContext;
+
+    static FrameLoop() => StaticState.Register(ResetForTests);
+
+    private static void ResetForTests() => drawContext = null;
+
     public static void Step(float unscaledDelta)
     {
         SceneManager.ProcessPendingLoad();
@@ -33,14 +39,14 @@ internal static class FrameLoop
 
         foreach (var b in Lifecycle.LiveSnapshot)
         {
-            if (b.IsLive && b.IsStarted) b.CallUpdate();
+            if (b.HasUpdate && b.IsLive && b.IsStarted) b.CallUpdate();
         }
 
         CoroutineScheduler.Step(false);
 
         foreach (var b in Lifecycle.LiveSnapshot)
         {
-            if (b.IsLive && b.IsStarted) b.CallLateUpdate();
+            if (b.HasLateUpdate && b.IsLive && b.IsStarted) b.CallLateUpdate();
         }
 
         UI.UISystem.LateUpdate();
@@ -58,7 +64,9 @@ internal static class FrameLoop
     {
         var camera = Camera.Main;
         backend.Clear(camera?.BackgroundColor ?? Color.Black);
-        var context = new DrawContext(backend, CameraView.Of(camera));
+        var view = CameraView.Of(camera);
+        var context = drawContext ??= new DrawContext(backend, view);
+        context.Reset(backend, view);
         foreach (var r in Renderer.Collect())
         {
             try { r.Draw(context); }

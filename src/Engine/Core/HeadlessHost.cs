@@ -12,9 +12,11 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed)>> pointerQueue = new();
+    private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed, bool Cancel)>> pointerQueue = new();
     private readonly Dictionary<int, Vector2> lastPointer = new();
     private readonly List<List<(KeyCode Key, bool Down)>> keyFrames = new();
+    private readonly Queue<(Vector2 Position, Vector2 Delta)> wheelQueue = new();
+    private readonly HashSet<int> fedPressed = new();
     private readonly string? ownedDataPath;
 
     public HeadlessHost(float deltaTime = 1f / 60f, int screenWidth = 720, int screenHeight = 1280, string? dataPath = null)
@@ -73,6 +75,9 @@ public sealed class HeadlessHost : Host
 
     public void TouchUp(int finger) => QueuePointer(finger, LastPosition(finger), false);
 
+    /// <summary>The system takes the finger away where it last was: its touch ends Canceled, with no release.</summary>
+    public void TouchCancel(int finger) => QueuePointer(finger, LastPosition(finger), false, true);
+
     /// <summary>A down and, a frame later, an up at the same point.</summary>
     public void Tap(Vector2 position, int finger = 0)
     {
@@ -83,6 +88,16 @@ public sealed class HeadlessHost : Host
     public void TapWorld(Vector2 world, int finger = 0) => Tap(WorldToScreen(world), finger);
 
     public static Vector2 WorldToScreen(Vector2 world) => CameraView.Of(Camera.Main).WorldToScreen(world);
+
+    /// <summary>
+    /// The mouse wheel turned by <paramref name="notches"/> (above 0: away from the user, towards the list's start)
+    /// with the mouse at <paramref name="position"/>; while finger 0 is down the wheel acts where that finger is.
+    /// </summary>
+    public void Scroll(Vector2 position, float notches) => Scroll(position, new Vector2(0, notches));
+
+    public void Scroll(Vector2 position, Vector2 delta) => wheelQueue.Enqueue((position, delta));
+
+    public void ScrollWorld(Vector2 world, float notches) => Scroll(WorldToScreen(world), notches);
 
     public void KeyDown(KeyCode key) => KeyFrame(0).Add((key, true));
 
@@ -111,10 +126,10 @@ public sealed class HeadlessHost : Host
         }
     }
 
-    private void QueuePointer(int finger, Vector2 position, bool pressed)
+    private void QueuePointer(int finger, Vector2 position, bool pressed, bool cancel = false)
     {
         if (!pointerQueue.TryGetValue(finger, out var q)) pointerQueue[finger] = q = new();
-        q.Enqueue((position, pressed));
+        q.Enqueue((position, pressed, cancel));
         lastPointer[finger] = position;
     }
 
@@ -130,7 +145,19 @@ public sealed class HeadlessHost : Host
     {
         foreach (var (finger, q) in pointerQueue)
         {
-            if (q.Count > 0 && q.Dequeue() is var (position, pressed)) ReportPointer(finger, position, pressed);
+            if (q.Count == 0) continue;
+            var (position, pressed, cancel) = q.Dequeue();
+            if (cancel) ReportCancel(finger);
+            else ReportPointer(finger, position, pressed);
+            if (pressed && !cancel) fedPressed.Add(finger);
+            else fedPressed.Remove(finger);
+        }
+        if (wheelQueue.Count > 0)
+        {
+            var (position, delta) = wheelQueue.Dequeue();
+            // A mouse that is not pressed only hovers: it moves without touching.
+            if (!fedPressed.Contains(0)) ReportPointer(0, position, false);
+            ReportScroll(delta);
         }
         if (keyFrames.Count == 0) return;
         foreach (var (key, down) in keyFrames[0]) ReportKey(key, down);

@@ -61,9 +61,14 @@ public abstract class Host : IDisposable
 
     protected static void ReportPointer(int finger, Vector2 screenPosition, bool pressed) => Input.ReportPointer(finger, screenPosition, pressed);
 
+    protected static void ReportCancel(int finger) => Input.ReportCancel(finger);
+
     protected static void ReportKey(KeyCode key, bool down) => Input.ReportKey(key, down);
 
     protected static void ReportText(string text) => Input.ReportText(text);
+
+    /// <summary>Mouse wheel movement in notches (y above 0: turned away from the user), at the mouse position.</summary>
+    protected static void ReportScroll(Vector2 delta) => Input.ReportScroll(delta);
 
     public void Dispose()
     {

@@ -1,21 +1,21 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Engine;
 
 /// <summary>
 /// Deep copies of objects. The copy has the template's subtree with the same names, active flags, transform values
-/// and components (each made with its parameterless constructor, then given the template's field values).
-/// A field value that is an object, transform or component inside the template is re-pointed to its counterpart in
-/// the copy; lists and arrays are new, their elements re-pointed the same way; <see cref="SceneEventBase"/> events
-/// are new with their wired targets re-pointed. Everything else is shared: objects outside the template, sprites,
-/// plain class instances. Delegates and C# events are not copied (code subscribes again in Awake), nor are fields
-/// marked <see cref="DoNotCopyAttribute"/>. The copy wakes only after every field is set.
+/// and components (each made with its parameterless constructor). The copy rule then copies what a scene wires,
+/// by the field's type (<see cref="CopyPlan"/>, worked out once per type): values, strings and
+/// <see cref="SharedAssetAttribute"/> assets are the same; an object, transform or component inside the template
+/// is re-pointed to its counterpart in the copy, one outside stays; <see cref="SceneEventBase"/> events are new with
+/// their wired targets re-pointed; arrays and lists of these are new, element by element;
+/// <see cref="SceneDataAttribute"/> classes are new with their fields copied the same way. Every other field (a
+/// binder, a dictionary, a list of records, a delegate, a cache) is left as the copy's own constructor and field
+/// initialisers made it, as are fields marked <see cref="DoNotCopyAttribute"/>. The copy wakes only after every
+/// field is set.
 /// </summary>
 internal static class Instantiator
 {
-    private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     public static GameObject Copy(GameObject template, Transform? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -62,38 +62,56 @@ internal static class Instantiator
         return to;
     }
 
-    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        for (var type = from.GetType(); type != null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
+        foreach (var f in CopyPlan.For(from.GetType()))
         {
-            foreach (var field in type.GetFields(FieldFlags))
-            {
-                if (typeof(Delegate).IsAssignableFrom(field.FieldType) || field.IsDefined(typeof(DoNotCopyAttribute))) continue;
-                field.SetValue(to, Remap(field.GetValue(from), map));
-            }
+            var value = f.Field.GetValue(from);
+            f.Field.SetValue(to, f.Kind == CopyKind.Collection ? CopyCollection(value, f.ElementKind, map) : Copy(value, f.Kind, map, f.Field.GetValue(to)));
         }
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    // A value the rule does not copy leaves the copy's own (own is what the copy's constructor made).
+    private static object? Copy(object? value, CopyKind kind, Dictionary<object, object> map, object? own)
+    {
+        if (value == null) return null;
+        switch (kind)
+        {
+            case CopyKind.Same:
+                return value;
+            case CopyKind.SceneObject:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case CopyKind.SceneEvent:
+                return ((SceneEventBase)value).CloneWith(target => target is GameObject or Component ? Copy(target, CopyKind.SceneObject, map, null) : target);
+            case CopyKind.Collection:
+                return CopyCollection(value, CopyPlan.KindOf(CopyPlan.ElementType(value.GetType())!), map);
+            case CopyKind.SceneData:
+                var data = Activator.CreateInstance(value.GetType(), true)!;
+                CopyFields(value, data, map);
+                return data;
+            case CopyKind.ByValue:
+                var actual = CopyPlan.KindOf(value.GetType());
+                return actual == CopyKind.ByValue ? own : Copy(value, actual, map, own);
+            default:
+                return own;
+        }
+    }
+
+    private static object? CopyCollection(object? value, CopyKind elementKind, Dictionary<object, object> map)
     {
         switch (value)
         {
             case null:
                 return null;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case SceneEventBase e:
-                return e.CloneWith(v => Remap(v, map));
-            case Array array when array.Rank == 1:
+            case Array array:
                 var newArray = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++) newArray.SetValue(Remap(array.GetValue(i), map), i);
+                for (var i = 0; i < array.Length; i++) newArray.SetValue(Copy(array.GetValue(i), elementKind, map, null), i);
                 return newArray;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) newList.Add(Remap(item, map));
-                return newList;
             default:
-                return value;
+                var list = (IList)value;
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) newList.Add(Copy(item, elementKind, map, null));
+                return newList;
         }
     }
 }

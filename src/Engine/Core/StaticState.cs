@@ -20,7 +20,13 @@ public static class StaticState
         }
     }
 
-    /// <summary>Runs every registered reset, then the engine's own. A reset that fails does not stop the others.</summary>
+    /// <summary>The engine-free data side keeps its own list of resets and publishes it under this name.</summary>
+    private const string DATA_RESETS_SLOT = "QuvLib.Data.StaticState.ResetAll";
+
+    /// <summary>
+    /// Runs every registered reset, then the data side's, then the engine's own. A reset that fails does not stop
+    /// the others.
+    /// </summary>
     public static void ResetAll()
     {
         Action[] snapshot;
@@ -29,6 +35,11 @@ public static class StaticState
         foreach (var reset in snapshot)
         {
             try { reset(); }
+            catch (Exception e) { (failures ??= new()).Add(e); }
+        }
+        if (AppContext.GetData(DATA_RESETS_SLOT) is Action resetData)
+        {
+            try { resetData(); }
             catch (Exception e) { (failures ??= new()).Add(e); }
         }
         EngineState.ResetForTests();

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// This frame's touches and keys, fixed for the whole frame. Hosts report raw finger and key events between
 /// frames; at the start of a frame they become phases: a finger seen pressed for the first time is Began, then
-/// Moved or Stationary, and Ended in the frame after its release (then it is gone). Finger 0 is also the mouse.
+/// Moved or Stationary, and Ended in the frame after its release (then it is gone); a finger the host reports
+/// cancelled is Canceled instead of Ended, and is gone too. Finger 0 is also the mouse.
 /// The back key is Escape, or Backspace while no text field has focus.
 /// </summary>
 public static class Input
@@ -18,7 +19,9 @@ public static class Input
     private static readonly HashSet<KeyCode> up = new();
     private static readonly List<(KeyCode Key, bool Down)> keyEvents = new();
     private static readonly List<int> fingerBuffer = new();
+    private static readonly HashSet<int> cancelled = new();
     private static string pendingText = "";
+    private static Vector2 pendingScroll;
     private static readonly object gate = new();
 
     public static int TouchCount => touches.Count;
@@ -33,6 +36,9 @@ public static class Input
 
     /// <summary>Finger 0's last position, in screen pixels.</summary>
     public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>The mouse wheel's movement this frame, in notches; y above 0 is the wheel turned away from the user.</summary>
+    public static Vector2 MouseScrollDelta { get; private set; }
 
     /// <summary>Characters typed this frame.</summary>
     public static string InputString { get; private set; } = "";
@@ -51,7 +57,7 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => up.Contains(key);
 
-    public static bool GetMouseButton(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase != TouchPhase.Ended);
+    public static bool GetMouseButton(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
 
     public static bool GetMouseButtonDown(int button) => button == 0 && touches.Any(t => t.FingerId == 0 && t.Phase == TouchPhase.Began);
 
@@ -62,9 +68,28 @@ public static class Input
         lock (gate) raw[finger] = (position, pressed);
     }
 
+    /// <summary>The system took the finger away (a call came in, a gesture claimed it): it ends without a release.</summary>
+    internal static void ReportCancel(int finger)
+    {
+        lock (gate)
+        {
+            if (!raw.ContainsKey(finger))
+            {
+                if (!tracked.TryGetValue(finger, out var last)) return;
+                raw[finger] = (last, false);
+            }
+            cancelled.Add(finger);
+        }
+    }
+
     internal static void ReportKey(KeyCode key, bool isDown)
     {
         lock (gate) keyEvents.Add((key, isDown));
+    }
+
+    internal static void ReportScroll(Vector2 delta)
+    {
+        lock (gate) pendingScroll += delta;
     }
 
     internal static void ReportText(string text)
@@ -84,15 +109,18 @@ public static class Input
             foreach (var finger in fingerBuffer)
             {
                 var state = raw[finger];
-                if (!MultiTouchEnabled && finger != 0 && state.Pressed) continue;
+                var cancel = cancelled.Contains(finger);
+                if (!MultiTouchEnabled && finger != 0 && state.Pressed && !cancel) continue;
                 if (tracked.TryGetValue(finger, out var last))
                 {
-                    var phase = !state.Pressed ? TouchPhase.Ended : state.Position != last ? TouchPhase.Moved : TouchPhase.Stationary;
+                    var phase = cancel ? TouchPhase.Canceled
+                        : !state.Pressed ? TouchPhase.Ended
+                        : state.Position != last ? TouchPhase.Moved : TouchPhase.Stationary;
                     touches.Add(new Touch(finger, phase, state.Position, state.Position - last));
-                    if (state.Pressed) tracked[finger] = state.Position;
+                    if (state.Pressed && !cancel) tracked[finger] = state.Position;
                     else tracked.Remove(finger);
                 }
-                else if (state.Pressed)
+                else if (state.Pressed && !cancel)
                 {
                     tracked[finger] = state.Position;
                     touches.Add(new Touch(finger, TouchPhase.Began, state.Position, Vector2.Zero));
@@ -101,8 +129,9 @@ public static class Input
             }
             foreach (var finger in fingerBuffer)
             {
-                if (!raw[finger].Pressed) raw.Remove(finger);
+                if (!raw[finger].Pressed || cancelled.Contains(finger)) raw.Remove(finger);
             }
+            cancelled.Clear();
 
             down.Clear();
             up.Clear();
@@ -120,6 +149,8 @@ public static class Input
             keyEvents.Clear();
             InputString = pendingText;
             pendingText = "";
+            MouseScrollDelta = pendingScroll;
+            pendingScroll = Vector2.Zero;
         }
     }
 
@@ -129,6 +160,7 @@ public static class Input
         {
             raw.Clear();
             tracked.Clear();
+            cancelled.Clear();
             touches.Clear();
             held.Clear();
             down.Clear();
@@ -137,6 +169,8 @@ public static class Input
             pendingText = "";
             InputString = "";
             MousePosition = Vector2.Zero;
+            pendingScroll = Vector2.Zero;
+            MouseScrollDelta = Vector2.Zero;
             TextFieldFocused = false;
             MultiTouchEnabled = true;
         }

@@ -16,9 +16,17 @@ public sealed class DrawContext
         View = view;
     }
 
-    public IRenderBackend Backend { get; }
+    public IRenderBackend Backend { get; private set; }
 
-    public CameraView View { get; }
+    public CameraView View { get; private set; }
+
+    /// <summary>Starts a new frame on the same context, so drawing a frame makes no new one.</summary>
+    internal void Reset(IRenderBackend backend, CameraView view)
+    {
+        clips.Clear();
+        Backend = backend;
+        View = view;
+    }
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => View.PixelsPerUnit;

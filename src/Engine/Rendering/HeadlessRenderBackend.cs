@@ -45,8 +45,21 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public Vector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize * LineHeight);
-        var lines = text.Split('\n');
-        return new Vector2(lines.Max(l => l.Length) * fontSize * CharacterWidth, lines.Length * fontSize * LineHeight);
+        // Counted in place: text is measured on every draw.
+        var longest = 0;
+        var lines = 1;
+        var length = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                length = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++length);
+        }
+        return new Vector2(longest * fontSize * CharacterWidth, lines * fontSize * LineHeight);
     }
 
     public void Clear(Color color) => commands.Clear();

@@ -10,6 +10,7 @@ namespace Engine;
 /// <see cref="PixelsPerUnit"/> 1 means one pixel is one UI unit. <see cref="Border"/> (left, bottom, right, top
 /// in pixels) is for sliced drawing.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     private Texture2D? texture;

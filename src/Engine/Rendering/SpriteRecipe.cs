@@ -7,6 +7,7 @@ namespace Engine;
 /// texture the first time its sprite is drawn. Build with the chaining methods:
 /// <c>new SpriteRecipe(64, 64).Circle(32, 32, 30, Color.Red).Text("7", 32, 16, 28, Color.White, TextAlignment.Center)</c>.
 /// </summary>
+[SharedAsset]
 public sealed class SpriteRecipe
 {
     private readonly List<RecipeShape> shapes = new();

@@ -1,6 +1,7 @@
 namespace Engine;
 
 /// <summary>A texture made by a render backend. <see cref="Native"/> is the backend's own handle (null headless).</summary>
+[SharedAsset]
 public sealed class Texture2D
 {
     public Texture2D(int width, int height, object? native = null, bool flippedVertically = false)

@@ -17,6 +17,7 @@ public static class ExecuteEvents
     public static readonly EventFunction<IBeginDragHandler> beginDragHandler = (h, d) => h.OnBeginDrag(Pointer(d));
     public static readonly EventFunction<IDragHandler> dragHandler = (h, d) => h.OnDrag(Pointer(d));
     public static readonly EventFunction<IEndDragHandler> endDragHandler = (h, d) => h.OnEndDrag(Pointer(d));
+    public static readonly EventFunction<IScrollHandler> scrollHandler = (h, d) => h.OnScroll(Pointer(d));
     public static readonly EventFunction<ISelectHandler> selectHandler = (h, d) => h.OnSelect(d);
     public static readonly EventFunction<IDeselectHandler> deselectHandler = (h, d) => h.OnDeselect(d);
 
@@ -25,15 +26,32 @@ public static class ExecuteEvents
     {
         if (target == null || target.IsDestroyed) return false;
         var handled = false;
-        foreach (var c in target.ComponentsSnapshot())
+        // A handler may add or remove components, or send another event: each send walks a copy of its own.
+        var snapshot = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new List<Component>();
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++) snapshot.Add(components[i]);
+        try
         {
-            if (c is not T handler || !IsLive(c)) continue;
-            handled = true;
-            try { function(handler, eventData); }
-            catch (Exception e) { Log.Exception(e); }
+            for (var i = 0; i < snapshot.Count; i++)
+            {
+                var c = snapshot[i];
+                if (c is not T handler || !IsLive(c)) continue;
+                handled = true;
+                try { function(handler, eventData); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            spareSnapshots.Push(snapshot);
         }
         return handled;
     }
+
+    private static readonly Stack<List<Component>> spareSnapshots = new();
+
+    static ExecuteEvents() => StaticState.Register(spareSnapshots.Clear);
 
     /// <summary>Runs the event on the nearest object from <paramref name="root"/> upwards that handles it; that object, or null.</summary>
     public static GameObject? ExecuteHierarchy<T>(GameObject? root, BaseEventData eventData, EventFunction<T> function) where T : class, IEventSystemHandler

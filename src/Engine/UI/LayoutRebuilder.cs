@@ -35,8 +35,11 @@ public static class LayoutRebuilder
         for (var axis = 0; axis < 2; axis++)
         {
             Pass++;
-            foreach (var (controller, _, _) in controllers.ToArray())
+            // By index: a controller's listeners may enable others, which wait for the next pass.
+            var count = controllers.Count;
+            for (var i = 0; i < count; i++)
             {
+                var controller = controllers[i].Controller;
                 try { controller.SetLayout(axis); }
                 catch (Exception e) { Log.Exception(e); }
             }

@@ -1,6 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Padding inside a layout group's rectangle, in UI units.</summary>
+[SceneData]
 public sealed class RectOffset
 {
     public RectOffset()

@@ -89,8 +89,10 @@ public class Text : Graphic
             var line = layout.Lines[i];
             var left = local.XMin + (local.Width - line.Width) * alignment.Horizontal();
             var y = top - i * layout.LineHeight;
-            foreach (var piece in line.Pieces)
+            var pieces = line.Pieces;
+            for (var k = 0; k < pieces.Count; k++)
             {
+                var piece = pieces[k];
                 var c = piece.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor;
                 context.DrawText(piece.Text, geometry.ToWorld(new Vector2(left + piece.X, y)), size, c);
             }

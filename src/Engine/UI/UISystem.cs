@@ -13,16 +13,23 @@ internal static class UISystem
     public static readonly List<Canvas> Canvases = new();
     public static readonly List<ILayoutController> LayoutControllers = new();
     public static readonly List<ScrollRect> ScrollRects = new();
+    private static readonly List<ScrollRect> scrollBuffer = new();
 
     public static void ProcessInput() => EventSystem.current.Process();
 
     public static void LateUpdate()
     {
         UpdateLayout();
-        foreach (var s in ScrollRects.ToArray())
+        // A copy, reused, since a movement's listeners may add or remove scroll views.
+        scrollBuffer.Clear();
+        scrollBuffer.AddRange(ScrollRects);
+        foreach (var s in scrollBuffer)
         {
-            if (s.IsActiveAndEnabled) Guard(s.UpdateMovement);
+            if (!s.IsActiveAndEnabled) continue;
+            try { s.UpdateMovement(); }
+            catch (Exception e) { Log.Exception(e); }
         }
+        scrollBuffer.Clear();
     }
 
     public static void UpdateLayout()
@@ -116,51 +123,38 @@ internal static class UISystem
         return false;
     }
 
-    /// <summary>The canvases that draw themselves, in drawing order.</summary>
+    private static readonly List<Canvas> sortedCanvases = new();
+
+    /// <summary>The canvases that draw themselves, in drawing order, in a list the next call refills.</summary>
     private static List<Canvas> SortedCanvases()
     {
-        var list = new List<Canvas>(Canvases.Count);
+        var list = sortedCanvases;
+        list.Clear();
         foreach (var c in Canvases)
         {
             if (c.DrawsItself && c.gameObject.ActiveInHierarchy) list.Add(c);
         }
-        if (list.Count > 1)
+        // Insertion sort: a handful of canvases, stable, and no comparer to make.
+        for (var i = 1; i < list.Count; i++)
         {
-            var keys = list.ToDictionary(c => c, c => HierarchyPath(c.transform));
-            list.Sort((a, b) =>
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && CompareCanvases(list[j], c) > 0)
             {
-                var byLayer = SortingLayer.GetLayerValueFromName(a.SortingLayerName).CompareTo(SortingLayer.GetLayerValueFromName(b.SortingLayerName));
-                if (byLayer != 0) return byLayer;
-                var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-                return byOrder != 0 ? byOrder : ComparePaths(keys[a], keys[b]);
-            });
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
         }
         return list;
     }
 
-    /// <summary>Where a transform stands in drawing order: its scene (active first), then sibling indexes from the root.</summary>
-    private static List<int> HierarchyPath(Transform t)
+    private static int CompareCanvases(Canvas a, Canvas b)
     {
-        var path = new List<int>();
-        for (var p = t; p != null; p = p.Parent) path.Add(p.GetSiblingIndex());
-        path.Add(t.gameObject.IsPersistent ? 1 : 0);
-        path.Reverse();
-        return path;
-    }
-
-    private static int ComparePaths(List<int> a, List<int> b)
-    {
-        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
-        {
-            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
-        }
-        return a.Count.CompareTo(b.Count);
-    }
-
-    private static void Guard(Action action)
-    {
-        try { action(); }
-        catch (Exception e) { Log.Exception(e); }
+        var byLayer = SortingLayer.GetLayerValueFromName(a.SortingLayerName).CompareTo(SortingLayer.GetLayerValueFromName(b.SortingLayerName));
+        if (byLayer != 0) return byLayer;
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : HierarchyOrder.Compare(a.transform, b.transform);
     }
 
     internal static void ResetForTests()

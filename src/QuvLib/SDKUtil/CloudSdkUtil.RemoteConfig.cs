@@ -49,15 +49,15 @@ public static partial class CloudSdkUtil
         }
         catch (Exception)
         {
-            // FetchComplete reports it; the values fetched before are activated all the same.
+            // fetchComplete reports it; the values fetched before are activated all the same.
         }
-        FetchComplete(fetch, remote.Info);
+        fetchComplete(fetch, remote.Info);
         await remote.ActivateAsync().ConfigureAwait(false);
         await Task.Delay(settleDelay, clock).ConfigureAwait(false);
         QuvTween.RunOnMainThread(() => updateConstant(constants, remote));
     }
 
-    private static void FetchComplete(Task fetchTask, ConfigInfo info)
+    private static void fetchComplete(Task fetchTask, ConfigInfo info)
     {
         if (fetchTask.IsCanceled) Log.Info("Remoteconfig Fetch canceled.");
         else if (fetchTask.IsFaulted) Log.Info("Remoteconfig Fetch encountered an error.");

@@ -5,7 +5,7 @@ using QuvUtil.Ads;
 namespace QuvLib.Tests.Ads;
 
 [Collection("StaticState")]
-public sealed class AdsBannerTests
+public sealed class AdsBannerTests : StaticStateFixture
 {
     private readonly FakeAdsPlatform first = new("first");
     private readonly FakeAdsPlatform second = new("second");

@@ -6,7 +6,7 @@ using QuvUtil.Ads;
 namespace QuvLib.Tests.Ads;
 
 [Collection("StaticState")]
-public sealed class AdsIntervalTests
+public sealed class AdsIntervalTests : StaticStateFixture
 {
     private readonly FakeTimeProvider clock = AdsClock.Start();
     private readonly FakeAdsPlatform platform = new() { RewardedReady = true, InterstitialReady = true };

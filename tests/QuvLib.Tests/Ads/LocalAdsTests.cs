@@ -16,18 +16,9 @@ public sealed class LocalAdsTests : IDisposable
     private readonly HeadlessHost host = new(0.1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "house-ads-" + Guid.NewGuid().ToString("N"));
 
-    public LocalAdsTests()
-    {
-        QuvTween.ResetForTests();
-        SingletonBase<AdsManager>.ResetForTests();
-    }
-
     public void Dispose()
     {
-        global::Platform.PlatformData.ResetForTests();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        SingletonBase<AdsManager>.ResetForTests();
-        QuvTween.ResetForTests();
         host.Dispose();
     }
 

@@ -15,16 +15,11 @@ public sealed class SimAdNetworkTests : IDisposable
 
     public SimAdNetworkTests()
     {
-        SimAdNetwork.ResetForTests();
         SimAdNetwork.Options = new SimAdOptions { FillRate = 1, LoadLatency = TimeSpan.Zero, ShowOutcome = SimAdOutcome.Player, CountdownSeconds = 1, Seed = 7 };
         new GameObject("Camera").AddComponent<Camera>();
     }
 
-    public void Dispose()
-    {
-        SimAdNetwork.ResetForTests();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void LoadEventsComeFromAWorkerThread()

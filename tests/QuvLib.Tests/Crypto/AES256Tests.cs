@@ -1,3 +1,4 @@
+using Engine;
 using System.Security.Cryptography;
 using Platform;
 using QuvUtil.Crypto;
@@ -5,19 +6,12 @@ using QuvUtil.Crypto;
 namespace QuvLib.Tests.Crypto;
 
 [Collection("StaticState")]
-public sealed class AES256Tests : IDisposable
+public sealed class AES256Tests : StaticStateFixture
 {
     public AES256Tests()
     {
-        Settings.ResetForTests();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-aes-tests", "settings.json"));
         AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
-    }
-
-    public void Dispose()
-    {
-        AES256.ResetForTests();
-        Settings.ResetForTests();
     }
 
     // Computed with: printf '%s' TEXT | openssl enc -aes-256-cbc -K <hex of key> -iv <hex of iv> -base64 -A
@@ -45,7 +39,7 @@ public sealed class AES256Tests : IDisposable
     [Fact]
     public void KeyIsEmptyUntilSet()
     {
-        AES256.ResetForTests();
+        StaticState.ResetAll();
         Assert.Equal("", AES256.KEY);
         Assert.ThrowsAny<CryptographicException>(() => AES256.Encrypt("x"));
     }

@@ -4,7 +4,7 @@ using Platform.Address;
 namespace QuvLib.Tests.Platform;
 
 [Collection("StaticState")]
-public sealed class AddressOpenerTests : IDisposable
+public sealed class AddressOpenerTests : StaticStateFixture
 {
     private const string StoreAddress = "market://details?id=com.example&referrer=utm_source%3Dtolvern%26utm_campaign%3Dreview";
 
@@ -14,18 +14,15 @@ public sealed class AddressOpenerTests : IDisposable
 
     public AddressOpenerTests()
     {
-        Settings.ResetForTests();
         Settings.UseFile(folder.File(Settings.FILE_NAME));
-        PlatformData.ResetForTests();
         PlatformWarnings.Sink = warnings.Add;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         PlatformWarnings.Sink = null;
-        PlatformData.ResetForTests();
-        Settings.ResetForTests();
         folder.Dispose();
+        base.Dispose();
     }
 
     private AddressOpener opener(bool openInBrowser) => new(folder.Path, openInBrowser, launched.Add);

@@ -4,7 +4,7 @@ using Platform.Cloud;
 namespace QuvLib.Tests.Platform;
 
 [Collection("StaticState")]
-public sealed class CloudDependencyCheckTests : IDisposable
+public sealed class CloudDependencyCheckTests : StaticStateFixture
 {
     private readonly RecordFolder folder = new();
     private readonly TextWriter originalError = Console.Error;
@@ -12,16 +12,15 @@ public sealed class CloudDependencyCheckTests : IDisposable
 
     public CloudDependencyCheckTests()
     {
-        Settings.ResetForTests();
         Settings.UseFile(folder.File(Settings.FILE_NAME));
         Console.SetError(error);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Console.SetError(originalError);
-        Settings.ResetForTests();
         folder.Dispose();
+        base.Dispose();
     }
 
     private CloudSdk sdk(DependencyAnswer answer) =>

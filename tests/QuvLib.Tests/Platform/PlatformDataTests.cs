@@ -5,24 +5,21 @@ using Platform.EngineAnalytics;
 namespace QuvLib.Tests.Platform;
 
 [Collection("StaticState")]
-public sealed class PlatformDataTests : IDisposable
+public sealed class PlatformDataTests : StaticStateFixture
 {
     private readonly RecordFolder first = new();
     private readonly RecordFolder second = new();
 
     public PlatformDataTests()
     {
-        Settings.ResetForTests();
         Settings.UseFile(first.File(Settings.FILE_NAME));
-        PlatformData.ResetForTests();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        PlatformData.ResetForTests();
-        Settings.ResetForTests();
         first.Dispose();
         second.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -4,23 +4,20 @@ using Platform.Review;
 namespace QuvLib.Tests.Platform;
 
 [Collection("StaticState")]
-public sealed class ReviewManagerTests : IDisposable
+public sealed class ReviewManagerTests : StaticStateFixture
 {
     private readonly RecordFolder folder = new();
 
     public ReviewManagerTests()
     {
-        Settings.ResetForTests();
         Settings.UseFile(folder.File(Settings.FILE_NAME));
-        PlatformData.ResetForTests();
         PlatformData.UseFolder(folder.Path);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        PlatformData.ResetForTests();
-        Settings.ResetForTests();
         folder.Dispose();
+        base.Dispose();
     }
 
     private ReviewManager manager(ReviewOutcome outcome, TimeSpan latency = default) =>

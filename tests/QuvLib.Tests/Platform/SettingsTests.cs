@@ -1,9 +1,10 @@
+using Engine;
 using Platform;
 
 namespace QuvLib.Tests.Platform;
 
 [Collection("StaticState")]
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : StaticStateFixture
 {
     private const string Key = "SettingsTestsValue";
     private const string Variable = Settings.ENVIRONMENT_PREFIX + Key;
@@ -14,16 +15,15 @@ public sealed class SettingsTests : IDisposable
 
     public SettingsTests()
     {
-        Settings.ResetForTests();
         Console.SetError(error);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Console.SetError(originalError);
         Environment.SetEnvironmentVariable(Variable, null);
-        Settings.ResetForTests();
         folder.Delete(recursive: true);
+        base.Dispose();
     }
 
     private string useFile(string json)
@@ -112,12 +112,12 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void ResetForTestsDropsOverridesAndTheExplicitFile()
+    public void TheStaticResetDropsOverridesAndTheExplicitFile()
     {
         useFile($$"""{ "{{Key}}": "from file" }""");
         Settings.SetForTests("Other", "override");
 
-        Settings.ResetForTests();
+        StaticState.ResetAll();
 
         Assert.Equal("default", Settings.GetString("Other", "default"));
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, Settings.FILE_NAME), Settings.FilePath);

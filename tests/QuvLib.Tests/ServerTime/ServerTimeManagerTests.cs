@@ -27,16 +27,16 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     // A zone away from UTC, so a time source or the keeper that ignored the device clock's zone would be caught.
     private static readonly TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test+9", "Test+9");
 
-    private readonly HeadlessHost host = new(0.25f);
+    private readonly HeadlessHost host;
     private readonly LoopbackHttpServer web;
     private readonly ConcurrentQueue<(string Message, float Time)> lines = new();
     private readonly ServerTimeManager keeper;
 
     public ServerTimeManagerTests()
+        : base(new HeadlessHost(0.25f))
     {
+        host = Host!;
         Time.MaximumDeltaTime = 1f;
-        QuvTween.ResetForTests();
-        BehaviourHardBase<ServerTimeManager>.ResetForTests();
         ServerTimeLog.Sink = line => lines.Enqueue((line, Time.UnscaledTime));
         web = new LoopbackHttpServer(path => path == "/dated" ? new(Dated) : new(null));
         UseList(SettingKeys.InternetTimePages, [web.Page("/undated")]);
@@ -65,8 +65,6 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         host.RunUntil(() => keeper.State.AsEnum != ServerTimeState.Connecting, 2000);
         host.Dispose();
         web.Dispose();
-        BehaviourHardBase<ServerTimeManager>.ResetForTests();
-        QuvTween.ResetForTests();
         base.Dispose();
     }
 
@@ -248,7 +246,6 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
     [Fact]
     public void ResumingDuringABrokerInterstitialStartsNoSync()
     {
-        SingletonBase<AdsManager>.ResetForTests();
         var adsClock = AdsClock.Start();
         var ads = AdsManager.Instance;
         ads.Clock = adsClock;
@@ -259,19 +256,12 @@ public sealed class ServerTimeManagerTests : TimeClientFixture
         keeper.State.AsEnum = ServerTimeState.Available;
         host.RunFrames(1);
 
-        try
-        {
-            ads.ShowInterstitial(TestPlacement.Inter, null);
-            Assert.True(ads.IsShowingAds);
-            host.SetPaused(true);
-            host.SetPaused(false);
+        ads.ShowInterstitial(TestPlacement.Inter, null);
+        Assert.True(ads.IsShowingAds);
+        host.SetPaused(true);
+        host.SetPaused(false);
 
-            Assert.DoesNotContain("Sync ticks", Messages);
-        }
-        finally
-        {
-            SingletonBase<AdsManager>.ResetForTests();
-        }
+        Assert.DoesNotContain("Sync ticks", Messages);
     }
 
     [Fact]

@@ -3,10 +3,8 @@ using QuvUtil.ServerTime;
 namespace QuvLib.Tests.ServerTime;
 
 [Collection("StaticState")]
-public sealed class ShuffleTests : IDisposable
+public sealed class ShuffleTests : StaticStateFixture
 {
-    public void Dispose() => MyExtensions.ResetForTests();
-
     [Fact]
     public void SwapsTheLastUnshuffledElementWithADrawnEarlierOrSameOne()
     {

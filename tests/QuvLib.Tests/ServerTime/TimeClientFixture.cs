@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections.Concurrent;
 using Platform;
 using QuvUtil.ServerTime;
@@ -6,13 +7,15 @@ namespace QuvLib.Tests.ServerTime;
 
 /// <summary>
 /// Settings from no file, the time clients' log collected, and hosts asked in the order given
-/// (the shuffle's generator always picks the last element, so nothing moves).
+/// (the shuffle's generator always picks the last element, so nothing moves). Static state starts fresh: from the
+/// host when one is given (it reset everything as it started), else from a reset here, undone again on disposal.
 /// </summary>
 public abstract class TimeClientFixture : IDisposable
 {
-    protected TimeClientFixture()
+    protected TimeClientFixture(HeadlessHost? host = null)
     {
-        Settings.ResetForTests();
+        Host = host;
+        if (host == null) StaticState.ResetAll();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-time-tests", Settings.FILE_NAME));
         ServerTimeLog.Sink = Log.Enqueue;
         MyExtensions.UseRandomForTests(new LastPick());
@@ -22,14 +25,16 @@ public abstract class TimeClientFixture : IDisposable
 
     private readonly Random savedSharedRandom;
 
+    protected HeadlessHost? Host { get; }
+
     protected ConcurrentQueue<string> Log { get; } = new();
 
     public virtual void Dispose()
     {
         ServerTimeLog.Sink = null;
-        MyExtensions.ResetForTests();
         QuvUtilExtensions.SharedRandom = savedSharedRandom;
-        Settings.ResetForTests();
+        if (Host == null) StaticState.ResetAll();
+        GC.SuppressFinalize(this);
     }
 
     protected static void UseList(string key, IEnumerable<string> items) => Settings.SetForTests(key, string.Join(",", items));

@@ -1,5 +1,4 @@
 using Engine;
-using QuvUtil.SingletonBase;
 using QuvUtil.Tween;
 
 namespace QuvLib.Tests.Tweening;
@@ -17,18 +16,11 @@ public abstract class TweenTestBase : IDisposable
     {
         host = new HeadlessHost(delta);
         Time.MaximumDeltaTime = 1f;
-        QuvTween.ResetForTests();
-        BehaviourHardBase<RoutineTween>.ResetForTests();
         Log.WriteToConsole = false;
         Log.MessageReceived += (message, _, type) => { lock (log) log.Add((message, type)); };
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        QuvTween.ResetForTests();
-        BehaviourHardBase<RoutineTween>.ResetForTests();
-    }
+    public void Dispose() => host.Dispose();
 
     protected static int Frame => Time.FrameCount;
 

@@ -47,13 +47,7 @@ internal sealed class GameClientScope : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        TableService.ResetForTests();
-        Host.Dispose();
-        WebStorage.ResetForTests();
-        AES256.ResetForTests();
-    }
+    public void Dispose() => Host.Dispose();
 
     private void RunUntil(Func<bool> done)
     {

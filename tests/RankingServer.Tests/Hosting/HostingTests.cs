@@ -77,6 +77,14 @@ public sealed class HostingTests
         Assert.NotEqual(first.BaseUrl, second.BaseUrl);
     }
 
+    [Fact]
+    public void TheServerReferencesNoEngineOrClientProject()
+    {
+        var names = typeof(RankingServerApp).Assembly.GetReferencedAssemblies().Select(name => name.Name).ToList();
+        Assert.Contains("QuvLib.Data", names);
+        Assert.DoesNotContain(names, name => name is "Engine" or "Engine.Raylib" or "Platform" or "QuvLib" or "Tarvik");
+    }
+
     // The server program itself: a refused address is one line naming where it came from and exit code 2, not a crash.
     [Theory]
     [InlineData("--urls http://0.0.0.0:5080", "--urls: http://0.0.0.0:5080 is not a loopback address")]

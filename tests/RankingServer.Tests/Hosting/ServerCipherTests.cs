@@ -9,7 +9,7 @@ namespace RankingServer.Tests.Hosting;
 
 // The game's static cipher is process-wide state, so these run with the other tests that touch it.
 [Collection("StaticState")]
-public sealed class ServerCipherTests : IDisposable
+public sealed class ServerCipherTests : StaticStateFixture
 {
     private const string GameKey = "gamegamegamegamegamegamegamegame";
     private const string OtherKey = "abcdefghijklmnopqrstuvwxyz012345";
@@ -20,10 +20,10 @@ public sealed class ServerCipherTests : IDisposable
 
     public ServerCipherTests() => AES256.SetKey(GameKey);
 
-    public void Dispose()
+    public override void Dispose()
     {
-        AES256.ResetForTests();
         db.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -21,12 +21,7 @@ public sealed class GameServiceTests : IDisposable
 
     private readonly GameDataScope scope = new();
 
-    public void Dispose()
-    {
-        CloudSdkUtil.ResetForTests();
-        PlatformData.ResetForTests();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     [Theory]
     [InlineData(0, 5000L)]

@@ -24,10 +24,9 @@ internal sealed class GameDataScope : IDisposable
     {
         Host = new HeadlessHost();
         Log.WriteToConsole = false;
-        Settings.ResetForTests();
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        resetServices();
+        startServices();
     }
 
     public HeadlessHost Host { get; }
@@ -71,19 +70,30 @@ internal sealed class GameDataScope : IDisposable
         return result;
     }
 
-    /// <summary>A new process on the same data folder: every service and table forgotten, files kept.</summary>
-    public void Restart() => resetServices();
-
-    public void Dispose()
+    /// <summary>Steps frames in wall-clock time until the condition holds, for answers that travel over loopback.</summary>
+    public void RunUntil(Func<bool> done, double seconds = 20)
     {
-        Log.MessageReceived -= onLog;
-        FileStorageUtil.beforeReplace = null;
-        resetServices(start: false);
-        Settings.ResetForTests();
-        Host.Dispose();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"not done within {seconds} s");
+            Host.Step();
+            Thread.Sleep(1);
+        }
     }
 
-    private void resetServices(bool start = true)
+    /// <summary>Runs a callback operation until it reports, and gives what it reported.</summary>
+    public Result Report(Action<Action<Result>> operation)
+    {
+        Result? reported = null;
+        operation(result => reported = result);
+        RunUntil(() => reported != null);
+        return reported!;
+    }
+
+    /// <summary>A new process on the same data folder: every service and table forgotten, files kept; the host and settings stay.</summary>
+    public void Restart()
     {
         Log.MessageReceived -= onLog;
         TableService.ResetForTests();
@@ -96,8 +106,13 @@ internal sealed class GameDataScope : IDisposable
         PrefsService.ResetForTests();
         EquipmentService.ResetForTests();
         BusinessService.ResetForTests();
-        if (!start)
-            return;
+        startServices();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private void startServices()
+    {
         Log.MessageReceived += onLog;
         BusinessService.clock = Clock;
         Assert.True(TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess);

@@ -39,7 +39,7 @@ public static partial class FileStorageUtil
     public static void WriteFile(string data, string path)
     {
         byte[] bytes = utf8WithoutBom.GetBytes(data);
-        string temp = TemporaryPath(path);
+        string temp = temporaryPath(path);
         lock (locker)
         {
             try
@@ -157,7 +157,7 @@ public static partial class FileStorageUtil
     }
 
     // A leading '~' keeps the temporary name apart from every table file, which all begin with the prefix.
-    private static string TemporaryPath(string path)
+    private static string temporaryPath(string path)
     {
         string folder = Path.GetDirectoryName(path) ?? string.Empty;
         return Path.Combine(folder, "~" + Path.GetFileName(path) + ".tmp");

@@ -125,7 +125,10 @@ public class SyncStorage : Behaviour, ITableStorage
 
         var request = fetch(address.AsString);
         yield return request;
+        // The routine waited above until the task ended, so reading its result does not block.
+#pragma warning disable RS0030
         var (ok, outcome, body) = request.Result;
+#pragma warning restore RS0030
         Result result;
         if (!ok)
         {

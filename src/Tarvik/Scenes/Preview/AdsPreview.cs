@@ -47,9 +47,9 @@ internal sealed class AdsPreview : Renderer
     {
         var ads = AdsManager.Instance;
         if (ads.IsShowingAds) return;
-        if (Input.GetKeyDown(KeyCode.I) || (autoShow == "interstitial" && ads.IsReadyInterstitial(AdsPlacement.FinishedGame) && TakeAutoShow()))
+        if (Input.GetKeyDown(KeyCode.I) || (autoShow == "interstitial" && ads.IsReadyInterstitial(AdsPlacement.FinishedGame) && takeAutoShow()))
             ads.ShowInterstitialIfReady(AdsPlacement.FinishedGame, result => status = "interstitial: " + result);
-        else if (Input.GetKeyDown(KeyCode.R) || (autoShow == "rewarded" && ads.IsReadyRewardBased(AdsPlacement.Double) && TakeAutoShow()))
+        else if (Input.GetKeyDown(KeyCode.R) || (autoShow == "rewarded" && ads.IsReadyRewardBased(AdsPlacement.Double) && takeAutoShow()))
             ads.ShowRewardBasedIfReady(AdsPlacement.Double, result => status = "rewarded: " + result);
         else if (Input.GetKeyDown(KeyCode.H) && banner != null)
         {
@@ -70,7 +70,7 @@ internal sealed class AdsPreview : Renderer
     }
 
     // The automatic show happens once.
-    private bool TakeAutoShow()
+    private bool takeAutoShow()
     {
         autoShow = "";
         return true;

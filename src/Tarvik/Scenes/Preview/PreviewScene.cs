@@ -17,22 +17,22 @@ public static class PreviewScene
         camera.OrthographicSize = 640;
         camera.BackgroundColor = Color.FromBytes(24, 38, 64);
 
-        Place("Background", Sprite.FromRecipe(new SpriteRecipe(720, 1280)
+        place("Background", Sprite.FromRecipe(new SpriteRecipe(720, 1280)
             .Gradient(Color.FromBytes(92, 160, 224), Color.FromBytes(170, 214, 140))
             .Rect(0, 980, 720, 300, Color.FromBytes(86, 140, 70))), Vector2.Zero, -10);
 
-        Place("Title", Sprite.FromRecipe(new SpriteRecipe(640, 200)
+        place("Title", Sprite.FromRecipe(new SpriteRecipe(640, 200)
             .Rect(20, 30, 600, 140, Color.FromBytes(24, 38, 64, 200), 36)
             .Text("Tarvik", 320, 52, 96, Color.White, TextAlignment.Center)), new Vector2(0, 420), 0);
 
-        var target = Place("Target", TargetSprite(), new Vector2(0, -60), 0);
+        var target = place("Target", targetSprite(), new Vector2(0, -60), 0);
         target.gameObject.AddComponent<Sway>();
 
         UiDemo.Build();
         new GameObject("AdsPreview").AddComponent<AdsPreview>().SortingOrder = 10;
     }
 
-    private static SpriteRenderer Place(string name, Sprite sprite, Vector2 position, int order)
+    private static SpriteRenderer place(string name, Sprite sprite, Vector2 position, int order)
     {
         var renderer = new GameObject(name).AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
@@ -42,7 +42,7 @@ public static class PreviewScene
     }
 
     // Ten scoring rings in the five archery colours, outermost first.
-    private static Sprite TargetSprite()
+    private static Sprite targetSprite()
     {
         Color[] colours =
         [

@@ -11,10 +11,10 @@ namespace Tarvik.Scenes.Preview;
 /// </summary>
 internal static class UiDemo
 {
-    private static readonly Color Ink = Color.FromBytes(24, 38, 64);
-    private static readonly Color Gold = Color.FromBytes(255, 204, 64);
-    private static readonly Color Track = Color.FromBytes(12, 20, 36);
-    private static readonly string[] Cities = ["Seoul", "Lyon", "Oslo", "Lima", "Cairo", "Perth", "Quito", "Riga"];
+    private static readonly Color ink = Color.FromBytes(24, 38, 64);
+    private static readonly Color gold = Color.FromBytes(255, 204, 64);
+    private static readonly Color track = Color.FromBytes(12, 20, 36);
+    private static readonly string[] cities = ["Seoul", "Lyon", "Oslo", "Lima", "Cairo", "Perth", "Quito", "Riga"];
 
     public static void Build()
     {
@@ -31,14 +31,14 @@ internal static class UiDemo
             {
                 new UiImage("Panel")
                 {
-                    At = new(0, -460), Size = new(690, 340), Sprite = rounded, Type = ImageType.Sliced, Color = Ink.WithAlpha(0.85f),
+                    At = new(0, -460), Size = new(690, 340), Sprite = rounded, Type = ImageType.Sliced, Color = ink.WithAlpha(0.85f),
                     Children =
                     {
                         new UiText("Header") { At = new(0, 140), Size = new(660, 36), Text = "Drag the list, press the button, type a name", Color = Color.White },
                         new UiText("Status") { At = new(165, 30), Size = new(310, 30), FontSize = 22, Text = "Pick a field from the list", Color = Color.White, Keep = t => status = t },
                         new UiScrollList("List")
                         {
-                            At = new(-170, -20), Size = new(320, 260), Sprite = rounded, Type = ImageType.Sliced, Color = Track,
+                            At = new(-170, -20), Size = new(320, 260), Sprite = rounded, Type = ImageType.Sliced, Color = track,
                             Padding = new(8), Spacing = 6,
                             // Start a little way down, so a row is cut by the view's top edge.
                             Keep = list => list.content!.AnchoredPosition = new Vector2(0, 150),
@@ -52,15 +52,15 @@ internal static class UiDemo
                         },
                         new UiSlider("Slider")
                         {
-                            At = new(165, -30), Size = new(280, 24), Sprite = rounded, Type = ImageType.Sliced, Color = Track,
+                            At = new(165, -30), Size = new(280, 24), Sprite = rounded, Type = ImageType.Sliced, Color = track,
                             FillSprite = rounded, FillType = ImageType.Sliced, FillColor = Color.FromBytes(110, 200, 90), Handle = dot,
-                            Value = 0.6f, OnChange = v => power.text = PowerText(v),
+                            Value = 0.6f, OnChange = v => power.text = powerText(v),
                         },
-                        new UiText("Power") { At = new(165, -62), Size = new(280, 28), FontSize = 22, Text = PowerText(0.6f), Color = Color.White, Keep = t => power = t },
+                        new UiText("Power") { At = new(165, -62), Size = new(280, 28), FontSize = 22, Text = powerText(0.6f), Color = Color.White, Keep = t => power = t },
                         new UiInputField("Name Field")
                         {
                             At = new(165, -115), Size = new(300, 52), Sprite = rounded, Type = ImageType.Sliced, Color = Color.White,
-                            TextColor = Ink, Placeholder = "Your nickname", CharacterLimit = 16,
+                            TextColor = ink, Placeholder = "Your nickname", CharacterLimit = 16,
                             OnEndEdit = name => status.text = name.Length == 0 ? "No name given" : $"Hello, <color=#FFCC40>{name}</color>!",
                         },
                     },
@@ -81,14 +81,14 @@ internal static class UiDemo
             OnClick = () => status().text = $"Picked <color=#FFCC40>{field}</color>",
             Children =
             {
-                new UiImage("Icon") { Size = new(30, 30), Sprite = dot, Color = i % 3 == 0 ? Gold : Color.FromBytes(120, 200, 255), PreferredWidth = 30, PreferredHeight = 30 },
+                new UiImage("Icon") { Size = new(30, 30), Sprite = dot, Color = i % 3 == 0 ? gold : Color.FromBytes(120, 200, 255), PreferredWidth = 30, PreferredHeight = 30 },
                 new UiText("Name") { Size = new(200, 30), FontSize = 22, Align = TextAnchor.MiddleLeft, Color = Color.White, FlexibleWidth = 1,
-                    Text = $"{field} <color=#A5D6A7>{Cities[i % Cities.Length]}</color>" },
+                    Text = $"{field} <color=#A5D6A7>{cities[i % cities.Length]}</color>" },
             },
         };
     }
 
-    private static string PowerText(float value) =>
+    private static string powerText(float value) =>
         "Power <color=#8CD25A>" + (value * 100).ToString("0", CultureInfo.InvariantCulture) + "%</color>";
 
     /// <summary>A white rounded square whose corners keep their size when stretched.</summary>

@@ -25,10 +25,6 @@ public sealed class AdNetworkWorld : IDisposable
     public AdNetworkWorld(float deltaTime = 0.05f)
     {
         Host = new HeadlessHost(deltaTime);
-        QuvTween.ResetForTests();
-        SingletonBase<AdsManager>.ResetForTests();
-        AdNetworkBannerController.ResetForTests();
-        SimAdNetwork.ResetForTests();
         SimAdNetwork.Options = new SimAdOptions
         {
             FillRate = 1,
@@ -92,12 +88,5 @@ public sealed class AdNetworkWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        SimAdNetwork.ResetForTests();
-        SingletonBase<AdsManager>.ResetForTests();
-        AdNetworkBannerController.ResetForTests();
-        QuvTween.ResetForTests();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -9,11 +9,7 @@ public sealed class FileStorageUtilTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        FileStorageUtil.beforeReplace = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static string DataFolder => Application.PersistentDataPath;
 

@@ -16,20 +16,7 @@ public sealed class SyncAndScriptableStorageTests : IDisposable
     private const string Rows = "{\"data\":[{\"no\":3,\"name\":\"synced\"}]}";
     private readonly StorageScope scope = new();
 
-    public SyncAndScriptableStorageTests()
-    {
-        SyncStorage.ResetForTests();
-        ScriptableStorage.ResetForTests();
-        ScriptableStorage.ResetAssetsForTests();
-    }
-
-    public void Dispose()
-    {
-        SyncStorage.ResetForTests();
-        ScriptableStorage.ResetForTests();
-        ScriptableStorage.ResetAssetsForTests();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     private static TableContainer<ItemRecord> SyncTable(string? url = null)
     {

@@ -6,18 +6,21 @@ namespace QuvLib.Tests.DB.Support;
 
 /// <summary>
 /// A started table registry whose system table lives in <see cref="Storage"/>, with the engine's
-/// preferences in a temporary folder. Disposing puts both back to not started.
+/// preferences in a temporary folder. Made on its own it starts from fresh static state and disposing resets it
+/// again; made under a host (<paramref name="underHost"/>), it relies on the host's reset.
 /// </summary>
 internal sealed class RegistryScope : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quvdb-registry-" + Guid.NewGuid().ToString("N"));
 
-    public RegistryScope()
+    private readonly bool underHost;
+
+    public RegistryScope(bool underHost = false)
     {
+        this.underHost = underHost;
+        if (!underHost) StaticState.ResetAll();
         Directory.CreateDirectory(folder);
         Application.PersistentDataPath = folder;
-        Preferences.ResetForTests();
-        TableService.ResetForTests();
         TableService.init();
         SystemTable.SetStorage(Storage);
     }
@@ -37,9 +40,7 @@ internal sealed class RegistryScope : IDisposable
 
     public void Dispose()
     {
-        TableService.ResetForTests();
-        Preferences.ResetForTests();
-        Application.ResetForTests();
+        if (!underHost) StaticState.ResetAll();
         Directory.Delete(folder, recursive: true);
     }
 }

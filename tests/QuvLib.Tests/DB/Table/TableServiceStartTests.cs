@@ -5,13 +5,11 @@ using QuvLib.Tests.DB.Support;
 namespace QuvLib.Tests.DB.Table;
 
 [Collection("StaticState")]
-public sealed class TableServiceStartTests
+public sealed class TableServiceStartTests : StaticStateFixture
 {
     [Fact]
     public void NoTableCanBeMadeBeforeTheServiceHasStartedLoading()
     {
-        TableService.ResetForTests();
-
         var error = Assert.Throws<InvalidOperationException>(() => new TableContainer<ItemRecord>("Items"));
 
         Assert.Equal("TableService Not Load", error.Message);
@@ -34,7 +32,7 @@ public sealed class TableServiceStartTests
     }
 
     [Fact]
-    public void TheResetForTestsReturnsToNotStarted()
+    public void ARegistryScopeOnItsOwnLeavesTheServiceNotStarted()
     {
         using (new RegistryScope())
         {

@@ -110,20 +110,13 @@ public sealed class WebTableLoadTests
     [InlineData("4", 9, 9)]
     public void RequestWithoutTimeOutOfItsOwnGetsAFiniteOne(string? setting, int own, int expected)
     {
-        Settings.ResetForTests();
+        using var fresh = new StaticStateFixture();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-web-tests", "settings.json"));
-        try
-        {
-            if (setting != null)
-                Settings.SetForTests(SettingKeys.HttpTimeoutSeconds, setting);
-            var request = WebStorageRequest.Get("http://127.0.0.1:1/");
-            request.Timeout = own;
-            Assert.Equal(expected, request.EffectiveTimeoutSeconds);
-        }
-        finally
-        {
-            Settings.ResetForTests();
-        }
+        if (setting != null)
+            Settings.SetForTests(SettingKeys.HttpTimeoutSeconds, setting);
+        var request = WebStorageRequest.Get("http://127.0.0.1:1/");
+        request.Timeout = own;
+        Assert.Equal(expected, request.EffectiveTimeoutSeconds);
     }
 
     [Theory]

@@ -35,10 +35,8 @@ internal sealed class ServiceWorld : IDisposable
         scope = new StorageScope(startService: false, frameDelta: frameDelta);
         Application.Version = "1.0";
         PlatformData.UseFolder(Records.Path);
-        resetServices();
         CloudSdkUtil.clock = Clock;
         TableService.clock = Clock;
-        QuvTween.ResetForTests();
         _ = QuvTween.DefaultPool;
         Log.MessageReceived += (message, _, type) => EngineLog.Enqueue((message, type));
     }
@@ -121,17 +119,7 @@ internal sealed class ServiceWorld : IDisposable
 
     public void Dispose()
     {
-        resetServices();
         scope.Dispose();
-        PlatformData.ResetForTests();
         Records.Dispose();
-    }
-
-    private static void resetServices()
-    {
-        SingletonBase<AnalyticsHub>.ResetForTests();
-        CloudSdkUtil.ResetForTests();
-        CloudAnalytics.ResetForTests();
-        PublishingUtil.createReviewManager = () => new global::Platform.Review.ReviewManager();
     }
 }

@@ -9,8 +9,8 @@ namespace QuvLib.Tests.DB.Storage.Support;
 
 /// <summary>
 /// A fresh engine with its own temporary data folder, fresh storages and table service, the built-in
-/// settings and the record database's log lines captured. <see cref="Restart"/> plays the next launch of
-/// the app on the same data folder.
+/// settings and the record database's log lines captured (the host resets every static service as it starts).
+/// <see cref="Restart"/> plays the next launch of the record database on the same data folder.
 /// </summary>
 internal sealed class StorageScope : IDisposable
 {
@@ -20,9 +20,7 @@ internal sealed class StorageScope : IDisposable
     {
         host = new HeadlessHost(frameDelta);
         Log.WriteToConsole = false;
-        Settings.ResetForTests();
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
-        resetDatabase();
         Logs = new DBLogCapture();
         if (startService)
             TableService.init();
@@ -36,27 +34,23 @@ internal sealed class StorageScope : IDisposable
 
     public string PathOf(string tableName) => FileStorageUtil.GetPath(FileStorageUtil.GetFileName(tableName));
 
-    /// <summary>A new process on the same folder: statics forgotten, preferences read again from their file.</summary>
+    /// <summary>
+    /// A new process on the same folder, as far as the record database goes: its statics and the tween pool
+    /// forgotten, preferences read again from their file; the host, settings and log capture stay.
+    /// </summary>
     public void Restart()
     {
-        resetDatabase();
         Preferences.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        Logs.Dispose();
-        resetDatabase();
-        Settings.ResetForTests();
-        host.Dispose();
-    }
-
-    private static void resetDatabase()
-    {
         TableService.ResetForTests();
         FileStorage.ResetForTests();
         ResourceStorage.ResetForTests();
         QuvTween.ResetForTests();
         FileStorageUtil.beforeReplace = null;
+    }
+
+    public void Dispose()
+    {
+        Logs.Dispose();
+        host.Dispose();
     }
 }

@@ -23,7 +23,7 @@ internal sealed class WebScope : IDisposable
         Host = new HeadlessHost();
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-web-tests", "settings.json"));
         AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
-        registry = new RegistryScope();
+        registry = new RegistryScope(underHost: true);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -89,8 +89,5 @@ internal sealed class WebScope : IDisposable
         Server.Dispose();
         registry.Dispose();
         Host.Dispose();
-        WebStorage.ResetForTests();
-        AES256.ResetForTests();
-        Settings.ResetForTests();
     }
 }

@@ -1,0 +1,40 @@
+namespace Engine;
+
+/// <summary>Drawing order of two transforms: the active scene before persistent objects, then depth-first by sibling index.</summary>
+internal static class HierarchyOrder
+{
+    public static int Compare(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        var byScene = (a.gameObject.IsPersistent ? 1 : 0).CompareTo(b.gameObject.IsPersistent ? 1 : 0);
+        if (byScene != 0) return byScene;
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        // An ancestor comes before what lies under it.
+        while (depthA > depthB)
+        {
+            a = a.Parent!;
+            depthA--;
+            if (a == b) return 1;
+        }
+        while (depthB > depthA)
+        {
+            b = b.Parent!;
+            depthB--;
+            if (a == b) return -1;
+        }
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        return a.GetSiblingIndex().CompareTo(b.GetSiblingIndex());
+    }
+
+    public static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+/// <summary>A steady frame of the engine makes no garbage: idle, while a finger drags a list, and with moving sprites.</summary>
+[Collection("StaticState")]
+public sealed class FrameAllocationTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private long BytesPerFrame(Action? beforeEachFrame = null)
+    {
+        // Warm up: first draws make textures, first layouts measure texts, first calls compile.
+        for (var i = 0; i < 30; i++)
+        {
+            beforeEachFrame?.Invoke();
+            host.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            beforeEachFrame?.Invoke();
+            host.Step();
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+    }
+
+    [Fact]
+    public void AnIdleScreenOfTwoHundredElementsAllocatesNothing()
+    {
+        FrameScenes.UiList();
+
+        Assert.Equal(0, BytesPerFrame());
+    }
+
+    [Fact]
+    public void DraggingAListAllocatesNothing()
+    {
+        FrameScenes.UiList();
+        host.TouchDown(0, new Vector2(360, 640));
+        var frame = 0;
+
+        Assert.Equal(0, BytesPerFrame(() => host.TouchMove(0, new Vector2(360, 640 + 300 * MathF.Sin(frame++ * 0.05f)))));
+    }
+
+    [Fact]
+    public void AThousandMovingSpritesAllocateNothing()
+    {
+        FrameScenes.Sprites(1000);
+
+        Assert.Equal(0, BytesPerFrame());
+    }
+}
