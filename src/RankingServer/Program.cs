@@ -4,9 +4,20 @@ using RankingServer.Hosting;
 var options = RankingServerOptions.FromSettings();
 string? urls = CommandLineUrls(args);
 if (urls is not null) options = options with { Urls = urls };
-var app = await RankingServerApp.BuildAsync(options, args);
+WebApplication app;
+try
+{
+    app = await RankingServerApp.StartAsync(options, args);
+}
+catch (ListenFailedException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
 app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
-await app.RunAsync();
+await app.WaitForShutdownAsync();
+await app.DisposeAsync();
+return 0;
 
 static string? CommandLineUrls(string[] args)
 {
