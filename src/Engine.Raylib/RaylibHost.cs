@@ -145,6 +145,8 @@ public sealed class RaylibHost : Host
         var mouse = R.GetMousePosition();
         var screen = new Vector2(mouse.X - viewport.X, viewport.Height - (mouse.Y - viewport.Y));
         ReportPointer(0, screen, R.IsMouseButtonDown(MouseButton.Left));
+        var wheel = R.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) ReportScroll(wheel);
 
         foreach (var (raylibKey, key) in KeyMap.Keys)
         {

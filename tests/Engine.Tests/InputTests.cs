@@ -101,4 +101,30 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal([(true, true, false), (false, false, true), (false, false, false)], seen);
     }
+
+    [Fact]
+    public void AWheelTurnLastsOneFrameAndMovesTheMouseWithoutATouch()
+    {
+        var seen = new List<(Vector2 Wheel, Vector2 Mouse, int Touches)>();
+        var r = Recorder.On(new GameObject("wheel"), "w");
+        r.OnUpdate = _ => seen.Add((Input.MouseScrollDelta, Input.MousePosition, Input.TouchCount));
+
+        host.Scroll(new Vector2(30, 40), -2);
+        host.RunFrames(2);
+
+        Assert.Equal([(new Vector2(0, -2), new Vector2(30, 40), 0), (Vector2.Zero, new Vector2(30, 40), 0)], seen);
+    }
+
+    [Fact]
+    public void AWheelTurnDuringATouchKeepsTheTouch()
+    {
+        host.TouchDown(0, new Vector2(10, 10));
+        host.Scroll(new Vector2(500, 500), 1);
+        host.RunFrames(1);
+        host.Scroll(new Vector2(500, 500), 1);
+        host.RunFrames(1);
+
+        Assert.Equal(["0:Began@10,10", "0:Stationary@10,10"], frames);
+        Assert.Equal(new Vector2(10, 10), Input.MousePosition);
+    }
 }

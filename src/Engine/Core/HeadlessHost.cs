@@ -15,6 +15,8 @@ public sealed class HeadlessHost : Host
     private readonly Dictionary<int, Queue<(Vector2 Position, bool Pressed, bool Cancel)>> pointerQueue = new();
     private readonly Dictionary<int, Vector2> lastPointer = new();
     private readonly List<List<(KeyCode Key, bool Down)>> keyFrames = new();
+    private readonly Queue<(Vector2 Position, Vector2 Delta)> wheelQueue = new();
+    private readonly HashSet<int> fedPressed = new();
     private readonly string? ownedDataPath;
 
     public HeadlessHost(float deltaTime = 1f / 60f, int screenWidth = 720, int screenHeight = 1280, string? dataPath = null)
@@ -87,6 +89,16 @@ public sealed class HeadlessHost : Host
 
     public static Vector2 WorldToScreen(Vector2 world) => CameraView.Of(Camera.Main).WorldToScreen(world);
 
+    /// <summary>
+    /// The mouse wheel turned by <paramref name="notches"/> (above 0: away from the user, towards the list's start)
+    /// with the mouse at <paramref name="position"/>; while finger 0 is down the wheel acts where that finger is.
+    /// </summary>
+    public void Scroll(Vector2 position, float notches) => Scroll(position, new Vector2(0, notches));
+
+    public void Scroll(Vector2 position, Vector2 delta) => wheelQueue.Enqueue((position, delta));
+
+    public void ScrollWorld(Vector2 world, float notches) => Scroll(WorldToScreen(world), notches);
+
     public void KeyDown(KeyCode key) => KeyFrame(0).Add((key, true));
 
     public void KeyUp(KeyCode key) => KeyFrame(0).Add((key, false));
@@ -137,6 +149,15 @@ public sealed class HeadlessHost : Host
             var (position, pressed, cancel) = q.Dequeue();
             if (cancel) ReportCancel(finger);
             else ReportPointer(finger, position, pressed);
+            if (pressed && !cancel) fedPressed.Add(finger);
+            else fedPressed.Remove(finger);
+        }
+        if (wheelQueue.Count > 0)
+        {
+            var (position, delta) = wheelQueue.Dequeue();
+            // A mouse that is not pressed only hovers: it moves without touching.
+            if (!fedPressed.Contains(0)) ReportPointer(0, position, false);
+            ReportScroll(delta);
         }
         if (keyFrames.Count == 0) return;
         foreach (var (key, down) in keyFrames[0]) ReportKey(key, down);

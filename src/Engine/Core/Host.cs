@@ -67,6 +67,9 @@ public abstract class Host : IDisposable
 
     protected static void ReportText(string text) => Input.ReportText(text);
 
+    /// <summary>Mouse wheel movement in notches (y above 0: turned away from the user), at the mouse position.</summary>
+    protected static void ReportScroll(Vector2 delta) => Input.ReportScroll(delta);
+
     public void Dispose()
     {
         if (disposed) return;

@@ -21,6 +21,7 @@ public static class Input
     private static readonly List<int> fingerBuffer = new();
     private static readonly HashSet<int> cancelled = new();
     private static string pendingText = "";
+    private static Vector2 pendingScroll;
     private static readonly object gate = new();
 
     public static int TouchCount => touches.Count;
@@ -35,6 +36,9 @@ public static class Input
 
     /// <summary>Finger 0's last position, in screen pixels.</summary>
     public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>The mouse wheel's movement this frame, in notches; y above 0 is the wheel turned away from the user.</summary>
+    public static Vector2 MouseScrollDelta { get; private set; }
 
     /// <summary>Characters typed this frame.</summary>
     public static string InputString { get; private set; } = "";
@@ -81,6 +85,11 @@ public static class Input
     internal static void ReportKey(KeyCode key, bool isDown)
     {
         lock (gate) keyEvents.Add((key, isDown));
+    }
+
+    internal static void ReportScroll(Vector2 delta)
+    {
+        lock (gate) pendingScroll += delta;
     }
 
     internal static void ReportText(string text)
@@ -140,6 +149,8 @@ public static class Input
             keyEvents.Clear();
             InputString = pendingText;
             pendingText = "";
+            MouseScrollDelta = pendingScroll;
+            pendingScroll = Vector2.Zero;
         }
     }
 
@@ -158,6 +169,8 @@ public static class Input
             pendingText = "";
             InputString = "";
             MousePosition = Vector2.Zero;
+            pendingScroll = Vector2.Zero;
+            MouseScrollDelta = Vector2.Zero;
             TextFieldFocused = false;
             MultiTouchEnabled = true;
         }

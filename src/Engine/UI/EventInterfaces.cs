@@ -51,6 +51,12 @@ public interface IEndDragHandler : IEventSystemHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
+/// <summary>The mouse wheel turned over the object; <see cref="PointerEventData.scrollDelta"/> says how far.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 public interface ISelectHandler : IEventSystemHandler
 {
     void OnSelect(BaseEventData eventData);

@@ -13,7 +13,9 @@ namespace Engine.UI;
 ///   finger goes; the drag begins once the finger is <see cref="pixelDragThreshold"/> pixels from where it went
 ///   down, and then the pressed object, if it is not the drag handler, gets its up and loses the click;</item>
 /// <item>a click is a release over the same object that took the press;</item>
-/// <item>enter and exit follow the finger while it is down; lifting it exits everything.</item>
+/// <item>enter and exit follow the finger while it is down; lifting it exits everything;</item>
+/// <item>a turn of the mouse wheel goes as a scroll event to the nearest scroll handler from the top-most raycast
+///   target under the mouse upwards.</item>
 /// </list>
 /// The mouse is finger 0. What a finger is over stays readable (<see cref="IsPointerOverGameObject(int)"/>) for the
 /// rest of the frame, the frame of its release included.
@@ -26,6 +28,7 @@ public sealed class EventSystem
     private readonly List<RaycastResult> raycastBuffer = new();
     private readonly List<GameObject> chainBuffer = new();
     private bool alreadySelecting;
+    private PointerEventData? scrollData;
 
     private EventSystem()
     {
@@ -97,12 +100,25 @@ public sealed class EventSystem
         foreach (var id in released) pointers.Remove(id);
         released.Clear();
         if (currentSelectedGameObject is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy)) currentSelectedGameObject = null;
-        if (Input.TouchCount == 0) return;
+        var scrolled = Input.MouseScrollDelta != Vector2.Zero;
+        if (Input.TouchCount == 0 && !scrolled) return;
 
-        // Objects made since the last frame's layout (a scene just loaded) must be in place before the hit test.
+        // Objects made or changed since the last frame's layout (a scene just loaded) must be in place before the hit test.
         UISystem.UpdateLayout();
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
+        if (scrolled) ProcessScroll();
+    }
+
+    private void ProcessScroll()
+    {
+        var data = scrollData ??= new PointerEventData(this) { pointerId = 0 };
+        data.Reset();
+        data.position = Input.MousePosition;
+        data.delta = Vector2.Zero;
+        data.scrollDelta = Input.MouseScrollDelta;
+        data.pointerCurrentRaycast = Raycast(data.position);
+        ExecuteEvents.ExecuteHierarchy(data.pointerCurrentRaycast.gameObject, data, ExecuteEvents.scrollHandler);
     }
 
     private void ProcessTouch(Touch touch)

@@ -22,6 +22,9 @@ public class PointerEventData : BaseEventData
 
     public Vector2 pressPosition { get; set; }
 
+    /// <summary>The mouse wheel's movement in this frame, in notches (y above 0: turned away from the user).</summary>
+    public Vector2 scrollDelta { get; set; }
+
     /// <summary>The top-most element under the pointer in this frame.</summary>
     public RaycastResult pointerCurrentRaycast { get; set; }
 

@@ -23,9 +23,11 @@ public enum MovementType
 /// <see cref="RectMask2D"/> is put on the viewport when it has none). The normalised position runs from 0 (left,
 /// bottom) to 1 (right, top); <see cref="onValueChanged"/> reports it after every frame in which the content moved
 /// or changed size. Movement runs on unscaled time after the frame's layout. The drag handlers are public and
-/// virtual: code may pass a drag to the view, and subclasses may add to them.
+/// virtual: code may pass a drag to the view, and subclasses may add to them. The mouse wheel moves the content
+/// <see cref="scrollSensitivity"/> units a notch, towards the start when turned away from the user, and never past
+/// its ends unless the movement is unrestricted; a view that scrolls only sideways takes the wheel's turn for that.
 /// </summary>
-public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float ElasticReach = 0.55f;
 
@@ -57,6 +59,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     /// <summary>Content speed in UI units per second.</summary>
     public Vector2 velocity { get; set; }
+
+    /// <summary>UI units the content moves for one notch of the mouse wheel.</summary>
+    public float scrollSensitivity { get; set; } = 50;
 
     public SceneEvent<Vector2> onValueChanged { get; set; } = new();
 
@@ -114,6 +119,25 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActive() || content == null) return;
+        velocity = Vector2.Zero;
+        var d = eventData.scrollDelta;
+        if (horizontal && !vertical)
+        {
+            // The wheel turned away goes towards the start, the left.
+            d = new Vector2(MathF.Abs(d.Y) > MathF.Abs(d.X) ? -d.Y : d.X, 0);
+        }
+        else if (vertical && !horizontal)
+        {
+            d = new Vector2(0, MathF.Abs(d.X) > MathF.Abs(d.Y) ? -d.X : d.Y);
+        }
+        var position = content.AnchoredPosition - Mask(d) * scrollSensitivity;
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - content.AnchoredPosition);
+        content.AnchoredPosition = position;
+    }
 
     protected override void OnEnable()
     {

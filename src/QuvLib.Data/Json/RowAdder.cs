@@ -15,6 +15,8 @@ namespace QuvUtil.Json;
 /// loading a large keyed table quadratic. This keeps the existing rows' key texts in an index
 /// instead, with the same answer: the first matching row, unless a row before it cannot be
 /// compared. A hit is re-checked against the row itself, and a stale index falls back to the scan.
+/// Row-added callbacks and subscribers may change the table while it is read: when the table does not
+/// look as the add or merge left it (its count, its first or last row), the index is built again.
 /// </summary>
 internal sealed class RowAdder<T> where T : RecordContainer, new()
 {
@@ -34,11 +36,37 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
 
     public void Add(T row)
     {
-        var existing = primaryKey.Length == 0 ? null : findSameKey(row);
-        if (existing is null)
+        if (primaryKey.Length == 0)
+        {
             table.Add(row);
+            return;
+        }
+        var existing = findSameKey(row);
+        int count = table.Count;
+        T? first = count > 0 ? table[0] : null;
+        T? last = count > 0 ? table[count - 1] : null;
+        if (existing is null)
+        {
+            table.Add(row);
+            count++;
+            first ??= row;
+            last = row;
+        }
         else
+        {
             existing.MergeCopyBy(row);
+        }
+        // The table as the add or merge should have left it; callbacks that changed it make the index stale.
+        if (table.Count != count || (count > 0 && (!ReferenceEquals(table[0], first) || !ReferenceEquals(table[count - 1], last))))
+            forgetIndex();
+    }
+
+    private void forgetIndex()
+    {
+        firstRowByKey = null;
+        firstNullKeyRow = -1;
+        firstBrokenRow = int.MaxValue;
+        indexedRows = 0;
     }
 
     private T? findSameKey(T row)
@@ -97,10 +125,7 @@ internal sealed class RowAdder<T> where T : RecordContainer, new()
     // The plain search, for when callbacks have changed the table behind the index.
     private T? scan(IDataBase? key)
     {
-        firstRowByKey = null;
-        firstNullKeyRow = -1;
-        firstBrokenRow = int.MaxValue;
-        indexedRows = 0;
+        forgetIndex();
         try
         {
             foreach (var candidate in table)

@@ -194,4 +194,60 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(3, rows.Count);
         Assert.All(rows, c => Assert.Equal(new Rect(260, 490, 200, 300), c.Clip));
     }
+
+    [Theory]
+    [InlineData(true, 0.5f, -2f, 450f)]
+    [InlineData(true, 0.5f, 1f, 300f)]
+    [InlineData(true, 1f, 3f, 0f)]
+    [InlineData(true, 0f, -3f, 700f)]
+    [InlineData(false, 0.5f, -1f, -450f)]
+    [InlineData(false, 0.5f, 1f, -350f)]
+    [InlineData(false, 0f, 2f, 0f)]
+    public void TheWheelMovesTheContentANotchAtATimeAndNotPastItsEnds(bool vertical, float start, float notches, float expectedPosition)
+    {
+        var scroll = List(vertical);
+        if (vertical) scroll.verticalNormalizedPosition = start;
+        else scroll.horizontalNormalizedPosition = start;
+        ui.Host.RunFrames(1);
+
+        ui.Host.Scroll(UiScene.Screen(Vector2.Zero), notches);
+        ui.Host.RunFrames(1);
+
+        var p = scroll.content!.AnchoredPosition;
+        Assert.Equal(expectedPosition, vertical ? p.Y : p.X, 3);
+        Assert.Equal(0, vertical ? p.X : p.Y, 3);
+    }
+
+    [Fact]
+    public void TheWheelMovesOnlyTheViewUnderTheMouseAndReportsTheMove()
+    {
+        var scroll = List();
+        var other = UiScene.Add<ScrollRect>(ui.Rect("other", new Vector2(0, 400), new Vector2(200, 100)));
+        UiScene.Add<Image>(other.rectTransform);
+        var reports = new List<Vector2>();
+        scroll.onValueChanged.AddListener(reports.Add);
+        ui.Host.RunFrames(1);
+
+        ui.Host.Scroll(UiScene.Screen(new Vector2(0, 400)), -1);
+        ui.Host.Scroll(UiScene.Screen(new Vector2(50, 100)), -1);
+        ui.Host.RunFrames(3);
+
+        Assert.Equal(50, scroll.content!.AnchoredPosition.Y, 3);
+        var report = Assert.Single(reports);
+        Assert.Equal(1 - 50f / 700, report.Y, 4);
+    }
+
+    [Fact]
+    public void TheWheelOverAButtonInTheListScrollsTheList()
+    {
+        var scroll = List();
+        var button = ui.Button("button", Vector2.Zero, new Vector2(100, 50), scroll.content!.GetChild(1));
+        ui.Host.RunFrames(1);
+        var at = new Vector2(button.rectTransform.Position.X, button.rectTransform.Position.Y);
+
+        ui.Host.Scroll(UiScene.Screen(at), -2);
+        ui.Host.RunFrames(1);
+
+        Assert.Equal(100, scroll.content.AnchoredPosition.Y, 3);
+    }
 }

@@ -156,4 +156,70 @@ public class JsonReaderTests
         var list = new ListContainer<IntVariable>("[\r\n1,\r\n2\r\n]");
         Assert.Equal([1, 2], list.Select(v => v.AsInt));
     }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("mutable dictionary")]
+    [InlineData("typed dictionary")]
+    [InlineData("record")]
+    [InlineData("list")]
+    public void AnEmptyObjectInsideARecordEndsOnlyItself(string items)
+    {
+        var record = new RecordContainer();
+        switch (items)
+        {
+            case "mutable dictionary": record.AddManagedColumn("items", new MutableDictionaryContainer { ["old"] = new IntVariable(1) }); break;
+            case "typed dictionary": record.AddManagedColumn("items", new DictionaryContainer<IntVariable> { ["old"] = new IntVariable(1) }); break;
+            case "record": record.AddManagedColumn("items", new ItemRecord(1, "kept")); break;
+            case "list": record.AddManagedColumn("items", new ListContainer<IntVariable>()); break;
+        }
+        var gold = new IntVariable();
+        record.AddManagedColumn("gold", gold);
+
+        string json = items == "list" ? "{\"items\":[],\"gold\":5,\"x\":{}}" : "{\"items\":{},\"gold\":5,\"x\":{}}";
+        Assert.True(record.ParseJson(json));
+
+        Assert.Equal(5, gold.AsInt);
+        Assert.Empty(Assert.IsType<MutableDictionaryContainer>(record["x"]));
+        switch (items)
+        {
+            case "record": Assert.Equal("kept", ((ItemRecord)record["items"]!).Name.AsString); break;
+            case "typed dictionary": Assert.Empty((DictionaryContainer<IntVariable>)record["items"]!); break;
+            case "list": Assert.Empty((ListContainer<IntVariable>)record["items"]!); break;
+            default: Assert.Empty((MutableDictionaryContainer)record["items"]!); break;
+        }
+    }
+
+    [Fact]
+    public void AnEmptyObjectInARowKeepsTheRowsAfterIt()
+    {
+        var table = new TestTable<RecordContainer>();
+        int counter = 0;
+        codec.BuildTableContainer(table, "{\"data\":[{\"items\":{},\"gold\":5},{\"items\":{},\"gold\":6}],\"after\":1}", ref counter, null);
+
+        Assert.Equal([5, 6], table.Select(row => row["gold"]!.AsVariable!.AsInt));
+        Assert.Equal(1, table.Property["after"]!.AsVariable!.AsInt);
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1,\"a\":2}", 2)]
+    [InlineData("{\"a\":1,\"b\":0,\"a\":3}", 3)]
+    public void AKeyRepeatedInsideOneObjectIsReadInPlace(string json, int expected)
+    {
+        var record = new RecordContainer();
+        Assert.True(record.ParseJson(json));
+        Assert.Equal(expected, record["a"]!.AsVariable!.AsInt);
+
+        var dictionary = new MutableDictionaryContainer();
+        int counter = 0;
+        codec.BuildMutableDictionaryContainer(dictionary, json, ref counter);
+        var node = dictionary["a"];
+        Assert.Equal(expected, node!.AsVariable!.AsInt);
+        Assert.Equal(json.Contains("\"b\"") ? ["a", "b"] : ["a"], dictionary.Keys);
+
+        var typed = new DictionaryContainer<IntVariable>();
+        counter = 0;
+        codec.BuildDictionaryContainer(typed, json, ref counter);
+        Assert.Equal(expected, typed["a"].AsInt);
+    }
 }

@@ -152,4 +152,67 @@ public class JsonTableReaderTests
         Assert.ThrowsAny<FormatException>(() => Read(table, "{\"data\":[{\"no\":1},{\"no\":x}]}"));
         Assert.Equal(1, table[0].No.AsInt);
     }
+
+    [Theory]
+    [InlineData("{\"data\":[[\"no\",\"name\",\"level\"],[2],[3,\"b\",4]]}", "2::-|3:b:4")]
+    [InlineData("{\"data\":[[\"no\",\"name\",\"level\"],[1,\"a\"],[2],[3,\"c\",5]]}", "1:a:-|2::-|3:c:5")]
+    [InlineData("{\"data\":[[\"no\",\"name\"],[1],[2],[3]],\"after\":1}", "1::-|2::-|3::-")]
+    [InlineData("{\"data\":[ [\"no\",\"name\"] , [1] ,\n [2,\"b\"] ]}", "1::-|2:b:-")]
+    public void ShortCompressedRowsAnywhereEndOnlyThemselves(string json, string expected)
+    {
+        var table = new TestTable<ItemRecord>();
+        Read(table, json);
+
+        var rows = table.Select(row => $"{row.No.AsInt}:{row.Name.AsString}:{(row.TryGetValue("level", out var level) ? level!.AsVariable!.AsString : "-")}");
+        Assert.Equal(expected, string.Join("|", rows));
+    }
+
+    [Fact]
+    public void RowsWhoseKeyIsJsonNullMergeWithEachOtherOnly()
+    {
+        var table = new TestTable<RecordContainer>(primaryKey: "id");
+        Read(table, "{\"data\":[{\"id\":null,\"v\":1},{\"id\":\"null\",\"v\":2},{\"id\":3,\"v\":3},{\"id\":null,\"v\":4}]}");
+
+        Assert.Equal(3, table.Count);
+        Assert.Null(table[0]["id"]);
+        Assert.Equal([4, 2, 3], table.Select(row => row["v"]!.AsVariable!.AsInt));
+    }
+
+    [Fact]
+    public void AKeyRepeatedInsideOneRowKeepsItsLastValue()
+    {
+        var table = new TestTable<ItemRecord>(primaryKey: "no") { new ItemRecord(2, "two") };
+        Read(table, "{\"data\":[{\"no\":1,\"name\":\"a\",\"no\":2,\"name\":\"b\"}]}");
+
+        Assert.Equal("b", Assert.Single(table).Name.AsString);
+    }
+
+    [Theory]
+    [InlineData("remove the first row")]
+    [InlineData("insert a row in front")]
+    [InlineData("insert a row in the middle")]
+    public void RowsAreMergedByWhatTheTableHoldsAfterARowCallbackChangedIt(string change)
+    {
+        var table = new TestTable<ItemRecord>(primaryKey: "no") { new ItemRecord(1, "one"), new ItemRecord(2, "two") };
+        table.OnAdded = (t, row) =>
+        {
+            if (row.No.AsInt != 3) return;
+            switch (change)
+            {
+                case "remove the first row": t.RemoveAt(0); break;
+                case "insert a row in front": t.Insert(0, new ItemRecord(9, "nine")); break;
+                default: t.Insert(1, new ItemRecord(9, "nine")); break;
+            }
+        };
+
+        Read(table, "{\"data\":[{\"no\":3,\"name\":\"three\"},{\"no\":9,\"name\":\"NINE\"},{\"no\":2,\"name\":\"TWO\"},{\"no\":1,\"name\":\"ONE\"}]}");
+
+        string rows = string.Join(",", table.Select(row => row.No.AsInt + row.Name.AsString));
+        Assert.Equal(change switch
+        {
+            "remove the first row" => "2TWO,3three,9NINE,1ONE",
+            "insert a row in front" => "9NINE,1ONE,2TWO,3three",
+            _ => "1ONE,9NINE,2TWO,3three",
+        }, rows);
+    }
 }

@@ -29,6 +29,9 @@ internal sealed class TestTable<T> : ITableContainer<T> where T : RecordContaine
 
     public int AddedCallbacks { get; private set; }
 
+    /// <summary>Runs after each added row, as a table's row-added callbacks do; it may change the table.</summary>
+    public Action<TestTable<T>, T>? OnAdded { get; set; }
+
     public T this[int index]
     {
         get => rows[index];
@@ -44,6 +47,7 @@ internal sealed class TestTable<T> : ITableContainer<T> where T : RecordContaine
         item.Parent = this;
         rows.Add(item);
         AddedCallbacks++;
+        OnAdded?.Invoke(this, item);
     }
 
     public void AddWithoutDuplication(T row) => throw new NotSupportedException();
