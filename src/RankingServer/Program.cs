@@ -16,7 +16,12 @@ catch (ArgumentException e)
 WebApplication app;
 try
 {
-    app = await RankingServerApp.BuildAsync(options, args);
+    app = await RankingServerApp.StartAsync(options, args);
+}
+catch (ListenFailedException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
 }
 catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowRemoteKey, StringComparison.Ordinal))
 {
@@ -25,7 +30,8 @@ catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowR
     return 2;
 }
 app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
-await app.RunAsync();
+await app.WaitForShutdownAsync();
+await app.DisposeAsync();
 return 0;
 
 static string? CommandLineUrls(string[] args)
