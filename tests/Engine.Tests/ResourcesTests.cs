@@ -5,6 +5,7 @@ public sealed class ResourcesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly string root = Path.Combine(Path.GetTempPath(), "engine-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string outside = Path.Combine(Path.GetTempPath(), "outside-assets.txt");
 
     public ResourcesTests()
     {
@@ -13,7 +14,7 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllText(Path.Combine(root, "translate.json"), "translations");
         File.WriteAllText(Path.Combine(root, "notes.txt"), "notes");
         File.WriteAllText(Path.Combine(root, "plain"), "plain");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside-assets.txt"), "secret");
+        File.WriteAllText(outside, "secret");
         Resources.Root = root;
     }
 
@@ -21,6 +22,7 @@ public sealed class ResourcesTests : IDisposable
     {
         host.Dispose();
         Directory.Delete(root, true);
+        File.Delete(outside);
     }
 
     [Theory]
