@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Engine;
@@ -12,6 +13,7 @@ public static class Application
 {
     private static string? persistentDataPath;
     private static string? version;
+    private static string? systemLanguage;
 
     public static string ProductName { get; set; } = "Tarvik";
 
@@ -20,6 +22,16 @@ public static class Application
     {
         get => version ??= ReadEntryVersion();
         set => version = value;
+    }
+
+    /// <summary>
+    /// The device language as the translation table's columns name it ("English", "Korean"): the English name of
+    /// the neutral UI culture, "English" for the invariant culture. Tests set it.
+    /// </summary>
+    public static string SystemLanguage
+    {
+        get => systemLanguage ??= LanguageOf(CultureInfo.CurrentUICulture);
+        set => systemLanguage = value;
     }
 
     /// <summary>Writable folder kept between runs; created on first use.</summary>
@@ -59,6 +71,13 @@ public static class Application
         return Path.Combine(root, ProductName);
     }
 
+    internal static string LanguageOf(CultureInfo culture)
+    {
+        var neutral = culture;
+        while (!neutral.IsNeutralCulture && !Equals(neutral, CultureInfo.InvariantCulture)) neutral = neutral.Parent;
+        return Equals(neutral, CultureInfo.InvariantCulture) ? "English" : neutral.EnglishName;
+    }
+
     private static string ReadEntryVersion()
     {
         var assembly = Assembly.GetEntryAssembly();
@@ -72,6 +91,7 @@ public static class Application
     {
         persistentDataPath = null;
         version = null;
+        systemLanguage = null;
         ProductName = "Tarvik";
         IsQuitRequested = false;
         IsQuitting = false;
