@@ -1,4 +1,6 @@
 using QuvDB;
+using QuvDB.Core;
+using QuvUtil;
 using QuvDB.Variable;
 using QuvUtil.Analytics;
 using QuvUtil.UIFlow;
@@ -26,15 +28,7 @@ public partial class GameManager
         if (!field.IsPossibleEnter(goods.Gold))
             return field.IsLowerLevel(goods.Gold) ? StartGameErrorType.GoldLimitHigh : StartGameErrorType.GoldLimitLow;
 
-        var play = new PlayEntity(field)
-        {
-            NextGameAction = StartFinalGame,
-            PrizeCalculator = finalPrize,
-        };
-        play.PrizeDiscription.AsString = "(My Score - Average) X " + field.AdmissionFee;
-        play.IsWinnerMode = field.No.AsInt == 1 && hasNoMedalYet();
-        play.FinishCallback = () => payPrize(play);
-
+        var play = CreateFinal(field);
         showDimmer(CONNECT_MESSAGE);
         play.LoadPlayers(result => onPlayersLoaded(play, result, menu, isFinalLobby));
         return StartGameErrorType.NoError;
@@ -50,6 +44,33 @@ public partial class GameManager
             return StartGameErrorType.NoError;
         }
         Engine.Log.Info("[StartPracticeGame] FianlLobby game start ");
+        var play = CreatePractice(field);
+        play.AddMyRecord();
+
+        var screen = UIFlow.Instance.GetUI<GameManager>();
+        screen.Bind(play);
+        menu?.Diable();
+        UIFlow.Instance.Enter(screen, OpenMode.Change);
+        return StartGameErrorType.NoError;
+    }
+
+    /// <summary>A final's model with its hooks, before its players are read.</summary>
+    internal static PlayEntity CreateFinal(FieldValue field)
+    {
+        var play = new PlayEntity(field)
+        {
+            NextGameAction = StartFinalGame,
+            PrizeCalculator = finalPrize,
+        };
+        play.PrizeDiscription.AsString = "(My Score - Average) X " + field.AdmissionFee;
+        play.IsWinnerMode = field.No.AsInt == 1 && hasNoMedalYet();
+        play.FinishCallback = () => payPrize(play);
+        return play;
+    }
+
+    /// <summary>A practice match's model with its hooks, before the player's record joins.</summary>
+    internal static PlayEntity CreatePractice(FieldValue field)
+    {
         var play = new PlayEntity(field)
         {
             NextGameAction = StartPracticeGame,
@@ -60,13 +81,7 @@ public partial class GameManager
         };
         play.PrizeDiscription.AsString = "Practice Game";
         play.FinishCallback = () => payPrize(play);
-        play.AddMyRecord();
-
-        var screen = UIFlow.Instance.GetUI<GameManager>();
-        screen.Bind(play);
-        menu?.Diable();
-        UIFlow.Instance.Enter(screen, OpenMode.Change);
-        return StartGameErrorType.NoError;
+        return play;
     }
 
     private static void onPlayersLoaded(PlayEntity play, Result result, MenuController? menu, bool isFinalLobby)

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Platform.Cloud;
+using QuvDB.Core;
 using QuvDB.Variable;
 using QuvUtil.Analytics;
 using QuvUtil.Tween;
+using QuvUtil.UIFlow;
 using Tarvik.Data;
 
 namespace Tarvik.InGame;
@@ -238,7 +240,7 @@ public partial class GameManager
 
         var me = play.MyRecord;
         int fieldNo = play.FieldValue.No.AsInt;
-        if (me.Rank.AsInt > 5 - fieldNo && !play.IsWinnerMode)
+        if (isUploaded(me.Rank.AsInt, fieldNo, play.IsWinnerMode))
             ServerManager.AddPlayRecord(me, fieldNo);
 
         if (TableService.IsSetup && PrefsService.Instance.PlayCount.AsInt == 1)
@@ -260,6 +262,9 @@ public partial class GameManager
             }
         }
     }
+
+    /// <summary>Plays ranked below the field's top places are kept on the server; the guided match never.</summary>
+    internal static bool isUploaded(int rank, int fieldNo, bool isWinnerMode) => rank > 5 - fieldNo && !isWinnerMode;
 
     private void sendQuitEvent()
     {

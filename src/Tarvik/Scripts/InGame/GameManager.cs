@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using QuvDB.Core;
 using QuvDB.Variable;
 using QuvUtil.Analytics;
 using QuvUtil.ClassInitializer;
