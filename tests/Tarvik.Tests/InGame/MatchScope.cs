@@ -14,8 +14,8 @@ namespace Tarvik.Tests.InGame;
 
 /// <summary>
 /// The game's data loaded, a 720 x 1280 camera and canvas with the touch source, a stand-in final lobby as the base
-/// screen, the match screen built and initialised, and a ServerManager. The ranking server, when given, is the
-/// opponents' source. The driver's and the model's draws can be scripted.
+/// screen and the match screen built and initialised. The ranking server, when given, is the opponents' source and
+/// a ServerManager sends to it. The driver's and the model's draws can be scripted.
 /// </summary>
 internal sealed class MatchScope : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed class MatchScope : IDisposable
     public readonly GameManager Manager;
     public readonly StandInLobby Lobby;
 
+    /// <summary>With a server, a ServerManager sends the queued play records; without one they stay queued.</summary>
     public MatchScope(string? serverUrl = null)
     {
         if (serverUrl != null)
@@ -37,7 +38,8 @@ internal sealed class MatchScope : IDisposable
         camera.OrthographicSize = 640;
         Canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
         Touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
-        new GameObject("ServerManager").AddComponent<ServerManager>();
+        if (serverUrl != null)
+            new GameObject("ServerManager").AddComponent<ServerManager>();
 
         Lobby = new UiObject<StandInLobby>("FinalLobby").Build(Canvas.transform);
         UIFlow.Instance.RegisterUI(Lobby);
