@@ -92,7 +92,7 @@ public sealed class MatchEndTests
             Assert.InRange(texts[i].At - texts[0].At, 0.5f * i - 0.02f, 0.5f * i + 0.05f);
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         Assert.InRange(Time.TimeSinceStart - start, 2.95f, 3.1f);
-        Assert.False(scope.Manager.finishDimmed.gameObject.ActiveSelf);
+        Assert.False(scope.Manager.finishDimmed!.gameObject.ActiveSelf);
     }
 
     [Theory]
