@@ -17,6 +17,9 @@ if (options == null)
 Application.ProductName = "Tarvik";
 if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
 PlatformData.UseFolder(Application.PersistentDataPath);
+// A settings file in the data folder outlives the build folder (which `git clean -xdf` removes), so it comes first.
+var dataSettings = Path.Combine(Application.PersistentDataPath, Settings.FILE_NAME);
+if (File.Exists(dataSettings)) Settings.UseFile(dataSettings);
 
 EmbeddedRankingServerStart? server = null;
 if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
@@ -30,6 +33,8 @@ if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServ
     WebStorageRequest.WaitBeforeSending(server.Ready);
 }
 
+Console.WriteLine($"Tarvik: data folder {Application.PersistentDataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
+    + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");
 try
 {
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
