@@ -61,11 +61,13 @@ public sealed class RaylibHost : Host
             R.SetExitKey(KeyboardKey.Null);
             R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
             backend.Initialize(options.FontPath);
+            Audio.Backend = new RaylibAudioBackend();
             exitCode = Loop();
         }
         finally
         {
             Quit();
+            Audio.Backend.Shutdown();
             backend.Dispose();
             R.CloseWindow();
         }

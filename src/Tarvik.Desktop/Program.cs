@@ -3,7 +3,9 @@ using Engine.Raylib;
 using Microsoft.Extensions.Logging;
 using Platform;
 using RankingServer.Hosting;
+using Tarvik.Scenes.Game;
 using Tarvik.Scenes.Preview;
+using Tarvik.Scenes.Splash;
 
 // The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
 var options = RaylibHostOptions.Parse(args, out var error);
@@ -30,8 +32,10 @@ if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServ
 
 try
 {
+    SceneManager.Register(SplashScene.Name, SplashScene.Build);
+    SceneManager.Register(GameScene.Name, GameScene.Build);
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
-    SceneManager.LoadScene(PreviewScene.Name);
+    SceneManager.LoadScene(SplashScene.Name);
     using var host = new RaylibHost(options);
     return host.Run();
 }
