@@ -4,9 +4,35 @@ using RankingServer.Hosting;
 var options = RankingServerOptions.FromSettings();
 string? urls = CommandLineUrls(args);
 if (urls is not null) options = options with { Urls = urls };
-var app = await RankingServerApp.BuildAsync(options, args);
+try
+{
+    ListenAddresses.Checked(options.Urls, options.AllowRemote);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"{(urls is not null ? "--urls" : RankingServerOptions.UrlsKey)}: {e.Message}");
+    return 2;
+}
+WebApplication app;
+try
+{
+    app = await RankingServerApp.StartAsync(options, args);
+}
+catch (ListenFailedException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowRemoteKey, StringComparison.Ordinal))
+{
+    // Only Kestrel's own endpoint settings are left to refuse here.
+    Console.Error.WriteLine($"Kestrel:Endpoints: {e.Message}");
+    return 2;
+}
 app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
-await app.RunAsync();
+await app.WaitForShutdownAsync();
+await app.DisposeAsync();
+return 0;
 
 static string? CommandLineUrls(string[] args)
 {

@@ -27,7 +27,7 @@ public sealed class UpdateOverrideTests : IDisposable
     private sealed class Hides : Quiet
     {
         // Not an override: the frame must not take it for one.
-        protected new void Update() { }
+        private new void Update() { }
     }
 
     public static TheoryData<Type, bool, bool> Cases => new()

@@ -61,6 +61,7 @@ public sealed class GameObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        UI.LayoutRebuilder.MarkDirty();
         Lifecycle.Sync(this);
     }
 

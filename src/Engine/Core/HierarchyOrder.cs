@@ -3,6 +3,15 @@ namespace Engine;
 /// <summary>Drawing order of two transforms: the active scene before persistent objects, then depth-first by sibling index.</summary>
 internal static class HierarchyOrder
 {
+    /// <summary>Goes up whenever a parent, a sibling index or a scene's roots change, so orders worked out earlier can be kept until then.</summary>
+    public static int Version { get; private set; }
+
+    public static void Changed()
+    {
+        Version++;
+        UI.LayoutRebuilder.MarkDirty();
+    }
+
     public static int Compare(Transform a, Transform b)
     {
         if (a == b) return 0;

@@ -72,6 +72,7 @@ internal static class Lifecycle
             b.IsLive = true;
             live.Add(b);
             liveSnapshot = null;
+            LiveChanged(b);
             b.CallOnEnable();
         }
         else if (!shouldLive && b.IsLive)
@@ -79,6 +80,7 @@ internal static class Lifecycle
             b.IsLive = false;
             live.Remove(b);
             liveSnapshot = null;
+            LiveChanged(b);
             if (!objectActive) CoroutineScheduler.StopAll(b);
             b.CallOnDisable();
         }
@@ -96,11 +98,19 @@ internal static class Lifecycle
             b.IsLive = false;
             live.Remove(b);
             liveSnapshot = null;
+            LiveChanged(b);
             b.CallOnDisable();
         }
         CoroutineScheduler.StopAll(b);
         if (b.IsAwake) b.CallOnDestroy();
         b.IsDestroyed = true;
+    }
+
+    // What is drawn, and what the layout reads, depends on which behaviours are live.
+    private static void LiveChanged(Behaviour b)
+    {
+        if (b is Renderer) Renderer.ListChanged();
+        if (b is UI.UIBehaviour or UI.Canvas) UI.LayoutRebuilder.MarkDirty();
     }
 
     private static void EndSuspension()

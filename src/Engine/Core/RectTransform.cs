@@ -23,6 +23,10 @@ public class RectTransform : Transform
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
     private float z;
+    // Worked out from the parent's rectangle; kept until this transform or one above it changes.
+    private bool rectValid;
+    private Vector2 size;
+    private Vector2 anchorReference;
 
     public Vector2 AnchorMin
     {
@@ -45,7 +49,13 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => SetField(ref anchoredPosition, value);
+        set
+        {
+            if (anchoredPosition == value) return;
+            anchoredPosition = value;
+            MarkChanged();
+            UI.LayoutRebuilder.MarkMoved(this);
+        }
     }
 
     public Vector2 SizeDelta
@@ -79,7 +89,14 @@ public class RectTransform : Transform
     }
 
     /// <summary>The rectangle's size in its own units.</summary>
-    public Vector2 Size => ParentRect is { } pr ? pr.Size * (anchorMax - anchorMin) + sizeDelta : sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (!rectValid) UpdateRect();
+            return size;
+        }
+    }
 
     /// <summary>The rectangle in this transform's own space, the pivot at the origin.</summary>
     public Rect Rect
@@ -105,6 +122,7 @@ public class RectTransform : Transform
             anchoredPosition = p;
             z = value.Z;
             MarkChanged();
+            UI.LayoutRebuilder.MarkMoved(this);
         }
     }
 
@@ -133,10 +151,13 @@ public class RectTransform : Transform
     {
         get
         {
-            var c = new Vector3[4];
-            GetWorldCorners(c);
-            var min = new Vector2(c.Min(v => v.X), c.Min(v => v.Y));
-            var max = new Vector2(c.Max(v => v.X), c.Max(v => v.Y));
+            var r = Rect;
+            var a = TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+            var b = TransformPoint(new Vector3(r.XMin, r.YMax, 0));
+            var c = TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+            var d = TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+            var min = new Vector2(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+            var max = new Vector2(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
             return Rect.MinMax(min, max);
         }
     }
@@ -177,16 +198,34 @@ public class RectTransform : Transform
     {
         get
         {
-            if (ParentRect is not { } pr) return Vector2.Zero;
-            return pr.Min + pr.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
+            if (!rectValid) UpdateRect();
+            return anchorReference;
         }
     }
+
+    private void UpdateRect()
+    {
+        if (ParentRect is { } pr)
+        {
+            size = pr.Size * (anchorMax - anchorMin) + sizeDelta;
+            anchorReference = pr.Min + pr.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
+        }
+        else
+        {
+            size = sizeDelta;
+            anchorReference = Vector2.Zero;
+        }
+        rectValid = true;
+    }
+
+    private protected override void OnInvalidated() => rectValid = false;
 
     private void SetRect(Vector2 position, Vector2 size)
     {
         anchoredPosition = position;
         sizeDelta = size;
         MarkChanged();
+        UI.LayoutRebuilder.MarkDirty();
     }
 
     private void SetField(ref Vector2 field, Vector2 value)
@@ -194,5 +233,6 @@ public class RectTransform : Transform
         if (field == value) return;
         field = value;
         MarkChanged();
+        UI.LayoutRebuilder.MarkDirty();
     }
 }

@@ -15,10 +15,15 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (roots.Contains(go)) return;
+        roots.Add(go);
+        HierarchyOrder.Changed();
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (roots.Remove(go)) HierarchyOrder.Changed();
+    }
 
     internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
 
@@ -26,6 +31,7 @@ public sealed class Scene
     {
         if (!roots.Remove(go)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        HierarchyOrder.Changed();
     }
 
     internal GameObject[] RootsSnapshot() => roots.ToArray();

@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>
 /// Position, z rotation (degrees, counter-clockwise) and scale, relative to the parent, and the place in the
 /// hierarchy: the parent and the ordered children (sibling index 0 is drawn first). World values are worked
-/// out from the parent chain on each read (scale then rotate then move; a rotated parent with uneven scale
-/// does not skew). <see cref="HasChanged"/> turns true whenever this transform or an ancestor moves; the code
-/// that reads it clears it.
+/// out from the parent chain (scale then rotate then move; a rotated parent with uneven scale does not skew) and
+/// kept until this transform or an ancestor changes. <see cref="HasChanged"/> turns true whenever this transform or
+/// an ancestor moves; the code that reads it clears it.
 /// </summary>
 public class Transform : Component
 {
@@ -15,6 +15,10 @@ public class Transform : Component
     private Vector3 localPosition;
     private float localRotationZ;
     private Vector3 localScale = Vector3.One;
+    private bool worldValid;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 worldScale;
 
     public Transform? Parent { get; private set; }
 
@@ -69,25 +73,59 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (!worldValid) UpdateWorld();
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float RotationZ
     {
-        get => Parent == null ? localRotationZ : Parent.RotationZ + localRotationZ;
+        get
+        {
+            if (!worldValid) UpdateWorld();
+            return worldRotation;
+        }
         set => LocalRotationZ = Parent == null ? value : value - Parent.RotationZ;
     }
 
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (!worldValid) UpdateWorld();
+            return worldScale;
+        }
+    }
 
     /// <summary>A point in this transform's space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
-        var p = Rotate(new Vector2(local.X * s.X, local.Y * s.Y), RotationZ);
-        var origin = Position;
-        return new Vector3(origin.X + p.X, origin.Y + p.Y, origin.Z + local.Z * s.Z);
+        if (!worldValid) UpdateWorld();
+        var s = worldScale;
+        var p = Rotate(new Vector2(local.X * s.X, local.Y * s.Y), worldRotation);
+        return new Vector3(worldPosition.X + p.X, worldPosition.Y + p.Y, worldPosition.Z + local.Z * s.Z);
+    }
+
+    // The world values of the whole chain are worked out once and kept until a change here or above.
+    private void UpdateWorld()
+    {
+        if (Parent == null)
+        {
+            worldPosition = LocalPosition;
+            worldRotation = localRotationZ;
+            worldScale = localScale;
+        }
+        else
+        {
+            var parent = Parent;
+            worldPosition = parent.TransformPoint(LocalPosition);
+            worldRotation = parent.worldRotation + localRotationZ;
+            worldScale = parent.worldScale * localScale;
+        }
+        worldValid = true;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -122,6 +160,8 @@ public class Transform : Component
 
         Detach();
         Parent = parent;
+        Invalidate();
+        HierarchyOrder.Changed();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -157,6 +197,7 @@ public class Transform : Component
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyOrder.Changed();
         MarkChanged();
     }
 
@@ -205,6 +246,7 @@ public class Transform : Component
         localPosition = other.localPosition;
         localRotationZ = other.localRotationZ;
         localScale = other.localScale;
+        MarkChanged();
     }
 
     /// <summary>Replaces <paramref name="old"/> in the hierarchy, for an object whose transform becomes a RectTransform.</summary>
@@ -220,6 +262,7 @@ public class Transform : Component
         }
         old.children.Clear();
         old.Parent = null;
+        MarkChanged();
     }
 
     /// <summary>Leaves the parent (or the scene's roots) without joining anything; for reparenting and destroy.</summary>
@@ -228,6 +271,8 @@ public class Transform : Component
         if (Parent != null) Parent.children.Remove(this);
         else gameObject.Scene.RemoveRoot(gameObject);
         Parent = null;
+        Invalidate();
+        HierarchyOrder.Changed();
     }
 
     internal void SetScene(Scene scene)
@@ -239,7 +284,22 @@ public class Transform : Component
     protected void MarkChanged()
     {
         HasChanged = true;
-        foreach (var c in children) c.MarkChanged();
+        worldValid = false;
+        OnInvalidated();
+        for (var i = 0; i < children.Count; i++) children[i].MarkChanged();
+    }
+
+    /// <summary>Drops what was worked out from the parent chain, here and below, without flagging a change.</summary>
+    private void Invalidate()
+    {
+        worldValid = false;
+        OnInvalidated();
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    /// <summary>Called when the values worked out from this transform and its parents are no longer valid.</summary>
+    private protected virtual void OnInvalidated()
+    {
     }
 
     internal static Vector2 Rotate(Vector2 v, float degrees)

@@ -7,18 +7,73 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+    private string sortingLayerName = SortingLayer.DefaultName;
+    private int layerValue;
+    private int layerVersion = -1;
 
-    public string SortingLayerName { get; set; } = SortingLayer.DefaultName;
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            ListChanged();
+        }
+    }
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            if (sortingLayerName == value) return;
+            sortingLayerName = value;
+            layerVersion = -1;
+            ListChanged();
+        }
+    }
+
+    /// <summary>The layer's place in the drawing order, looked up by name only after the name or the layers change.</summary>
+    internal int SortingLayerValue
+    {
+        get
+        {
+            if (layerVersion == SortingLayer.Version) return layerValue;
+            layerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+            layerVersion = SortingLayer.Version;
+            return layerValue;
+        }
+    }
 
     protected internal abstract void Draw(DrawContext context);
 
     private static readonly List<(Renderer Renderer, int Layer, int Index)> drawOrder = new();
     private static readonly List<Renderer> collected = new();
+    private static bool listValid;
+    private static int listHierarchyVersion = -1;
+    private static int listLayerVersion = -1;
 
-    /// <summary>The draw order of one frame: live renderers sorted as described above. The list is reused by the next call.</summary>
+    static Renderer() => StaticState.Register(ResetForTests);
+
+    /// <summary>A renderer came or went, or its sorting changed: the draw order is worked out again at the next draw.</summary>
+    internal static void ListChanged() => listValid = false;
+
+    private static void ResetForTests()
+    {
+        drawOrder.Clear();
+        collected.Clear();
+        listValid = false;
+    }
+
+    /// <summary>
+    /// The draw order: live renderers sorted as described above, kept from frame to frame and sorted again only
+    /// after a renderer came or went, a sorting value changed or the hierarchy changed. The list is the next call's too.
+    /// </summary>
     internal static List<Renderer> Collect()
     {
+        if (listValid && listHierarchyVersion == HierarchyOrder.Version && listLayerVersion == SortingLayer.Version) return collected;
         drawOrder.Clear();
         WalkRoots(SceneManager.ActiveScene);
         WalkRoots(SceneManager.PersistentScene);
@@ -32,6 +87,9 @@ public abstract class Renderer : Behaviour
         });
         collected.Clear();
         foreach (var entry in drawOrder) collected.Add(entry.Renderer);
+        listValid = true;
+        listHierarchyVersion = HierarchyOrder.Version;
+        listLayerVersion = SortingLayer.Version;
         return collected;
 
         static void WalkRoots(Scene scene)
@@ -49,8 +107,7 @@ public abstract class Renderer : Behaviour
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Renderer { IsLive: true } r)
-                    drawOrder.Add((r, SortingLayer.GetLayerValueFromName(r.SortingLayerName), drawOrder.Count));
+                if (components[i] is Renderer { IsLive: true } r) drawOrder.Add((r, r.SortingLayerValue, drawOrder.Count));
             }
             var children = go.Transform.Children;
             for (var i = 0; i < children.Count; i++)

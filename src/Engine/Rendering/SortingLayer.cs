@@ -13,6 +13,9 @@ public static class SortingLayer
 
     public static IReadOnlyList<string> Layers => names;
 
+    /// <summary>Goes up when the layers change, so a renderer's layer index, resolved once, is resolved again.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>Sets the layers after "Default", bottom first.</summary>
     public static void SetLayers(params string[] layers)
     {
@@ -22,6 +25,7 @@ public static class SortingLayer
         {
             if (!names.Contains(name)) names.Add(name);
         }
+        Version++;
     }
 
     /// <summary>The layer's place in the drawing order (0 for "Default" and for an empty name).</summary>
@@ -31,6 +35,7 @@ public static class SortingLayer
         var index = names.IndexOf(name);
         if (index >= 0) return index;
         names.Add(name);
+        Version++;
         return names.Count - 1;
     }
 
@@ -38,5 +43,6 @@ public static class SortingLayer
     {
         names.Clear();
         names.Add(DefaultName);
+        Version++;
     }
 }

@@ -24,7 +24,7 @@ public sealed class Canvas : Renderer
     public RectTransform rectTransform => gameObject.RectTransform ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>Lays out every canvas at once, as the end of the frame would.</summary>
-    public static void ForceUpdateCanvases() => UISystem.UpdateLayout();
+    public static void ForceUpdateCanvases() => UISystem.UpdateLayout(true);
 
     protected override void Awake() => _ = rectTransform;
 

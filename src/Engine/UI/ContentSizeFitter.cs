@@ -13,9 +13,27 @@ public enum FitMode
 /// </summary>
 public class ContentSizeFitter : UIBehaviour, ILayoutController
 {
-    public FitMode horizontalFit { get; set; }
+    public FitMode horizontalFit
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public FitMode verticalFit { get; set; }
+    public FitMode verticalFit
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
     public void SetLayout(int axis)
     {
@@ -26,7 +44,7 @@ public class ContentSizeFitter : UIBehaviour, ILayoutController
         rt.SetSizeWithCurrentAnchors(axis == 0 ? RectAxis.Horizontal : RectAxis.Vertical, size);
     }
 
-    protected override void OnEnable() => UISystem.LayoutControllers.Add(this);
+    protected override void OnEnable() => UISystem.AddLayoutController(this);
 
-    protected override void OnDisable() => UISystem.LayoutControllers.Remove(this);
+    protected override void OnDisable() => UISystem.RemoveLayoutController(this);
 }

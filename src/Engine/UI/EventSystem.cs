@@ -103,7 +103,7 @@ public sealed class EventSystem
         var scrolled = Input.MouseScrollDelta != Vector2.Zero;
         if (Input.TouchCount == 0 && !scrolled) return;
 
-        // Objects made since the last frame's layout (a scene just loaded) must be in place before the hit test.
+        // Objects made or changed since the last frame's layout (a scene just loaded) must be in place before the hit test.
         UISystem.UpdateLayout();
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);

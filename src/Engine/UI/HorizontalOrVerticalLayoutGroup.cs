@@ -12,18 +12,72 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [DoNotCopy] private float[] sizes = [];
     [DoNotCopy] private float[] flexible = [];
 
-    public float spacing { get; set; }
+    public float spacing
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public bool childControlWidth { get; set; } = true;
+    public bool childControlWidth
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = true;
 
-    public bool childControlHeight { get; set; } = true;
+    public bool childControlHeight
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = true;
 
-    public bool childForceExpandWidth { get; set; }
+    public bool childForceExpandWidth
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public bool childForceExpandHeight { get; set; }
+    public bool childForceExpandHeight
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
     /// <summary>Places the children from the last sibling to the first.</summary>
-    public bool reverseArrangement { get; set; }
+    public bool reverseArrangement
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
     protected abstract bool isVertical { get; }
 

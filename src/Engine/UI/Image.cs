@@ -41,7 +41,16 @@ public class Image : Graphic
 {
     private float fill = 1f;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
     public ImageType type { get; set; } = ImageType.Simple;
 

@@ -6,18 +6,81 @@ namespace Engine.UI;
 /// </summary>
 public class LayoutElement : UIBehaviour
 {
-    public bool ignoreLayout { get; set; }
+    public bool ignoreLayout
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public float minWidth { get; set; } = -1;
+    public float minWidth
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 
-    public float minHeight { get; set; } = -1;
+    public float minHeight
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 
-    public float preferredWidth { get; set; } = -1;
+    public float preferredWidth
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 
-    public float preferredHeight { get; set; } = -1;
+    public float preferredHeight
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 
     /// <summary>Share of a group's spare room this child takes, against its siblings' shares.</summary>
-    public float flexibleWidth { get; set; } = -1;
+    public float flexibleWidth
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 
-    public float flexibleHeight { get; set; } = -1;
+    public float flexibleHeight
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = -1;
 }

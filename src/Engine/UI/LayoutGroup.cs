@@ -12,9 +12,27 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutController
     private readonly float[] cachedPreferred = new float[2];
     private readonly int[] cachedPass = [-1, -1];
 
-    public RectOffset padding { get; set; } = new();
+    public RectOffset padding
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = new();
 
-    public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor childAlignment
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = TextAnchor.UpperLeft;
 
     [DoNotCopy] private readonly List<RectTransform> childBuffer = new();
 
@@ -49,9 +67,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutController
 
     protected abstract float CalculatePreferredSize(int axis);
 
-    protected override void OnEnable() => UISystem.LayoutControllers.Add(this);
+    protected override void OnEnable() => UISystem.AddLayoutController(this);
 
-    protected override void OnDisable() => UISystem.LayoutControllers.Remove(this);
+    protected override void OnDisable() => UISystem.RemoveLayoutController(this);
 
     /// <summary>Puts a child at <paramref name="position"/> from the group's left (axis 0) or top (axis 1) with that size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float position, float size)

@@ -1,56 +1,133 @@
+using Entry = (Engine.UI.ILayoutController Controller, int Depth, int Kind);
+
 namespace Engine.UI;
 
 /// <summary>
 /// The layout pass: every live layout controller, parents before children (a size fitter before the group on
 /// its own object), first all widths, then all heights, so wrapped texts know their width when asked for their
-/// height. It runs at the end of every frame; code that reads positions right after a change forces it.
+/// height. It runs at the end of a frame in which something the layout reads changed (a rectangle's size or
+/// anchors, a placed child's position, a text, a sprite, a layout setting, a child added, moved, shown or hidden);
+/// a frame in which nothing changed lays out nothing. Code that reads positions right after a change forces it.
+/// Changes made by the pass itself do not ask for another.
 /// </summary>
 public static class LayoutRebuilder
 {
+    private static readonly List<Entry> ordered = new();
+    private static readonly List<Entry> partial = new();
+    private static bool dirty = true;
+    private static bool orderValid;
+    private static int orderVersion = -1;
+    private static int running;
+
+    private static readonly Comparison<Entry> parentsFirst =
+        (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind);
+
+    static LayoutRebuilder() => StaticState.Register(ResetForTests);
+
     /// <summary>Counts passes, so cached preferred sizes of an earlier pass are not reused.</summary>
     internal static int Pass { get; private set; }
+
+    /// <summary>Whether a change since the last pass waits to be laid out.</summary>
+    internal static bool IsDirty => dirty;
 
     /// <summary>Lays out the controllers on <paramref name="layoutRoot"/> and below it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot) => Rebuild(layoutRoot);
 
-    internal static void RebuildAll() => Rebuild(null);
+    /// <summary>Something the layout reads changed: the next pass runs.</summary>
+    internal static void MarkDirty()
+    {
+        if (running == 0) dirty = true;
+    }
 
-    private static readonly List<(ILayoutController Controller, int Depth, int Kind)> controllers = new();
+    /// <summary>A placed child moved: only a layout group above it puts it back.</summary>
+    internal static void MarkMoved(Transform moved)
+    {
+        if (running > 0 || dirty || moved.Parent is not { } parent) return;
+        var components = parent.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup)
+            {
+                dirty = true;
+                return;
+            }
+        }
+    }
 
-    private static readonly Comparison<(ILayoutController Controller, int Depth, int Kind)> parentsFirst =
-        (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind);
+    internal static void ControllersChanged()
+    {
+        orderValid = false;
+        dirty = true;
+    }
+
+    internal static void RebuildAll(bool force)
+    {
+        if (!dirty && !force) return;
+        dirty = false;
+        Rebuild(null);
+    }
 
     private static void Rebuild(Transform? root)
     {
-        controllers.Clear();
-        foreach (var c in UISystem.LayoutControllers)
+        var list = Ordered();
+        if (root != null)
         {
-            var component = (Component)c;
-            if (root != null && !component.transform.IsChildOf(root)) continue;
-            if (!component.gameObject.ActiveInHierarchy) continue;
-            controllers.Add((c, Depth(component.transform), c is LayoutGroup ? 1 : 0));
-        }
-        if (controllers.Count == 0) return;
-        controllers.Sort(parentsFirst);
-        for (var axis = 0; axis < 2; axis++)
-        {
-            Pass++;
-            // By index: a controller's listeners may enable others, which wait for the next pass.
-            var count = controllers.Count;
-            for (var i = 0; i < count; i++)
+            // A forced part of the tree; the buffer is taken only when no other pass is running.
+            var subset = running == 0 ? partial : new List<Entry>();
+            subset.Clear();
+            foreach (var entry in list)
             {
-                var controller = controllers[i].Controller;
-                try { controller.SetLayout(axis); }
-                catch (Exception e) { Log.Exception(e); }
+                if (((Component)entry.Controller).transform.IsChildOf(root)) subset.Add(entry);
             }
+            list = subset;
         }
-        Pass++;
+        if (list.Count == 0) return;
+        // A controller that lays out again from inside the pass (forcing a part) gets a list of its own.
+        var controllers = running == 0 ? list : new List<Entry>(list);
+        running++;
+        try
+        {
+            for (var axis = 0; axis < 2; axis++)
+            {
+                Pass++;
+                for (var i = 0; i < controllers.Count; i++)
+                {
+                    var controller = controllers[i].Controller;
+                    if (!((Component)controller).gameObject.ActiveInHierarchy) continue;
+                    try { controller.SetLayout(axis); }
+                    catch (Exception e) { Log.Exception(e); }
+                }
+            }
+            Pass++;
+        }
+        finally
+        {
+            running--;
+        }
     }
 
-    private static int Depth(Transform t)
+    /// <summary>The live controllers parents first, sorted again only after controllers came or went or the hierarchy changed.</summary>
+    private static List<Entry> Ordered()
     {
-        var depth = 0;
-        for (var p = t.Parent; p != null; p = p.Parent) depth++;
-        return depth;
+        if (orderValid && orderVersion == HierarchyOrder.Version) return ordered;
+        // Inside a pass the outer pass still walks the kept list: sort into a new one.
+        var list = running > 0 ? new List<Entry>() : ordered;
+        list.Clear();
+        foreach (var c in UISystem.LayoutControllers)
+            list.Add((c, HierarchyOrder.Depth(((Component)c).transform), c is LayoutGroup ? 1 : 0));
+        list.Sort(parentsFirst);
+        if (running > 0) return list;
+        orderValid = true;
+        orderVersion = HierarchyOrder.Version;
+        return ordered;
+    }
+
+    private static void ResetForTests()
+    {
+        ordered.Clear();
+        partial.Clear();
+        dirty = true;
+        orderValid = false;
+        running = 0;
     }
 }

@@ -21,13 +21,49 @@ public sealed class RectOffset
         this.bottom = bottom;
     }
 
-    public float left { get; set; }
+    public float left
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public float right { get; set; }
+    public float right
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public float top { get; set; }
+    public float top
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
-    public float bottom { get; set; }
+    public float bottom
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    }
 
     public float horizontal => left + right;
 

@@ -23,19 +23,61 @@ public class Text : Graphic
     public string text
     {
         get => value;
-        set => this.value = value ?? "";
+        set
+        {
+            var text = value ?? "";
+            if (this.value == text) return;
+            this.value = text;
+            LayoutRebuilder.MarkDirty();
+        }
     }
 
     /// <summary>Height of a capital letter's line box in UI units, before the line spacing.</summary>
-    public float fontSize { get; set; } = 24;
+    public float fontSize
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = 24;
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
-    public float lineSpacing { get; set; } = 1f;
+    public float lineSpacing
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = 1f;
 
-    public bool supportRichText { get; set; } = true;
+    public bool supportRichText
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = true;
 
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            LayoutRebuilder.MarkDirty();
+        }
+    } = HorizontalWrapMode.Wrap;
 
     public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 

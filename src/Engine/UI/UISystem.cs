@@ -4,8 +4,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// The UI's part of the frame. After the input of a frame is read, the event system sends the pointer events
-/// (before any Update). After LateUpdate, camera-view canvases are fitted to the camera, every layout is
-/// worked out (see <see cref="LayoutRebuilder"/>) and scroll views move their content. Canvases draw their trees
+/// (before any Update), on the last frame's layout unless something changed since. After LateUpdate, camera-view
+/// canvases are fitted to the camera, the layout is worked out when something it reads changed (see
+/// <see cref="LayoutRebuilder"/>) and scroll views move their content. Canvases draw their trees
 /// here too, and hit tests walk the same trees in reverse.
 /// </summary>
 internal static class UISystem
@@ -32,10 +33,22 @@ internal static class UISystem
         scrollBuffer.Clear();
     }
 
-    public static void UpdateLayout()
+    /// <summary>Fits the canvases and lays out what changed since the last pass (everything when forced).</summary>
+    public static void UpdateLayout(bool force = false)
     {
         foreach (var c in Canvases) c.FitToCamera();
-        LayoutRebuilder.RebuildAll();
+        LayoutRebuilder.RebuildAll(force);
+    }
+
+    public static void AddLayoutController(ILayoutController controller)
+    {
+        LayoutControllers.Add(controller);
+        LayoutRebuilder.ControllersChanged();
+    }
+
+    public static void RemoveLayoutController(ILayoutController controller)
+    {
+        if (LayoutControllers.Remove(controller)) LayoutRebuilder.ControllersChanged();
     }
 
     /// <summary>Draws a canvas's tree in hierarchy order, clipped by the masks in it.</summary>
@@ -89,7 +102,7 @@ internal static class UISystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            var layer = SortingLayer.GetLayerValueFromName(c.SortingLayerName);
+            var layer = c.SortingLayerValue;
             if (RaycastNode(c.gameObject, new UIGeometry(c.transform), true, screen, world, layer, c.SortingOrder, into, all) && !all) return;
         }
     }
@@ -151,7 +164,7 @@ internal static class UISystem
 
     private static int CompareCanvases(Canvas a, Canvas b)
     {
-        var byLayer = SortingLayer.GetLayerValueFromName(a.SortingLayerName).CompareTo(SortingLayer.GetLayerValueFromName(b.SortingLayerName));
+        var byLayer = a.SortingLayerValue.CompareTo(b.SortingLayerValue);
         if (byLayer != 0) return byLayer;
         var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
         return byOrder != 0 ? byOrder : HierarchyOrder.Compare(a.transform, b.transform);

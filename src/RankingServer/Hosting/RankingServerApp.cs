@@ -5,12 +5,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using QuvUtil.Crypto;
-using RankingServer.Country;
-using RankingServer.Fields;
 using RankingServer.Http;
-using RankingServer.League;
-using RankingServer.Plays;
-using RankingServer.Storage;
 
 namespace RankingServer.Hosting;
 
@@ -20,7 +15,53 @@ public static class RankingServerApp
     /// <summary>Requests are one small form field; anything far bigger is no request of the game.</summary>
     public const int MaxRequestBytes = 256 * 1024;
 
+    /// <summary>A server with its database open and seeded, not yet listening.</summary>
     public static async Task<WebApplication> BuildAsync(RankingServerOptions options, string[]? args = null, Action<ILoggingBuilder>? logging = null)
+    {
+        var (app, services) = Create(options, args, logging);
+        try
+        {
+            await services.OpenAsync(app).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        return app;
+    }
+
+    /// <summary>
+    /// A listening server. It binds its addresses before it opens the database, so a server that cannot listen (a port
+    /// in use) fails with <see cref="ListenFailedException"/> and never touches the file. Requests that arrive while
+    /// the database opens wait for it.
+    /// </summary>
+    public static async Task<WebApplication> StartAsync(RankingServerOptions options, string[]? args = null, Action<ILoggingBuilder>? logging = null)
+    {
+        var (app, services) = Create(options, args, logging);
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch (IOException e)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw new ListenFailedException($"ranking server: cannot listen on {options.Urls}: {e.Message}", e);
+        }
+        try
+        {
+            await services.OpenAsync(app).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.StopAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        return app;
+    }
+
+    private static (WebApplication App, ServerServices Services) Create(RankingServerOptions options, string[]? args, Action<ILoggingBuilder>? logging)
     {
         string[] urls = ListenAddresses.Checked(options.Urls, options.AllowRemote);
         // The server's own cipher: the game's static one stays as the game set it.
@@ -35,30 +76,17 @@ public static class RankingServerApp
             f.ValueLengthLimit = MaxRequestBytes;
             f.MultipartBodyLengthLimit = MaxRequestBytes;
         });
+        // A start that fails is thrown to the caller, who reports it in one line; the host would log its stack as well.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         logging?.Invoke(builder.Logging);
 
-        var database = new RankingDatabase(options.DatabasePath);
-        try
-        {
-            var fields = FieldCatalog.Shipped();
-            var plays = new PlayRecordService(database, fields, options.Clock);
-            await plays.SeedAsync().ConfigureAwait(false);
-
-            builder.Services.AddSingleton(database);
-            var app = builder.Build();
-            var functions = new RankingFunctions(plays, new WeeklyLeagueService(database, options.Clock), new CountryRankingService(database, options.Clock));
-            var pipeline = new RequestPipeline(WireFormats.Current, cipher, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"));
-            foreach (var (name, function) in functions.ByName)
-                app.MapPost("/" + name, (HttpContext context) => pipeline.HandleAsync(context, name, function));
-            app.MapFallback((HttpContext context) => pipeline.HandleAsync(context, context.Request.Path.Value ?? "", null));
-            app.Lifetime.ApplicationStopped.Register(database.Dispose);
-            return app;
-        }
-        catch
-        {
-            // A server that never starts must not keep its file open.
-            database.Dispose();
-            throw;
-        }
+        var app = builder.Build();
+        var pipeline = new RequestPipeline(WireFormats.Current, cipher, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"), options.Clock);
+        var services = new ServerServices(options, pipeline);
+        foreach (string name in RankingFunctions.Names)
+            app.MapPost("/" + name, (HttpContext context) => services.HandleAsync(context, name));
+        // Every other path, file-like ones too (the plain fallback leaves those to a static-file handler there is none of).
+        app.MapFallback("{*path}", (HttpContext context) => services.HandleAsync(context, null));
+        return (app, services);
     }
 }

@@ -18,10 +18,18 @@ internal sealed class QuvWireFormat : IWireFormat
     /// </summary>
     public const int MaxOpeningBrackets = 256;
 
+    /// <summary>
+    /// Every member costs a colon, so this bounds the members of a request before anything is built; texts count too.
+    /// The largest request of the game (a play of forty shots) has about a hundred.
+    /// </summary>
+    public const int MaxColons = 1024;
+
     public WireObject Parse(string json)
     {
         int brackets = json.AsSpan().Count('[') + json.AsSpan().Count('{');
         if (brackets > MaxOpeningBrackets) throw new FormatException($"{brackets} opening brackets, over {MaxOpeningBrackets}");
+        int colons = json.AsSpan().Count(':');
+        if (colons > MaxColons) throw new FormatException($"{colons} colons, over {MaxColons}");
         int counter = 0;
         var node = JsonConvertor.GetInstance().BuildVariable(json, ref counter);
         return node is IMutableDictionaryContainer members ? ToWire(members) : throw new FormatException("the request is no JSON object");

@@ -9,6 +9,10 @@ namespace RankingServer.Http;
 /// <summary>The server's functions by name: each reads its request members, calls the service and builds the answer.</summary>
 internal sealed class RankingFunctions(PlayRecordService plays, WeeklyLeagueService league, CountryRankingService countries)
 {
+    /// <summary>The function names the game calls, each at "/" + name.</summary>
+    public static readonly IReadOnlyList<string> Names =
+        ["GetPlayRecord2", "WritePlayRecord2", "weeklyRank-join", "weeklyRank-get", "weeklyRank-set", "weeklyRank-change", "GetCountryRank2"];
+
     public IReadOnlyDictionary<string, Func<Envelope, Task<WireObject>>> ByName => new Dictionary<string, Func<Envelope, Task<WireObject>>>(StringComparer.Ordinal)
     {
         ["GetPlayRecord2"] = GetPlayRecord,

@@ -9,21 +9,30 @@ namespace RankingServer.Http;
 public sealed class WireObject : IEnumerable<KeyValuePair<string, object?>>
 {
     private readonly List<KeyValuePair<string, object?>> members = [];
+    // Where each key sits in the list: a request with many members costs one lookup per member, not a scan.
+    private readonly Dictionary<string, int> positions = new(StringComparer.Ordinal);
 
     public int Count => members.Count;
 
     /// <summary>Adds a member; a repeated key replaces the earlier value in place.</summary>
     public void Add(string key, object? value)
     {
-        int at = members.FindIndex(m => m.Key == key);
-        if (at >= 0) members[at] = new(key, value);
-        else members.Add(new(key, value));
+        if (positions.TryGetValue(key, out int at))
+        {
+            members[at] = new(key, value);
+            return;
+        }
+        positions.Add(key, members.Count);
+        members.Add(new(key, value));
     }
 
     public bool TryGet(string key, out object? value)
     {
-        foreach (var m in members)
-            if (m.Key == key) { value = m.Value; return true; }
+        if (positions.TryGetValue(key, out int at))
+        {
+            value = members[at].Value;
+            return true;
+        }
         value = null;
         return false;
     }

@@ -44,6 +44,7 @@ public readonly partial record struct LeagueWeek(int Year, int Week)
         return string.Create(CultureInfo.InvariantCulture, $"{s / 86400}d {s % 86400 / 3600}h {s % 3600 / 60}m");
     }
 
-    [GeneratedRegex(@"^(\d{4})-W(\d{2})$", RegexOptions.CultureInvariant)]
+    // ASCII digits only: \d would also take full-width and other scripts' digits, which the parse refuses.
+    [GeneratedRegex(@"^([0-9]{4})-W([0-9]{2})$", RegexOptions.CultureInvariant)]
     private static partial Regex IdPattern();
 }

@@ -18,6 +18,8 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
     /// <summary>The player's room of the current week: the one already joined, or a room of the asked level.</summary>
     public async Task<LeagueAnswer> JoinAsync(LeagueEntry sent, int level)
     {
+        // A join may store the nickname as the room shows it, so it must show something.
+        InputRules.ShownNickname(sent.Nickname);
         var entry = Checked(sent);
         if (level < 1 || level > RankId.MaxLevel)
             throw new RequestRefusedException(ResultCode.BadField, $"level {level} is outside [1, {RankId.MaxLevel}]");

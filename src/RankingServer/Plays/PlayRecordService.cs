@@ -59,7 +59,7 @@ public sealed class PlayRecordService(RankingDatabase database, FieldCatalog fie
     {
         var field = Field(upload.FieldNo);
         string userId = InputRules.UserId(upload.UserId);
-        string nickname = InputRules.Nickname(upload.Nickname);
+        string nickname = InputRules.ShownNickname(upload.Nickname);
         string country = InputRules.Country(upload.Country);
         CheckShots(field, upload.Shots);
         if (upload.MedalCount < 0)
@@ -70,10 +70,12 @@ public sealed class PlayRecordService(RankingDatabase database, FieldCatalog fie
             throw new RequestRefusedException(ResultCode.BadField, $"rank {upload.Rank} is outside [1, {field.PlayerCount}]");
         var now = clock.GetUtcNow();
         var record = new PlayRecord("p" + Guid.NewGuid().ToString("N"), nickname, country, upload.Shots.ToList());
+        string weekId = LeagueWeek.Of(now).Id;
         await database.WriteAsync((c, tx) =>
         {
             PlayRecordStore.Insert(c, tx, field.No, record, false, userId, upload.MedalCount, upload.Gold, upload.Rank,
-                LeagueWeek.Of(now).Id, now.ToUnixTimeMilliseconds());
+                weekId, now.ToUnixTimeMilliseconds());
+            if (country.Length > 0) PlayRecordStore.AddToCountryTotal(c, tx, weekId, country, userId, record.Score);
             return true;
         }).ConfigureAwait(false);
         return record.Id;

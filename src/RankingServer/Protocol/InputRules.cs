@@ -14,6 +14,13 @@ public static class InputRules
 
     public static string Nickname(string text) => DisplayText(text, NicknameMaxLength, "nickname");
 
+    /// <summary>A nickname that is stored as it is (a play's, a new league member's): it must show something.</summary>
+    public static string ShownNickname(string text)
+    {
+        if (IsBlank(text)) throw new RequestRefusedException(ResultCode.BadText, "nickname is blank");
+        return Nickname(text);
+    }
+
     public static string Comment(string text) => DisplayText(text, CommentMaxLength, "comment");
 
     /// <summary>Blank, or a two-letter country code (stored lower-case, as the flag table spells them).</summary>

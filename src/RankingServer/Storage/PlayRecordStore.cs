@@ -39,13 +39,24 @@ internal static class PlayRecordStore
 
     /// <summary>Per country: the week's total score of uploaded plays and how many players uploaded them.</summary>
     public static List<(string Country, long Score, int Players)> CountryTotals(SqliteConnection c, string weekId) =>
-        Sql.Query(c, null,
-            """
-            SELECT country, SUM(score), COUNT(DISTINCT user_id) FROM play_record
-            WHERE week_id = @week AND is_bot = 0 AND country <> ''
-            GROUP BY country
-            """,
+        Sql.Query(c, null, "SELECT country, score, players FROM country_week_total WHERE week_id = @week",
             r => (r.GetString(0), r.GetInt64(1), r.GetInt32(2)), ("@week", weekId));
+
+    /// <summary>Adds an uploaded play to its country's running total of the week, in the upload's transaction.</summary>
+    public static void AddToCountryTotal(SqliteConnection c, SqliteTransaction tx, string weekId, string country, string userId, int score)
+    {
+        int newPlayer = Sql.Execute(c, tx,
+            "INSERT INTO country_week_player (week_id, country, user_id) VALUES (@week, @country, @user) ON CONFLICT DO NOTHING",
+            ("@week", weekId), ("@country", country), ("@user", userId));
+        Sql.Execute(c, tx,
+            """
+            INSERT INTO country_week_total (week_id, country, score, players) VALUES (@week, @country, @score, @players)
+            ON CONFLICT (week_id, country) DO UPDATE SET
+                score = country_week_total.score + excluded.score,
+                players = country_week_total.players + excluded.players
+            """,
+            ("@week", weekId), ("@country", country), ("@score", score), ("@players", newPlayer));
+    }
 
     private static Row Map(SqliteDataReader r) =>
         new(new PlayRecord(r.GetString(0), r.GetString(1), r.GetString(2), ShotText.Read(r.GetString(3))), r.GetString(4));

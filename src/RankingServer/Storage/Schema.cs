@@ -51,5 +51,35 @@ internal static class Schema
         )
         """,
         "CREATE INDEX IF NOT EXISTS ix_member_room ON league_member (week_id, level, room_no)",
+        // Running totals of the country ranking, kept by each upload's own transaction, so a ranking reads one row per country.
+        """
+        CREATE TABLE IF NOT EXISTS country_week_total (
+            week_id VARCHAR(16) NOT NULL,
+            country VARCHAR(8) NOT NULL,
+            score BIGINT NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (week_id, country)
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS country_week_player (
+            week_id VARCHAR(16) NOT NULL,
+            country VARCHAR(8) NOT NULL,
+            user_id VARCHAR(64) NOT NULL,
+            PRIMARY KEY (week_id, country, user_id)
+        )
+        """,
+        // A database from before the totals: count its uploads once, the first time the totals are empty.
+        """
+        INSERT INTO country_week_player (week_id, country, user_id)
+        SELECT DISTINCT week_id, country, user_id FROM play_record
+        WHERE is_bot = 0 AND country <> '' AND NOT EXISTS (SELECT 1 FROM country_week_total)
+        """,
+        """
+        INSERT INTO country_week_total (week_id, country, score, players)
+        SELECT week_id, country, SUM(score), COUNT(DISTINCT user_id) FROM play_record
+        WHERE is_bot = 0 AND country <> '' AND NOT EXISTS (SELECT 1 FROM country_week_total)
+        GROUP BY week_id, country
+        """,
     ];
 }

@@ -71,6 +71,72 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.Null(Row("es"));
     }
 
+    [Fact]
+    public async Task RunningTotalsMatchAFullRecountAfterAMixedLoad()
+    {
+        var random = new Random(31);
+        string[] codes = ["es", "kr", "KR", "", "fr", "br"];
+        var writes = new List<Task>();
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 100 == 99) clock.Advance(TimeSpan.FromDays(3));
+            var shots = Enumerable.Range(0, random.Next(1, 4)).Select(_ => new Shot(5, random.Next(-300, 300), random.Next(-300, 300))).ToList();
+            writes.Add(plays.WriteAsync(new PlayUpload(1, "Owl" + i, codes[random.Next(codes.Length)], shots, "u" + random.Next(40), 0, 2900, 5)));
+            if (writes.Count == 8)
+            {
+                await Task.WhenAll(writes);
+                writes.Clear();
+            }
+        }
+        await Task.WhenAll(writes);
+
+        Assert.Equal(Recount(), Totals());
+        Assert.True(Totals().Count > 4);
+    }
+
+    [Fact]
+    public async Task ADatabaseFromBeforeTheTotalsIsCountedWhenOpened()
+    {
+        await plays.WriteAsync(Upload("a", "es"));
+        await plays.WriteAsync(Upload("b", "es"));
+        await plays.WriteAsync(Upload("a", "kr"));
+        var counted = Totals();
+        db.Database.Read(c =>
+        {
+            foreach (string table in new[] { "country_week_total", "country_week_player" })
+            {
+                using var command = c.CreateCommand();
+                command.CommandText = "DELETE FROM " + table;
+                command.ExecuteNonQuery();
+            }
+            return 0;
+        });
+
+        db.Reopen();
+
+        Assert.Equal(counted, Totals());
+        Assert.Equal(Recount(), Totals());
+    }
+
+    private List<(string, string, long, long)> Totals() =>
+        Query("SELECT week_id, country, score, players FROM country_week_total ORDER BY week_id, country");
+
+    private List<(string, string, long, long)> Recount() =>
+        Query("""
+            SELECT week_id, country, SUM(score), COUNT(DISTINCT user_id) FROM play_record
+            WHERE is_bot = 0 AND country <> '' GROUP BY week_id, country ORDER BY week_id, country
+            """);
+
+    private List<(string, string, long, long)> Query(string sql) => db.Database.Read(c =>
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, string, long, long)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3)));
+        return rows;
+    });
+
     // The fixture's clock only goes forward from its Wednesday; a test that starts earlier in the week has its own.
     private (FakeTimeProvider Clock, CountryRankingService Countries) at(DateTimeOffset start)
     {

@@ -30,11 +30,21 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         { "a float where an int belongs", "GetPlayRecord2", """{"primaryKey":"id","group":"1","limit":2.5}""", ResultCode.BadField },
         { "an unknown field", "GetPlayRecord2", """{"primaryKey":"id","group":"77","limit":"5"}""", ResultCode.UnknownGroup },
         { "an unknown function", "DropAllTables", """{"group":"1"}""", ResultCode.UnknownFunction },
+        { "a path like a file", "favicon.ico", """{"group":"1"}""", ResultCode.UnknownFunction },
+        { "a path like a JSON file", "x.json", """{"group":"1"}""", ResultCode.UnknownFunction },
         { "a shot list longer than the field allows", "WritePlayRecord2", Upload(string.Join(",", Enumerable.Repeat(GoodShot, 25))), ResultCode.BadPlay },
         { "a shot time above the clock", "WritePlayRecord2", Upload("""{"ET":21,"PT":"10,10"}"""), ResultCode.BadPlay },
         { "a negative shot time", "WritePlayRecord2", Upload("""{"ET":-1,"PT":"10,10"}"""), ResultCode.BadPlay },
         { "a position out of range", "WritePlayRecord2", Upload("""{"ET":5,"PT":"10,99999"}"""), ResultCode.BadPlay },
         { "a position that is no pair", "WritePlayRecord2", Upload("""{"ET":5,"PT":"10"}"""), ResultCode.BadField },
+        { "a shot time that is no number", "WritePlayRecord2", Upload("""{"ET":"x","PT":"10,10"}"""), ResultCode.BadField },
+        { "an empty shot time", "WritePlayRecord2", Upload("""{"ET":"","PT":"10,10"}"""), ResultCode.BadField },
+        { "a shot time of null", "WritePlayRecord2", Upload("""{"ET":null,"PT":"10,10"}"""), ResultCode.BadField },
+        { "a fractional shot time", "WritePlayRecord2", Upload("""{"ET":5.5,"PT":"10,10"}"""), ResultCode.BadField },
+        { "a position object of texts", "WritePlayRecord2", Upload("""{"ET":5,"PT":{"x":"a","y":"b"}}"""), ResultCode.BadField },
+        { "a position object without y", "WritePlayRecord2", Upload("""{"ET":5,"PT":{"x":0}}"""), ResultCode.BadField },
+        { "a position of letters", "WritePlayRecord2", Upload("""{"ET":5,"PT":"a,b"}"""), ResultCode.BadField },
+        { "a rank that is no number", "WritePlayRecord2", Upload(GoodShot).Replace("\"rank\":\"5\"", "\"rank\":\"first\""), ResultCode.BadField },
         { "a shot list that is no list", "WritePlayRecord2", Upload(null), ResultCode.BadField },
         { "an over-long nickname", "WritePlayRecord2", Upload(GoodShot, nickname: new string('W', 25)), ResultCode.BadText },
         { "a nickname with a control character", "WritePlayRecord2", Upload(GoodShot, nickname: "Owl\u0001"), ResultCode.BadText },
@@ -47,6 +57,15 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         { "a user id with SQL in it", "weeklyRank-join", Join(userId: "x'); DROP TABLE league_member;--"), ResultCode.BadField },
         { "a set for a room never joined", "weeklyRank-set", """{"data":{"userId":"nobody","nickname":"","flag":"","value":"9","comment":""},"week":"2025-W11","rankId":"Level1_1"}""", ResultCode.NotJoined },
         { "a get of an unknown room", "weeklyRank-get", """{"primaryKey":"","userId":"u","week":"2025-W11","rankId":"Level9_9"}""", ResultCode.UnknownRoom },
+        { "a week in full-width digits", "weeklyRank-get", Get(week: "２０２６-W01"), ResultCode.BadField },
+        { "a week in Arabic-Indic digits", "weeklyRank-set", Set(week: "٢٠٢٦-W01"), ResultCode.BadField },
+        { "a week in Devanagari digits", "weeklyRank-change", Change(week: "२०२६-W01"), ResultCode.BadField },
+        { "a week number in full-width digits", "weeklyRank-get", Get(week: "2025-W１１"), ResultCode.BadField },
+        { "an all-blank nickname in a play", "WritePlayRecord2", Upload(GoodShot, nickname: "   "), ResultCode.BadText },
+        { "an empty nickname in a play", "WritePlayRecord2", Upload(GoodShot, nickname: ""), ResultCode.BadText },
+        { "an all-blank nickname in a join", "weeklyRank-join", Join(nickname: " \u3000 "), ResultCode.BadText },
+        { "a request of thousands of members", "GetPlayRecord2", ManyMembers(15_000), ResultCode.BadJson },
+        { "a NUL byte for data", "GetPlayRecord2", "raw:\0", ResultCode.BadField },
         { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
     };
 
@@ -121,6 +140,18 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
 
     private static string Upload(string? shots, string nickname = "Owl17") =>
         $$"""{"data":{"id":"","sl":{{(shots is null ? "\"none\"" : "[" + shots + "]")}},"nn":"{{nickname}}","ct":"kr","sc":0},"group":"1","userId":"u-1","medalCount":"0","gold":"100","rank":"5"}""";
+
+    private static string Get(string week) =>
+        $$"""{"primaryKey":"","userId":"u-1","week":"{{week}}","rankId":"Level1_1"}""";
+
+    private static string Set(string week) =>
+        $$"""{"data":{"userId":"u-1","nickname":"","flag":"","value":"9","comment":""},"week":"{{week}}","rankId":"Level1_1"}""";
+
+    private static string Change(string week) =>
+        $$"""{"data":{"userId":"u-1","nickname":"","flag":"","value":"0","comment":""},"week":"{{week}}","rankId":"Level1_1","targetRankId":"Level1_2","userId":"u-1"}""";
+
+    private static string ManyMembers(int count) =>
+        "{" + string.Join(",", Enumerable.Range(0, count).Select(i => $"\"m{i}\":\"1\"")) + ",\"group\":\"1\",\"limit\":\"5\"}";
 
     private static string Join(string userId = "u-1", string nickname = "Owl17", string comment = "", string level = "1", string value = "0") =>
         $$"""{"primaryKey":"","userId":"{{userId}}","nickname":"{{nickname}}","flag":"kr","comment":"{{comment}}","value":"{{value}}","level":"{{level}}"}""";

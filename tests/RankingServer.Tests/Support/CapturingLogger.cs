@@ -8,6 +8,9 @@ public sealed class CapturingLogger : ILoggerProvider, ILogger
 {
     public ConcurrentQueue<string> Lines { get; } = new();
 
+    /// <summary>Every line with its level and whether it carried an exception (a stack trace).</summary>
+    public ConcurrentQueue<(LogLevel Level, string Text, bool WithException)> Entries { get; } = new();
+
     public ILogger CreateLogger(string categoryName) => this;
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
@@ -16,7 +19,10 @@ public sealed class CapturingLogger : ILoggerProvider, ILogger
 
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
-        if (IsEnabled(logLevel)) Lines.Enqueue(formatter(state, exception));
+        if (!IsEnabled(logLevel)) return;
+        string text = formatter(state, exception);
+        Lines.Enqueue(text);
+        Entries.Enqueue((logLevel, text, exception is not null));
     }
 
     public void Dispose() { }

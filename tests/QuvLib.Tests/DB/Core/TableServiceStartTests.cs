@@ -36,15 +36,35 @@ public sealed class TableServiceStartTests : IDisposable
         TableService.OnUpdate += (last, current) => updateSignals.Add((last, current));
     }
 
-    private async Task<Result> NextRunAsync(string version = "1.0")
+    private async Task<Result> NextRunAsync(string version = "1.0", Action? beforeLoad = null)
     {
         scope.Restart();
         Application.Version = version;
         setupSignals = 0;
         updateSignals.Clear();
         prepareRun();
+        beforeLoad?.Invoke();
         return await TableService.LoadAsync();
     }
+
+    private string StoredSystemText => FileStorageUtil.AESDecrypt256(File.ReadAllText(SystemFile), "quartzbomb");
+
+    private static int StoredPreferenceInt(string key)
+    {
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Preferences.FilePath));
+        return stored.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
+    }
+
+    private static void FailEverySave(int failures = int.MaxValue)
+    {
+        int left = failures;
+        FileStorageUtil.beforeReplace = _ =>
+        {
+            if (left-- > 0) throw new IOException("disk full");
+        };
+    }
+
+    private string[] Asides => Directory.GetFiles(scope.DataFolder, "qdb_QUVSYSTEM.corrupt-*");
 
     [Fact]
     public async Task FirstRunSetsSavesAndMirrorsEverySystemPropertyThenSignalsSetup()
@@ -212,5 +232,126 @@ public sealed class TableServiceStartTests : IDisposable
 
         Assert.Equal(0, result!.Code);
         Assert.True(TableService.IsSetup);
+    }
+
+    [Fact]
+    public async Task EverySessionOnTheSameVersionIsCountedOnDisk()
+    {
+        for (int run = 1; run <= 3; run++)
+        {
+            var result = run == 1 ? await TableService.LoadAsync() : await NextRunAsync();
+
+            Assert.Equal(0, result.Code);
+            Assert.Equal(run, TableService.SessionCount);
+            Assert.Contains("\"initCount\":" + run + ",", StoredSystemText);
+            Assert.Equal(run, StoredPreferenceInt("initCount"));
+        }
+    }
+
+    [Theory]
+    [InlineData("1.0", 0, 0)]
+    [InlineData("1.1", 0, 1)]
+    public async Task HandlersAddedAfterALaterStartGetOnlyThatStartsSignal(string version, int setups, int updates)
+    {
+        await TableService.LoadAsync();
+        await NextRunAsync(version);
+        int lateSetups = 0, lateUpdates = 0;
+
+        TableService.OnSetup += () => lateSetups++;
+        TableService.OnUpdate += (_, _) => lateUpdates++;
+
+        Assert.Equal((setups, updates), (lateSetups, lateUpdates));
+    }
+
+    [Theory]
+    [InlineData("first run")]
+    [InlineData("version change")]
+    public async Task AFailedSaveOfTheSignalledStartSendsNoSignal(string start)
+    {
+        if (start == "first run")
+        {
+            FailEverySave();
+            Assert.Equal(0, (await TableService.LoadAsync()).Code);
+            Assert.False(File.Exists(SystemFile));
+        }
+        else
+        {
+            await TableService.LoadAsync();
+            Assert.Equal(0, (await NextRunAsync("1.1", () => FailEverySave())).Code);
+            Assert.Contains("\"version\":\"1.0\"", StoredSystemText);
+        }
+        int late = 0;
+        TableService.OnSetup += () => late++;
+        TableService.OnUpdate += (_, _) => late++;
+
+        Assert.Equal((0, 0, 0), (setupSignals, updateSignals.Count, late));
+        Assert.False(TableService.IsSetup);
+        Assert.False(TableService.IsUpdate);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(int.MaxValue, 1)]
+    public async Task ARebuildWhoseSaveFailsLeavesTheFileAndKeepsNoCopy(int failedSaves, int code)
+    {
+        await TableService.LoadAsync();
+        string userId = Property("userId");
+        const string garbage = "this is not a table, only noise that came from a broken disk";
+        File.WriteAllText(SystemFile, garbage);
+
+        var result = await NextRunAsync(beforeLoad: () => FailEverySave(failedSaves));
+
+        Assert.Equal(code, result.Code);
+        Assert.Equal(Math.Min(failedSaves, 4), scope.Logs.Warnings.Count(line => line.StartsWith("[TableService] Rebuilt system table could not be saved")));
+        Assert.Equal(0, setupSignals);
+        if (code == 0)
+        {
+            Assert.Equal(garbage, File.ReadAllText(Assert.Single(Asides)));
+            Assert.Equal(userId, TableService.UserId);
+            Assert.Equal(2, TableService.SessionCount);
+        }
+        else
+        {
+            Assert.Empty(Asides);
+            Assert.Equal(garbage, File.ReadAllText(SystemFile));
+        }
+    }
+
+    [Fact]
+    public async Task ARebuildThatCannotKeepACopyLeavesTheFile()
+    {
+        await TableService.LoadAsync();
+        const string garbage = "this is not a table, only noise that came from a broken disk";
+        File.WriteAllText(SystemFile, garbage);
+        // A folder where the copy would go makes the copy fail.
+        var now = DateTimeOffset.UtcNow;
+        for (int s = 0; s < 30; s++)
+            Directory.CreateDirectory(SystemFile + ".corrupt-" + now.AddSeconds(s).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
+
+        var result = await NextRunAsync();
+
+        Assert.Equal(1, result.Code);
+        Assert.Equal(4, scope.Logs.Warnings.Count(line => line.StartsWith("[TableService] Unreadable system table could not be kept aside")));
+        Assert.Equal(garbage, File.ReadAllText(SystemFile));
+        Assert.Equal(0, setupSignals);
+        Assert.Empty(Asides.Where(File.Exists));
+    }
+
+    [Theory]
+    [InlineData("{\"userId\":\"intruder\",\"initCount\":40,\"isSetup\":\"true\",\"data\":[{\"name\":")]
+    [InlineData("{\"initCount\":40,\"isSetup\":\"true\",\"userId\":\"intru")]
+    public async Task APartlyReadableSystemFileIsRebuiltFromPreferencesNotFromWhatWasRead(string partial)
+    {
+        await TableService.LoadAsync();
+        string userId = Property("userId");
+        File.WriteAllText(SystemFile, FileStorageUtil.AESEncrypt256(partial, "quartzbomb"));
+
+        var result = await NextRunAsync();
+
+        Assert.Equal(0, result.Code);
+        Assert.Equal(userId, TableService.UserId);
+        Assert.Equal(2, TableService.SessionCount);
+        Assert.Equal(0, setupSignals);
+        Assert.Equal(partial, FileStorageUtil.AESDecrypt256(File.ReadAllText(Assert.Single(Asides)), "quartzbomb"));
     }
 }

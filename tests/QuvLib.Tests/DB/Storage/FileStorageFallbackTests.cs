@@ -113,4 +113,35 @@ public sealed class FileStorageFallbackTests : IDisposable
         Assert.Empty(table);
         Assert.Contains(scope.Logs.Warnings, line => line.StartsWith("[QuvDB] Refused recorded path of QUVSYSTEM"));
     }
+
+    [Theory]
+    [InlineData("Goods")]
+    [InlineData("QUVSYSTEM")]
+    public void ARelativeRecordedPathIsNotRead(string tableName)
+    {
+        // Relative to the working folder, the path would name the table's file inside the data folder.
+        string stored = Write("a", "qdb_" + tableName, "relative");
+        string relative = Path.Combine("a", "qdb_" + tableName);
+        if (tableName == TableService.TABLENAME)
+            Preferences.SetString(TableService.TABLENAME, relative);
+        else
+            Record(tableName, relative);
+        string working = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(scope.DataFolder);
+        try
+        {
+            Assert.True(File.Exists(relative));
+
+            var (result, table) = Load<ItemRecord>(tableName);
+
+            Assert.Equal(0, result.Code);
+            Assert.Empty(table);
+            Assert.Contains(scope.Logs.Warnings, line => line == "[QuvDB] Refused recorded path of " + tableName + ": " + relative);
+            Assert.True(File.Exists(stored));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+        }
+    }
 }

@@ -1,0 +1,45 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using RankingServer.Country;
+using RankingServer.Fields;
+using RankingServer.Http;
+using RankingServer.League;
+using RankingServer.Plays;
+using RankingServer.Storage;
+
+namespace RankingServer.Hosting;
+
+/// <summary>What the endpoints call: the functions over the database, once it is open; until then requests wait.</summary>
+internal sealed class ServerServices(RankingServerOptions options, RequestPipeline pipeline)
+{
+    private readonly TaskCompletionSource<IReadOnlyDictionary<string, Func<Envelope, Task<WireObject>>>> functions =
+        new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Opens (creates, seeds) the database and lets the waiting requests in; a stopped app closes it.</summary>
+    public async Task OpenAsync(WebApplication app)
+    {
+        var database = new RankingDatabase(options.DatabasePath);
+        try
+        {
+            var plays = new PlayRecordService(database, FieldCatalog.Shipped(), options.Clock);
+            await plays.SeedAsync().ConfigureAwait(false);
+            var byName = new RankingFunctions(plays, new WeeklyLeagueService(database, options.Clock), new CountryRankingService(database, options.Clock)).ByName;
+            app.Lifetime.ApplicationStopped.Register(database.Dispose);
+            functions.SetResult(byName);
+        }
+        catch (Exception e)
+        {
+            // A server that never opens must not keep its file open, nor keep requests waiting.
+            database.Dispose();
+            functions.TrySetException(e);
+            throw;
+        }
+    }
+
+    public async Task HandleAsync(HttpContext context, string? function)
+    {
+        var byName = await functions.Task.ConfigureAwait(false);
+        string name = function ?? context.Request.Path.Value ?? "";
+        await pipeline.HandleAsync(context, name, function is not null && byName.TryGetValue(function, out var run) ? run : null).ConfigureAwait(false);
+    }
+}
