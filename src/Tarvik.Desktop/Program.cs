@@ -2,6 +2,7 @@ using Engine;
 using Engine.Raylib;
 using Microsoft.Extensions.Logging;
 using Platform;
+using QuvDB.Storage;
 using RankingServer.Hosting;
 using Tarvik.Scenes.Preview;
 
@@ -20,15 +21,16 @@ PlatformData.UseFolder(Application.PersistentDataPath);
 var dataSettings = Path.Combine(Application.PersistentDataPath, Settings.FILE_NAME);
 if (File.Exists(dataSettings)) Settings.UseFile(dataSettings);
 
-EmbeddedRankingServer? server = null;
+EmbeddedRankingServerStart? server = null;
 if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
 {
     Directory.CreateDirectory(Application.PersistentDataPath);
-    // Blocking, not awaiting: an await here would resume the rest, window and game loop included, on a pool thread.
-    server = EmbeddedRankingServer.StartAsync(
+    // The window opens while the server comes up; requests sent before it answers wait for it.
+    server = EmbeddedRankingServer.StartInBackground(
         new() { DatabasePath = Path.Combine(Application.PersistentDataPath, "ranking.db") },
-        logging => logging.SetMinimumLevel(LogLevel.Warning)).GetAwaiter().GetResult();
+        logging => logging.SetMinimumLevel(LogLevel.Warning));
     Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
+    WebStorageRequest.WaitBeforeSending(server.Ready);
 }
 
 Console.WriteLine($"Tarvik: data folder {Application.PersistentDataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "

@@ -69,6 +69,24 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void DataAssetsAreLoadedByPathAndTypeAndAMissingOrOtherTypeWarns()
+    {
+        var made = 0;
+        var table = new List<string> { "a" };
+        Resources.RegisterAsset("Skin/Blue/SkinData", table);
+        Resources.RegisterAsset("Skin/Red/SkinData", () => new List<string> { $"made {++made}" });
+        var log = new LogCapture();
+
+        Assert.Same(table, Resources.LoadAsset<List<string>>("Skin/Blue/SkinData"));
+        Assert.Same(Resources.LoadAsset<List<string>>("/Skin/Red/SkinData"), Resources.LoadAsset<List<string>>("Skin/Red/SkinData"));
+        Assert.Equal(1, made);
+        Assert.Null(Resources.LoadAsset<List<string>>("Skin/Green/SkinData"));
+        Assert.Null(Resources.LoadAsset<string>("Skin/Blue/SkinData"));
+        Assert.True(log.Has(LogType.Warning, "asset not found: Skin/Green/SkinData"));
+        Assert.True(log.Has(LogType.Warning, "not a String"));
+    }
+
+    [Fact]
     public void APngSpriteHasItsFileSizeWithoutABackend()
     {
         File.WriteAllBytes(Path.Combine(root, "arrow.png"), TinyPng(12, 34));

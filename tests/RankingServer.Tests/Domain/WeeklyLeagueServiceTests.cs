@@ -200,6 +200,12 @@ public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStor
     [InlineData("comment", ResultCode.BadText)]
     [InlineData("flag", ResultCode.BadText)]
     [InlineData("userId", ResultCode.BadField)]
+    [InlineData("nickname of 25", ResultCode.BadText)]
+    [InlineData("userId of 65", ResultCode.BadField)]
+    [InlineData("lone surrogate", ResultCode.BadText)]
+    [InlineData("U+202A", ResultCode.BadText)]
+    [InlineData("U+2066", ResultCode.BadText)]
+    [InlineData("U+2069", ResultCode.BadText)]
     public async Task JoinWithABadTextIsRefusedAndStoresNothing(string field, int code)
     {
         var entry = field switch
@@ -207,6 +213,12 @@ public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStor
             "nickname" => Entry("u1") with { Nickname = "Owl\u0007" },
             "comment" => Entry("u1") with { Comment = new string('x', InputRules.CommentMaxLength + 1) },
             "flag" => Entry("u1") with { Flag = "k1" },
+            "nickname of 25" => Entry("u1") with { Nickname = new string('n', InputRules.NicknameMaxLength + 1) },
+            "userId of 65" => Entry("u1") with { UserId = new string('u', InputRules.UserIdMaxLength + 1) },
+            "lone surrogate" => Entry("u1") with { Comment = "hi \uDC00" },
+            "U+202A" => Entry("u1") with { Comment = "\u202Ahi" },
+            "U+2066" => Entry("u1") with { Nickname = "Owl\u2066" },
+            "U+2069" => Entry("u1") with { Comment = "hi\u2069" },
             _ => Entry("u1") with { UserId = "../../etc" },
         };
         var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.JoinAsync(entry, 1));
@@ -220,6 +232,105 @@ public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStor
         await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => league.JoinAsync(Entry("u1"), 1))));
         Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", new RankId(1, 1))));
         Assert.Equal(1, db.Count("league_room"));
+    }
+
+    [Fact]
+    public async Task TextsAtTheirLengthLimitsAreStored()
+    {
+        string userId = new string('u', InputRules.UserIdMaxLength - 1) + "1";
+        var entry = new LeagueEntry(userId, new string('N', InputRules.NicknameMaxLength), "kr", 0, new string('c', InputRules.CommentMaxLength));
+
+        var joined = await league.JoinAsync(entry, 1);
+
+        var own = league.Get(userId, joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == userId);
+        Assert.Equal((entry.Nickname, entry.Comment), (own.Nickname, own.Comment));
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), entry with { Nickname = "Owl\U0001F3F9", Comment = "\u202Fok\u2065", Value = 5 });
+        own = league.Get(userId, joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == userId);
+        Assert.Equal(("Owl\U0001F3F9", "\u202Fok\u2065", 5L), (own.Nickname, own.Comment, own.Value));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(RankId.MaxLevel)]
+    public async Task TheLowestAndTheTopLeagueTakeJoinGetSetAndChange(int level)
+    {
+        var rooms = await FillTwoRoomsOfLevel(level);
+        Assert.Equal($"Level{level}_1", rooms.First.ToString());
+
+        await league.SetAsync("2025-W11", rooms.First.ToString(), Entry("u0", value: 800));
+        await league.ChangeAsync("2025-W11", rooms.Second.ToString(), rooms.First.ToString(), "u" + WeeklyLeagueService.PlayersPerRoomOnJoin);
+
+        var first = league.Get("u0", "2025-W11", rooms.First.ToString());
+        Assert.Equal(800, first.Rows.Single(r => r.UserId == "u0").Value);
+        Assert.Contains(first.Rows, r => r.UserId == "u" + WeeklyLeagueService.PlayersPerRoomOnJoin);
+    }
+
+    [Fact]
+    public async Task AJoinBringingANewNicknameFlagCommentOrHigherValueStoresThem()
+    {
+        var joined = await league.JoinAsync(new LeagueEntry("u1", "Owl17", "kr", 0, "hello"), 1);
+
+        await league.JoinAsync(new LeagueEntry("u1", "Owl18", "us", 500, "bye"), 1);
+        var own = Own(joined);
+        Assert.Equal(("Owl18", "us", "bye", 500L), (own.Nickname, own.Flag, own.Comment, own.Value));
+
+        await league.JoinAsync(new LeagueEntry("u1", "Owl19", "", 200, ""), 1);
+        own = Own(joined);
+        Assert.Equal(("Owl19", "us", "bye", 500L), (own.Nickname, own.Flag, own.Comment, own.Value));
+    }
+
+    [Fact]
+    public async Task AMoveIntoAFullRoomIsRefusedWith21AndAMoveToTheOwnRoomChangesNothing()
+    {
+        const int level = 2;
+        int perRoom = WeeklyLeagueService.PlayersPerRoomOnJoin;
+        int players = WeeklyLeagueService.MaxPlayersPerRoom + perRoom;
+        for (int i = 0; i < players; i++)
+            await league.JoinAsync(Entry("u" + i), level);
+        var full = new RankId(level, 1);
+        // Moves fill the first room up to the most players, and no further.
+        for (int i = perRoom; i < WeeklyLeagueService.MaxPlayersPerRoom; i++)
+            await league.ChangeAsync("2025-W11", new RankId(level, 1 + i / perRoom).ToString(), full.ToString(), "u" + i);
+        Assert.Equal(WeeklyLeagueService.MaxPlayersPerRoom, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", full)));
+
+        string late = "u" + WeeklyLeagueService.MaxPlayersPerRoom;
+        var lateRoom = new RankId(level, 1 + WeeklyLeagueService.MaxPlayersPerRoom / perRoom);
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync("2025-W11", lateRoom.ToString(), full.ToString(), late));
+        Assert.Equal(21, refusal.Code);
+        Assert.Contains(league.Get(late, "2025-W11", lateRoom.ToString()).Rows, r => r.UserId == late);
+
+        await league.ChangeAsync("2025-W11", full.ToString(), full.ToString(), "u0");
+        Assert.Contains(league.Get("u0", "2025-W11", full.ToString()).Rows, r => r.UserId == "u0");
+        Assert.Equal(WeeklyLeagueService.MaxPlayersPerRoom, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", full)));
+    }
+
+    [Fact]
+    public async Task TiedRowsAreListedByUserIdInOrdinalOrder()
+    {
+        var joined = await league.JoinAsync(Entry("b-1"), 1);
+        await league.JoinAsync(Entry("B-2"), 1);
+        await league.JoinAsync(Entry("a-3"), 1);
+        foreach (var id in new[] { "b-1", "B-2", "a-3" })
+            await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry(id, value: 987_654_321));
+
+        var rows = league.Get("b-1", joined.Week.Id, joined.RankId.ToString()).Rows;
+
+        Assert.Equal(["B-2", "a-3", "b-1"], rows.Take(3).Select(r => r.UserId));
+        Assert.Equal(rows.OrderByDescending(r => r.Value).ThenBy(r => r.UserId, StringComparer.Ordinal), rows);
+    }
+
+    [Fact]
+    public async Task EveryRoomStartsWithSixteenToNineteenComputerPlayers()
+    {
+        var counts = new HashSet<int>();
+        foreach (var week in new[] { new LeagueWeek(2025, 1), new LeagueWeek(2025, 11), new LeagueWeek(2026, 53) })
+            for (int level = 1; level <= RankId.MaxLevel; level++)
+                for (int room = 1; room <= 10; room++)
+                    counts.Add(LeagueBots.For(week, new RankId(level, room)).Count);
+        Assert.Equal([16, 17, 18, 19], counts.Order());
+
+        var joined = await league.JoinAsync(Entry("u1"), 5);
+        Assert.InRange(joined.Rows.Count(r => r.UserId != "u1"), 16, 19);
     }
 
     private LeagueRow Own(LeagueAnswer joined) =>
