@@ -14,12 +14,17 @@ namespace Engine.Raylib;
 /// which is "back"), one engine frame with Raylib's frame time, the drawing into the screen target, then the
 /// target scaled into the window. A minimised window pauses the app; closing it, Ctrl+C or SIGTERM quits it (quit
 /// callbacks run).
-/// With a screenshot path the game's screen is written as a PNG after the given number of frames and the app quits.
+/// With a screenshot path the game's part of the window, as shown, is written as an opaque PNG after the given
+/// number of frames and the app quits. Mouse-button and key events are queued as they come (see
+/// <see cref="GlfwInputHook"/>), so a click or tap shorter than a frame still reaches the game.
 /// </summary>
-public sealed class RaylibHost : Host
+public sealed class RaylibHost : Host, IInputSink
 {
     private readonly RaylibHostOptions options;
     private readonly RaylibRenderBackend backend;
+    private readonly InputEventQueue events = new();
+    private bool hooked;
+    private Rect viewport;
 
     public RaylibHost(RaylibHostOptions options) : this(options, new RaylibRenderBackend())
     {
@@ -35,11 +40,9 @@ public sealed class RaylibHost : Host
     /// <summary>Opens the window and runs until the app quits; the process exit code (0 when all went well).</summary>
     public int Run()
     {
-        // Raylib crashes instead of failing when X11 has nothing to connect to, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Log.Error("[Raylib] no display to open the window on (DISPLAY is not set)");
+            Log.Error($"[Raylib] {problem}");
             return 1;
         }
 
@@ -61,11 +64,17 @@ public sealed class RaylibHost : Host
             R.SetExitKey(KeyboardKey.Null);
             R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
             backend.Initialize(options.FontPath);
+            Audio.Backend = new RaylibAudioBackend();
+            hooked = GlfwInputHook.Install(events, out var why);
+            if (!hooked) Log.Warning($"[Raylib] clicks and key taps shorter than a frame may be missed: {why}");
             exitCode = Loop();
         }
         finally
         {
             Quit();
+            Audio.Backend.Shutdown();
+            GlfwInputHook.Uninstall();
+            events.Clear();
             backend.Dispose();
             R.CloseWindow();
         }
@@ -95,37 +104,27 @@ public sealed class RaylibHost : Host
                 R.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
 
-            var viewport = FitViewport();
+            viewport = FitViewport();
             SetScreenSize((int)viewport.Width, (int)viewport.Height);
             backend.EnsureTarget((int)viewport.Width, (int)viewport.Height);
             SetPaused(R.IsWindowMinimized());
-            ReadInput(viewport);
+            ReadInput();
 
             UpdateFrame(R.GetFrameTime());
             backend.BeginFrame();
             DrawFrame();
             backend.EndFrame();
-            Present(viewport);
+            var last = stopAfter is { } n && FramesRun >= n;
+            var shotFailed = !Present(last ? options.ScreenshotPath : null);
 
-            if (stopAfter is { } n && FramesRun >= n)
+            if (last)
             {
-                if (options.ScreenshotPath is { } path && !TakeScreenshot(path)) return 1;
+                if (shotFailed) return 1;
                 Application.Quit();
             }
             QuitIfRequested();
         }
         return 0;
-    }
-
-    private bool TakeScreenshot(string path)
-    {
-        if (backend.SaveScreenshot(path))
-        {
-            Log.Info($"[Raylib] screenshot written to {path}");
-            return true;
-        }
-        Log.Error($"[Raylib] screenshot could not be written to {path}");
-        return false;
     }
 
     /// <summary>The largest rectangle of the reference aspect that fits the window, centred.</summary>
@@ -140,19 +139,23 @@ public sealed class RaylibHost : Host
         return new Rect(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2), MathF.Max(1, vw), MathF.Max(1, vh));
     }
 
-    private static void ReadInput(Rect viewport)
+    private void ReadInput()
     {
-        var mouse = R.GetMousePosition();
-        var screen = new Vector2(mouse.X - viewport.X, viewport.Height - (mouse.Y - viewport.Y));
-        ReportPointer(0, screen, R.IsMouseButtonDown(MouseButton.Left));
+        if (hooked)
+        {
+            events.Deliver(R.GetMousePosition(), this);
+        }
+        else
+        {
+            ((IInputSink)this).Pointer(R.GetMousePosition(), R.IsMouseButtonDown(MouseButton.Left));
+            foreach (var (raylibKey, key) in KeyMap.Keys)
+            {
+                if (R.IsKeyPressed(raylibKey)) ReportKey(key, true);
+                if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
+            }
+        }
         var wheel = R.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) ReportScroll(wheel);
-
-        foreach (var (raylibKey, key) in KeyMap.Keys)
-        {
-            if (R.IsKeyPressed(raylibKey)) ReportKey(key, true);
-            if (R.IsKeyReleased(raylibKey)) ReportKey(key, false);
-        }
         // A held Backspace keeps deleting in a text field, as on any desktop; outside one it goes back only once.
         if (Input.TextFieldFocused && R.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
@@ -168,13 +171,38 @@ public sealed class RaylibHost : Host
         if (typed != null) ReportText(typed.ToString());
     }
 
-    private void Present(Rect viewport)
+    void IInputSink.Pointer(Vector2 windowPosition, bool pressed) =>
+        ReportPointer(0, new Vector2(windowPosition.X - viewport.X, viewport.Height - (windowPosition.Y - viewport.Y)), pressed);
+
+    void IInputSink.Key(KeyCode key, bool down) => ReportKey(key, down);
+
+    /// <summary>Scales the game's screen into the window; with a path, also writes the game's part of the window as a PNG. False if that failed.</summary>
+    private bool Present(string? screenshotPath)
     {
         R.BeginDrawing();
         R.ClearBackground(new RColor(0, 0, 0, 255));
         var texture = backend.Target.Texture;
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         R.DrawTexturePro(texture, source, new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        var ok = screenshotPath == null || TakeScreenshot(screenshotPath);
         R.EndDrawing();
+        return ok;
+    }
+
+    /// <summary>
+    /// Reads the picture back from the window's own buffer before it is shown, so the PNG is opaque and has the
+    /// window's pixels: see-through panels come out as dark as they look on screen.
+    /// </summary>
+    private bool TakeScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = R.LoadImageFromScreen();
+        R.ImageCrop(ref image, new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height));
+        R.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var ok = R.ExportImage(image, path);
+        R.UnloadImage(image);
+        if (ok) Log.Info($"[Raylib] screenshot written to {path}");
+        else Log.Error($"[Raylib] screenshot could not be written to {path}");
+        return ok;
     }
 }

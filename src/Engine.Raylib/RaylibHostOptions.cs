@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Engine.Raylib;
 
 /// <summary>
-/// How the desktop window runs. From the command line: --screenshot FILE (a PNG of the game's screen, then quit),
-/// --frames N (when to take it, default 90; alone it quits after N frames), --data DIR (the persistent data folder).
+/// How the desktop window runs. From the command line: --screenshot FILE (a PNG of the game's screen, then quit;
+/// its folder must exist), --frames N (when to take it, default 90; alone it quits after N frames), --data DIR (the
+/// persistent data folder, made if missing; it must be writable).
 /// </summary>
 public sealed record RaylibHostOptions
 {
@@ -53,10 +54,22 @@ public sealed record RaylibHostOptions
             switch (name)
             {
                 case "--screenshot":
-                    options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                    var shot = Path.GetFullPath(value);
+                    if (!Directory.Exists(Path.GetDirectoryName(shot)))
+                    {
+                        error = $"--screenshot {value}: the folder {Path.GetDirectoryName(shot)} does not exist";
+                        return null;
+                    }
+                    options = options with { ScreenshotPath = shot };
                     break;
                 case "--data":
-                    options = options with { DataPath = Path.GetFullPath(value) };
+                    var data = Path.GetFullPath(value);
+                    if (UnusableFolder(data) is { } why)
+                    {
+                        error = $"--data {value}: the folder cannot be made or written ({why})";
+                        return null;
+                    }
+                    options = options with { DataPath = data };
                     break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -69,5 +82,22 @@ public sealed record RaylibHostOptions
             }
         }
         return options;
+    }
+
+    /// <summary>Makes the folder if it is missing and writes a file into it; null when that worked, else the reason.</summary>
+    private static string? UnusableFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-test-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -75,18 +75,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         inFrame = false;
     }
 
-    /// <summary>Writes the last frame of the game's screen as a PNG.</summary>
-    public bool SaveScreenshot(string path)
-    {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = R.LoadImageFromTexture(target.Texture);
-        R.ImageFlipVertical(ref image);
-        var ok = R.ExportImage(image, path);
-        R.UnloadImage(image);
-        return ok;
-    }
-
     public Engine.Texture2D? LoadTexture(string path)
     {
         if (!File.Exists(path)) return null;

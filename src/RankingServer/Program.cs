@@ -1,9 +1,19 @@
 using RankingServer.Hosting;
+using RankingServer.Storage;
 
 // Settings give the address and the database file; --urls, as for any ASP.NET Core app, overrides the address.
 var options = RankingServerOptions.FromSettings();
 string? urls = CommandLineUrls(args);
 if (urls is not null) options = options with { Urls = urls };
+try
+{
+    ListenAddresses.Checked(options.Urls, options.AllowRemote);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"{(urls is not null ? "--urls" : RankingServerOptions.UrlsKey)}: {e.Message}");
+    return 2;
+}
 WebApplication app;
 try
 {
@@ -14,7 +24,13 @@ catch (ListenFailedException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
-app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
+catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowRemoteKey, StringComparison.Ordinal))
+{
+    // Only Kestrel's own endpoint settings are left to refuse here.
+    Console.Error.WriteLine($"Kestrel:Endpoints: {e.Message}");
+    return 2;
+}
+app.Logger.LogInformation("ranking server on {Urls}, database {Database}", options.Urls, RankingDatabase.Describe(options.DatabasePath));
 await app.WaitForShutdownAsync();
 await app.DisposeAsync();
 return 0;

@@ -7,6 +7,12 @@ public sealed class RaylibHostTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
 
+    public RaylibHostTests()
+    {
+        Recorder.Journal.Clear();
+        Directory.CreateDirectory(folder);
+    }
+
     public override void Dispose()
     {
         base.Dispose();
@@ -16,15 +22,16 @@ public sealed class RaylibHostTests : StaticStateFixture
     [Theory]
     [InlineData(new string[0], null, null, null)]
     [InlineData(new[] { "--screenshot", "shot.png" }, "shot.png", null, null)]
-    [InlineData(new[] { "--frames", "5", "--data", "d" }, null, 5, "d")]
+    [InlineData(new[] { "--frames", "5", "--data", "{folder}/d" }, null, 5, "{folder}/d")]
     public void TheCommandLineOptionsAreRead(string[] args, string? shot, int? frames, string? data)
     {
-        var options = RaylibHostOptions.Parse(args, out var error);
+        var options = RaylibHostOptions.Parse(args.Select(Place).ToArray(), out var error);
 
         Assert.Null(error);
         Assert.Equal(shot == null ? null : Path.GetFullPath(shot), options!.ScreenshotPath);
         Assert.Equal(frames, options.Frames);
-        Assert.Equal(data == null ? null : Path.GetFullPath(data), options.DataPath);
+        Assert.Equal(data == null ? null : Path.GetFullPath(Place(data)), options.DataPath);
+        if (data != null) Assert.True(Directory.Exists(options.DataPath));
     }
 
     [Theory]
@@ -32,10 +39,45 @@ public sealed class RaylibHostTests : StaticStateFixture
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
-    public void AMistakenCommandLineIsRefusedWithAReason(params string[] args)
+    [InlineData("--data", "{file}/data")]
+    [InlineData("--screenshot", "{folder}/missing/shot.png")]
+    public void AMistakenCommandLineIsRefusedWithOneLineNamingTheOption(params string[] args)
     {
-        Assert.Null(RaylibHostOptions.Parse(args, out var error));
-        Assert.False(string.IsNullOrEmpty(error));
+        File.WriteAllText(Path.Combine(folder, "file"), "");
+
+        Assert.Null(RaylibHostOptions.Parse(args.Select(Place).ToArray(), out var error));
+
+        Assert.Contains(args[0], error);
+        Assert.DoesNotContain('\n', error!);
+        Assert.False(Directory.Exists(Path.Combine(folder, "missing")));
+    }
+
+    private string Place(string arg) => arg.Replace("{folder}", folder).Replace("{file}", Path.Combine(folder, "file"));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADisplayThatCannotBeOpenedEndsTheRunWithOneLineNamingXvfb(bool set)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var free = Enumerable.Range(150, 50).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        Environment.SetEnvironmentVariable("DISPLAY", set ? $":{free}" : null);
+        var log = new LogCapture();
+        try
+        {
+            int code;
+            using (var host = new RaylibHost(new RaylibHostOptions { Frames = 1, DataPath = folder })) code = host.Run();
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(log.Lines, l => l.Type == LogType.Error).Message;
+            Assert.Contains("Xvfb", line);
+            Assert.DoesNotContain('\n', line);
+            Assert.EndsWith(DisplayProbe.Problem()!, line);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
     }
 
     [WindowFact]

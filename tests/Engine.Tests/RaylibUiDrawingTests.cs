@@ -9,6 +9,8 @@ public sealed class RaylibUiDrawingTests : StaticStateFixture
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-ui-window-" + Guid.NewGuid().ToString("N"));
 
+    public RaylibUiDrawingTests() => Directory.CreateDirectory(folder);
+
     public override void Dispose()
     {
         base.Dispose();

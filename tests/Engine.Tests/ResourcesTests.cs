@@ -5,6 +5,7 @@ public sealed class ResourcesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly string root = Path.Combine(Path.GetTempPath(), "engine-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string outside = Path.Combine(Path.GetTempPath(), "outside-assets.txt");
 
     public ResourcesTests()
     {
@@ -13,7 +14,7 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllText(Path.Combine(root, "translate.json"), "translations");
         File.WriteAllText(Path.Combine(root, "notes.txt"), "notes");
         File.WriteAllText(Path.Combine(root, "plain"), "plain");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside-assets.txt"), "secret");
+        File.WriteAllText(outside, "secret");
         Resources.Root = root;
     }
 
@@ -21,6 +22,7 @@ public sealed class ResourcesTests : IDisposable
     {
         host.Dispose();
         Directory.Delete(root, true);
+        File.Delete(outside);
     }
 
     [Theory]
@@ -64,6 +66,24 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(a, b);
         Assert.Equal(1, made);
         Assert.Equal(new System.Numerics.Vector2(60, 40), a!.Size);
+    }
+
+    [Fact]
+    public void DataAssetsAreLoadedByPathAndTypeAndAMissingOrOtherTypeWarns()
+    {
+        var made = 0;
+        var table = new List<string> { "a" };
+        Resources.RegisterAsset("Skin/Blue/SkinData", table);
+        Resources.RegisterAsset("Skin/Red/SkinData", () => new List<string> { $"made {++made}" });
+        var log = new LogCapture();
+
+        Assert.Same(table, Resources.LoadAsset<List<string>>("Skin/Blue/SkinData"));
+        Assert.Same(Resources.LoadAsset<List<string>>("/Skin/Red/SkinData"), Resources.LoadAsset<List<string>>("Skin/Red/SkinData"));
+        Assert.Equal(1, made);
+        Assert.Null(Resources.LoadAsset<List<string>>("Skin/Green/SkinData"));
+        Assert.Null(Resources.LoadAsset<string>("Skin/Blue/SkinData"));
+        Assert.True(log.Has(LogType.Warning, "asset not found: Skin/Green/SkinData"));
+        Assert.True(log.Has(LogType.Warning, "not a String"));
     }
 
     [Fact]

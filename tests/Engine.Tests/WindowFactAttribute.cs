@@ -1,10 +1,25 @@
+using Engine.Raylib;
+
 namespace Engine.Tests;
 
-/// <summary>A test that opens a real window: skipped when there is no display to open it on.</summary>
+/// <summary>
+/// A test that opens a real window: skipped when no display can be opened (none set, or no X server answers), or
+/// when a program it <see cref="Needs"/> is not installed.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    private static readonly Lazy<string?> displayProblem = new(DisplayProbe.Problem);
+
+    /// <summary>A program the test runs, looked up on PATH.</summary>
+    public string? Needs { get; set; }
+
+    public override string? Skip
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY to open a window on";
+        get => base.Skip ?? displayProblem.Value ?? (Needs != null && !OnPath(Needs) ? $"{Needs} is not installed" : null);
+        set => base.Skip = value;
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, program)));
 }

@@ -4,14 +4,17 @@ namespace Engine;
 /// Assets shipped with the app, by path relative to <see cref="Root"/> (the "Assets" folder next to the executable).
 /// A text asset path is tried as given and then with ".json", ".txt" and ".xml" added, so "Data/FieldValue" and
 /// "Data/FieldValue.xml" both find Assets/Data/FieldValue.xml. Sprites come from those registered by code (art
-/// recipes) or from PNG files. A missing asset gives "" (or null for a sprite) and a warning; a path that leaves
-/// the root (".." or absolute) is refused the same way.
+/// recipes) or from PNG files. Data assets (tables a scene reads, such as a skin's colours) are objects registered
+/// by code, like sprites. A missing asset gives "" (or null for a sprite or data asset) and a warning; a path that
+/// leaves the root (".." or absolute) is refused the same way.
 /// </summary>
 public static class Resources
 {
     private static readonly string[] textExtensions = [".json", ".txt", ".xml"];
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<Sprite>> spriteFactories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.Ordinal);
     private static string? root;
 
     public static string Root
@@ -69,6 +72,37 @@ public static class Resources
         return null;
     }
 
+    /// <summary>Makes a data asset loadable by path; registering again replaces it.</summary>
+    public static void RegisterAsset(string path, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var key = Normalize(path);
+        assetFactories.Remove(key);
+        assets[key] = asset;
+    }
+
+    /// <summary>Makes a data asset loadable by path, made by the factory on its first load.</summary>
+    public static void RegisterAsset<T>(string path, Func<T> factory) where T : class
+    {
+        var key = Normalize(path);
+        assets.Remove(key);
+        assetFactories[key] = factory;
+    }
+
+    /// <summary>The data asset registered at the path when it is a <typeparamref name="T"/>; null with a warning otherwise.</summary>
+    public static T? LoadAsset<T>(string path) where T : class
+    {
+        var key = Normalize(path);
+        if (!assets.TryGetValue(key, out var asset) && assetFactories.Remove(key, out var factory))
+        {
+            asset = factory();
+            assets[key] = asset;
+        }
+        if (asset is T found) return found;
+        Log.Warning(asset == null ? $"[Resources] asset not found: {path}" : $"[Resources] asset {path} is a {asset.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
     private static string? FindText(string path) => Find(path, textExtensions);
 
     private static string? Find(string path, string[] extensions)
@@ -92,5 +126,7 @@ public static class Resources
         root = null;
         sprites.Clear();
         spriteFactories.Clear();
+        assets.Clear();
+        assetFactories.Clear();
     }
 }

@@ -38,6 +38,11 @@ public class InfinityNumberArithmeticTests
     [InlineData(1_500, 1, -1_500, 1, 0, 0)]
     [InlineData(-5_000, 1, -1_999, 0, -5_001, 1)]
     [InlineData(999_999, 1, 1, 1, 1_000, 2)]
+    [InlineData(999_999, 1, 1_000, 2, 1_999, 2)]     // other unit larger, both positive: 999 M + 1 B
+    [InlineData(1_000, 2, 999_999, 1, 1_999, 2)]     // other unit smaller, both positive
+    [InlineData(999_999, 1, 1_000, 3, 1_000, 3)]     // two units apart: the own quantity is truncated twice
+    [InlineData(5_000, 3, 999_999, 1, 5_000, 3)]
+    [InlineData(-999_999, 1, -1_000, 2, -1_999, 2)]
     public void AddGivesTheNormalisedSum(int q1, int u1, int q2, int u2, int expectedQuantity, int expectedUnit)
     {
         var a = number(q1, u1);
@@ -57,6 +62,10 @@ public class InfinityNumberArithmeticTests
     [InlineData(1_000, 1, 1_000, 1, 0, 0)]
     [InlineData(1_000, 0, 3_000, 0, -2_000, 0)]
     [InlineData(1_000, 2, 1, 2, 999_000, 1)]
+    [InlineData(1_000, 2, 999_999, 1, 1_000, 1)]      // 1 B - 999.999 M: 1 B truncated to 1.000 M
+    [InlineData(999_999, 1, 1_000, 2, -1_000, 1)]
+    [InlineData(2_500, 2, 500_000, 1, 2_000, 2)]
+    [InlineData(500_000, 1, 2_500, 2, -2_000, 2)]
     public void SubGivesTheNormalisedDifference(int q1, int u1, int q2, int u2, int expectedQuantity, int expectedUnit)
     {
         var a = number(q1, u1);

@@ -148,6 +148,9 @@ public class InfinityNumberTextTests
     [InlineData("12.+5 K")]
     [InlineData("1.2.3 K")]
     [InlineData("1,500 K")]
+    [InlineData("12.500x K")]
+    [InlineData("12.5000x K")]
+    [InlineData("12.50x K")]
     public void TextThatIsNoNumberThrows(string text) =>
         Assert.Throws<FormatException>(() => InfinityNumber.StringToInfinityNumberData(text, ' '));
 
@@ -156,6 +159,21 @@ public class InfinityNumberTextTests
     [InlineData("3000000.5 K")]
     public void TextTooLargeForAQuantityThrows(string text) =>
         Assert.Throws<OverflowException>(() => InfinityNumber.StringToInfinityNumberData(text, ' '));
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("sv-SE")]
+    [InlineData("fa-IR")]
+    public void NegativeTextsBelowOneOfTheirUnitParseInEveryCulture(string culture) => withCulture(culture, () =>
+    {
+        string sign = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;
+        Assert.Equal(new InfinityNumberData(-500, 0), InfinityNumber.StringToInfinityNumberData("-0.5 K", ' '));
+        Assert.Equal(new InfinityNumberData(-500, 0), InfinityNumber.StringToInfinityNumberData(sign + "0.5 K", ' '));
+        Assert.Equal(new InfinityNumberData(-5, 1), InfinityNumber.StringToInfinityNumberData("-0.005 M", ' '));
+        Assert.Equal(new InfinityNumberData(500, 0), InfinityNumber.StringToInfinityNumberData("0.5 K", ' '));
+        var parsed = new InfinityNumber("-0.5 K");
+        Assert.Equal((-500, 0), (parsed.Quantity, parsed.Unit));
+    });
 
     /// <summary>Every normalised number whose unit has a suffix for its short text.</summary>
     private static readonly Gen<(int Quantity, int Unit)> normalised =

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using RankingServer.Hosting;
 using RankingServer.Tests.Support;
@@ -67,6 +68,25 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task ABackgroundStartGivesItsAddressAtOnceAndAnswersThereOnceReady()
+    {
+        using var db = new TempDatabase();
+
+        var start = EmbeddedRankingServer.StartInBackground(new RankingServerOptions { DatabasePath = db.FilePath + ".server" });
+        var uri = new Uri(start.BaseUrl);
+        Assert.Equal("127.0.0.1", uri.Host);
+        Assert.NotEqual(0, uri.Port);
+        var server = await start.Ready;
+
+        Assert.Equal(start.BaseUrl, server.BaseUrl);
+        using (var client = new ProtocolClient(start.BaseUrl))
+            Assert.StartsWith("""{"result":0,"leftSec":""", await client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}"""));
+        await start.DisposeAsync();
+        using var probe = new TcpClient();
+        await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync("127.0.0.1", uri.Port));
+    }
+
+    [Fact]
     public async Task TwoEmbeddedServersGetTheirOwnPorts()
     {
         using var a = new TempDatabase();
@@ -124,5 +144,25 @@ public sealed class HostingTests
         Assert.StartsWith("ranking server: cannot listen on " + first.BaseUrl, line);
         Assert.DoesNotContain("Exception", await output);
         Assert.False(File.Exists(second));
+    }
+
+    // The server program itself: a refused address is one line naming where it came from and exit code 2, not a crash.
+    [Theory]
+    [InlineData("--urls http://0.0.0.0:5080", "--urls: http://0.0.0.0:5080 is not a loopback address")]
+    [InlineData("--Kestrel:Endpoints:Http:Url=http://0.0.0.0:0", "Kestrel:Endpoints: http://0.0.0.0:0 is not a loopback address")]
+    public async Task TheServerProgramRefusesAnAddressBeyondLoopbackWithOneLineAndExitCode2(string arguments, string line)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RankingServer.dll");
+        var start = new ProcessStartInfo("dotnet", $"\"{program}\" {arguments}") { RedirectStandardError = true, RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.StartsWith(line, (await error).TrimEnd());
+        Assert.DoesNotContain('\n', (await error).TrimEnd());
+        Assert.Equal("", await output);
     }
 }

@@ -51,11 +51,11 @@ public static class MenuBarBuilder
                     Anchor = UiAnchor.BottomStretch, Size = new(0, BottomHeight), Color = MenuBarArt.Bar, Keep = i => c.Bottom = i.gameObject,
                     Children =
                     {
-                        tabNode("QualifyingButton", 0, "Ranking", "OpenQualifying", b => c.Qualifying = b, "RankingMainButton"),
-                        tabNode("FinalButton", 1, "Final", "OpenFinal", b => c.Final = b, null),
-                        tabNode("SettingButton", 2, "Setting", "OpenSetting", b => c.Setting = b, null),
-                        tabNode("ShopButton", 3, "Shop", "OpenShop", b => c.Shop = b, "ShopMainButton"),
-                        tabNode("BusinessButton", 4, "Side Job", "OpenBusiness", b => c.Business = b, "SideJobMainButton",
+                        tabNode("QualifyingButton", 0, "Ranking", nameof(MenuController.OpenQualifying), b => c.Qualifying = b, "RankingMainButton"),
+                        tabNode("FinalButton", 1, "Final", nameof(MenuController.OpenFinal), b => c.Final = b, null),
+                        tabNode("SettingButton", 2, "Setting", nameof(MenuController.OpenSetting), b => c.Setting = b, null),
+                        tabNode("ShopButton", 3, "Shop", nameof(MenuController.OpenShop), b => c.Shop = b, "ShopMainButton"),
+                        tabNode("BusinessButton", 4, "Side Job", nameof(MenuController.OpenBusiness), b => c.Business = b, "SideJobMainButton",
                             new UiText("SideJobGold") { Anchor = UiAnchor.Top, At = new(0, 18), Size = new(TabWidth, 26), FontSize = 20, Color = MenuBarArt.TabPicked, Keep = t => c.SideJobGold = t }),
                     },
                 },
@@ -88,6 +88,7 @@ public static class MenuBarBuilder
         {
             Anchor = UiAnchor.BottomLeft, At = new(index * TabWidth, 0), Size = new(TabWidth, BottomHeight - 10), Sprite = MenuBarArt.Rounded,
             Type = ImageType.Sliced, Color = MenuBarArt.TabIdle, Label = label, LabelSize = 24, LabelColor = MenuBarArt.Bar,
+            Call = UiCall.To<MenuController>(open),
             Keep = b =>
             {
                 // The highlight paints the tab images with these two colours of each button.

@@ -57,7 +57,9 @@ public partial class MenuController : Behaviour
         powerManager!.Setup(goods.Power, constant.PowerMax.AsInt, constant.PowerRefillTime.AsInt, prefs.PowerTimestamp, prefs.Save);
         powerManager.FillRate.Subscribe(showRefill, true);
 
+        subscribeTabHighlight();
         BusinessService.Gold.Subscribe(showSideJobGold, true);
+        updateTabHighlight();
     }
 
     protected override void OnDestroy() => puller.Clear();
