@@ -60,7 +60,7 @@ internal sealed class MatchScope : IDisposable
         UIFlow.Instance.RegisterUI(Lobby);
         UIFlow.Instance.Enter(Lobby, OpenMode.Change);
 
-        Manager = MatchScreenBuilder.Build(Canvas.transform, Touch, Background);
+        Manager = MatchScreenBuilder.Build(Canvas.transform, Touch, Background, resources);
         Manager.Initialize();
         Driver = new UiDriver(Data.Host);
         Driver.RunFrames(2);

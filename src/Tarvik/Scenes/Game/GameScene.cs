@@ -61,7 +61,7 @@ public static class GameScene
         // The touch source wakes with the screens; the match screen steers by it.
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
-        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background).gameObject, Order = order++ });
+        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
 

@@ -29,9 +29,10 @@ public static class MatchScreenBuilder
 
     /// <summary>
     /// Makes the screen under <paramref name="parent"/>, on the scene's touch source and stage background (which the
-    /// draw zooms). The bows are the sprite catalogue's sets, showing the active bow.
+    /// draw zooms). The bows are the sprite catalogue's sets (the scene's resource manager, filled but not yet
+    /// started), showing the active bow.
     /// </summary>
-    public static GameManager Build(Transform parent, TouchNotifier touchNotifier, BackgroundController background)
+    public static GameManager Build(Transform parent, TouchNotifier touchNotifier, BackgroundController background, ResourceManager resources)
     {
         GameManager manager = null!;
         var r = new Refs();
@@ -41,7 +42,7 @@ public static class MatchScreenBuilder
             Keep = m => manager = m,
             Children =
             {
-                stage(r),
+                stage(r, resources),
                 new UiImage("TargetDistanceBack")
                 {
                     Anchor = UiAnchor.Top, At = new(0, -96), Size = new(150, 54), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, RaycastTarget = false,
@@ -65,10 +66,10 @@ public static class MatchScreenBuilder
         return manager;
     }
 
-    private static UiPanel stage(Refs r)
+    private static UiPanel stage(Refs r, ResourceManager resources)
     {
         float targetSize = MathF.Ceiling(MatchArt.TargetRadius * 2 * MatchArt.TargetPixels + 4) / MatchArt.TargetPixels;
-        var sets = ResourceManager.Instance.bowSprite;
+        var sets = resources.bowSprite;
         var bows = new UiNode[sets.Length];
         for (int i = 0; i < bows.Length; i++)
             bows[i] = bowNode(i, sets[i], r);
@@ -103,7 +104,7 @@ public static class MatchScreenBuilder
                             {
                                 new UiPanel("Bows") { Size = new(70, 80), Children = { bows } },
                                 new UiImage("Sight") { Size = new(70, 80), Sprite = MatchArt.Sight, RaycastTarget = false },
-                                new UiImage("Arrow") { At = new(0, -13), Size = new(4, 24), Sprite = ResourceManager.Instance.GetArrowSprite(0), RaycastTarget = false, Active = false, Keep = i => r.BowArrow = i },
+                                new UiImage("Arrow") { At = new(0, -13), Size = new(4, 24), Sprite = resources.GetArrowSprite(0), RaycastTarget = false, Active = false, Keep = i => r.BowArrow = i },
                             },
                         },
                     },
