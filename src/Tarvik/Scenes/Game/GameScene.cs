@@ -67,6 +67,10 @@ public static class GameScene
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
+        var review = ReviewPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var consent = GdprPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
         var dimmed = DimmedBuilder.Build(popupCanvas.transform);
