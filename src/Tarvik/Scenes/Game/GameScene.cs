@@ -54,7 +54,7 @@ public static class GameScene
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
         var backCanvas = new UiCanvas("BackgroundCanvas") { SortingOrder = -10 }.Build(null);
-        buildBackground(backCanvas.transform, resources);
+        var background = buildBackground(backCanvas.transform, resources);
         var screenCanvas = new UiCanvas("Canvas").Build(null);
         var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
 
@@ -65,12 +65,19 @@ public static class GameScene
         {
             new() { Target = resources.gameObject, Order = RESOURCE_ORDER },
         };
+        // The touch source wakes with the screens; the match screen steers by it.
+        var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
+        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
+        var review = ReviewPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var consent = GdprPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
         GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
@@ -81,7 +88,6 @@ public static class GameScene
 
         using (GameObject.DeferAwake())
         {
-            var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
             touch.OnTouchBackKey.AddPersistentListener(exitPopup, nameof(ExitPopup.Open));
 
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
