@@ -33,7 +33,14 @@ public static class GameScene
     /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
     /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
     /// </summary>
-    private static readonly Func<Transform, GameObject>[] screens = [];
+    private static readonly Func<Transform, GameObject>[] screens =
+    [
+        LobbyScreensBuilder.Final, LobbyScreensBuilder.Setting, LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business,
+        LobbyScreensBuilder.Qualifying,
+    ];
+
+    /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
+    public const int MENU_SORTING_ORDER = 5;
 
     public static void Build()
     {
@@ -73,6 +80,8 @@ public static class GameScene
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
+        GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
+        GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
         var dimmed = DimmedBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
         initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
@@ -87,6 +96,10 @@ public static class GameScene
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
+
+            // After the initializer, so the bar wakes with the base screen set and paints its tab.
+            var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
+            MenuBarBuilder.Build(menuCanvas.transform, resources);
         }
     }
 
