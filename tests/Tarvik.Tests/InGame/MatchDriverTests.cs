@@ -63,7 +63,7 @@ public sealed class MatchDriverTests : IAsyncLifetime
         }
         Assert.InRange(flight, 36, 37);
         Assert.Single(play.MyRecord.ShotList);
-        scope.Host.RunFrames(1);
+        scope.CloseShot();
         var landed = play.LastShot.Point switch { 10 => SoundType.Point10, >= 7 => SoundType.Point8, _ => SoundType.Point5 };
         Assert.Equal(
             new[] { SoundType.Slot, SoundType.Pull, SoundType.Heart, SoundType.Heart, SoundType.Shoot, landed, SoundType.Slot }.Select(clip),
@@ -119,7 +119,7 @@ public sealed class MatchDriverTests : IAsyncLifetime
             scope.Release();
             scope.Driver.RunUntil(() => scope.State != GameState.Shoot, "the arrow to land", 60);
         }
-        scope.Driver.RunUntil(() => scope.State == GameState.FinishGame, "the end of the match", 600);
+        scope.RunUntilEnd();
 
         Assert.Equal(0, ServerManager.QueuedCount);
         Assert.True(MatchScope.Field(1).GetEntity().AllMedalCount >= 0);

@@ -131,7 +131,7 @@ public sealed class MatchEndTests
         gold.Subscribe(_ => notified++, false);
         scope.ShootAtCentre();
 
-        scope.Driver.RunUntil(() => play.State.AsEnum == GameState.FinishGame, "the end", 600);
+        scope.RunUntilEnd();
 
         Assert.True(play.MyRecord.TotalScore.AsInt < play.AverageScoreTotal);
         Assert.Equal(0, gold.Quantity);
@@ -150,7 +150,7 @@ public sealed class MatchEndTests
         var before = new QuvUtil.InfinityNumber(300, 1);
         scope.ShootAtCentre();
 
-        scope.Driver.RunUntil(() => play.State.AsEnum == GameState.FinishGame, "the end", 600);
+        scope.RunUntilEnd();
 
         var expected = before + play.FieldValue.AdmissionFee * (play.MyRecord.TotalScore.AsInt - play.AverageScoreTotal);
         Assert.Equal(expected.ToString(), gold.ToString());
@@ -167,7 +167,7 @@ public sealed class MatchEndTests
         scope.ShootAtCentre();
         Assert.Equal(1, play.MyRecord.Rank.AsInt);
 
-        scope.Driver.RunUntil(() => play.State.AsEnum == GameState.FinishGame, "the end", 600);
+        scope.RunUntilEnd();
 
         var entity = MatchScope.Field(4).GetEntity();
         Assert.Equal(2, play.MyRecord.Rank.AsInt);
@@ -195,7 +195,7 @@ public sealed class MatchEndTests
         using var _ = scope;
         scope.ShootAtCentre();
 
-        scope.Driver.RunUntil(() => play.State.AsEnum == GameState.FinishGame, "the end", 600);
+        scope.RunUntilEnd();
 
         Assert.Equal(3, play.MyRecord.Rank.AsInt);
         Assert.Equal(1, ServerManager.QueuedCount);

@@ -52,6 +52,9 @@ internal sealed class MatchScope : IDisposable
         Confirm = ConfirmPopupBuilder.Build(popups.transform);
         Confirm.Initialize();
         DimmedBuilder.Build(popups.transform).Initialize();
+        // The rewarded placements the popup and the result ask about, as the start-up registers them.
+        foreach (var placement in new[] { AdsPlacement.MoreArrow, AdsPlacement.Double })
+            GameService.AdsManager.SetAdsSetting(placement, 0);
         Touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         if (serverUrl != null)
             new GameObject("ServerManager").AddComponent<ServerManager>();
@@ -94,8 +97,24 @@ internal sealed class MatchScope : IDisposable
 
     /// <summary>Runs frames until the bow has risen and the lever waits for the finger.</summary>
     public void RunUntilAimable() =>
-        Driver.RunUntil(() => Manager.playEntity is { } p && p.State.AsEnum == GameState.Ready && Manager.joystick!.lever!.gameObject.ActiveInHierarchy
+        Driver.RunUntil(() => !pressNextIfShown() && Manager.playEntity is { } p && p.State.AsEnum == GameState.Ready && Manager.joystick!.lever!.gameObject.ActiveInHierarchy
             && Touch.OnTouchDown.ListenerCount > 0, "the lever to wait", 1200);
+
+    /// <summary>Waits for the shot popup's Next and presses it.</summary>
+    public void CloseShot() => Driver.RunUntil(pressNextIfShown, "the shot popup's Next", 600);
+
+    /// <summary>Runs frames, pressing each shot popup's Next, until the match is over.</summary>
+    public void RunUntilEnd(int frames = 900) =>
+        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail!.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ")", frames);
+
+    private bool pressNextIfShown()
+    {
+        var popup = Manager.shotDetail!;
+        if (!popup.gameObject.ActiveInHierarchy || !popup.nextButton!.gameObject.ActiveInHierarchy)
+            return false;
+        popup.Close();
+        return true;
+    }
 
     public Vector2 LeverWorld => flat(Manager.joystick!.lever!.transform.Position);
 
@@ -145,6 +164,7 @@ internal sealed class MatchScope : IDisposable
         }
         Release();
         Driver.RunUntil(() => State is GameState.FinishRound or GameState.Ready or GameState.FinishGame, "the arrow to land", 120);
+        CloseShot();
     }
 
     /// <summary>

@@ -29,6 +29,8 @@ public sealed class MatchWindowTests : StaticStateFixture
     {
         public int FieldNo = 4;
         public int AimAfter = -1;
+        public int ShootAfter = -1;
+        public bool PressNext;
         private int frames;
         private bool started;
 
@@ -40,15 +42,26 @@ public sealed class MatchWindowTests : StaticStateFixture
                 GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], null, true);
                 return;
             }
-            if (++frames != AimAfter)
-                return;
+            ++frames;
             var manager = UIFlow.Instance.GetUI<GameManager>();
-            manager.playEntity!.State.AsEnum = GameState.Controlling;
-            manager.bow!.Pull(1f);
+            if (frames == AimAfter)
+            {
+                manager.playEntity!.State.AsEnum = GameState.Controlling;
+                manager.bow!.Pull(1f);
+            }
+            if (ShootAfter > 0 && manager.playEntity is { } play)
+            {
+                if (frames == ShootAfter - 1)
+                    play.LeftArrow.AsInt = 1;
+                if (frames == ShootAfter)
+                    play.State.AsEnum = GameState.Shoot;
+                if (PressNext && manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
+                    manager.shotDetail.Close();
+            }
         }
     }
 
-    private string run(int frames, int aimAfter = -1)
+    private string run(int frames, int aimAfter = -1, int shootAfter = -1, bool pressNext = false)
     {
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, "match.png");
@@ -62,11 +75,13 @@ public sealed class MatchWindowTests : StaticStateFixture
         GameScene.Build();
         var starter = new GameObject("PracticeStarter").AddComponent<PracticeStarter>();
         starter.AimAfter = aimAfter;
+        starter.ShootAfter = shootAfter;
+        starter.PressNext = pressNext;
 
         Assert.Equal(0, host.Run());
         string? keep = Environment.GetEnvironmentVariable("TARVIK_MATCH_SHOT");
         if (!string.IsNullOrEmpty(keep))
-            File.Copy(shot, keep, true);
+            File.Copy(shot, keep.Replace(".png", "-" + frames + ".png"), true);
         return shot;
     }
 
@@ -99,6 +114,34 @@ public sealed class MatchWindowTests : StaticStateFixture
         var hole = pixel(MatchScreenBuilder.TimeGageAt + new Vector2(0, 44));
         Assert.Equal(accent, picture[ring.X, ring.Y].ToHex());
         Assert.NotEqual(accent, picture[hole.X, hole.Y].ToHex());
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheShotPopupIsDrawn()
+    {
+        var popup = PngPixels.Read(run(480, aimAfter: 270, shootAfter: 280));
+        Assert.True(distinctColours(popup) > 20);
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheResultPanelIsDrawn()
+    {
+        var result = PngPixels.Read(run(660, aimAfter: 270, shootAfter: 280, pressNext: true));
+        Assert.True(UIFlow.Instance.GetUI<GameManager>().gameResult!.gameObject.ActiveInHierarchy, "the result panel is open");
+        Assert.True(distinctColours(result) > 20);
+    }
+
+    private static int distinctColours(PngPixels picture)
+    {
+        var colours = new HashSet<string>();
+        for (int y = 0; y < picture.Height; y += 8)
+        {
+            for (int x = 0; x < picture.Width; x += 8)
+                colours.Add(picture[x, y].ToHex());
+        }
+        return colours.Count;
     }
 
     // 540 x 960 shows 720 x 1280 units: 0.75 pixels a unit, y down from the top.

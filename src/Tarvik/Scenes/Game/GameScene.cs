@@ -68,7 +68,8 @@ public static class GameScene
         // The touch source wakes with the screens; the match screen steers by it.
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
-        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
+        var match = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources);
+        initializer.Add(new() { Target = match.gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
 
@@ -78,7 +79,7 @@ public static class GameScene
         initializer.Add(new() { Target = review.gameObject, Order = order++ });
         var consent = GdprPopupBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
-        ToastBuilder.Build(popupCanvas.transform);
+        match.gameResult!.toast = ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
         GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
         GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);

@@ -31,6 +31,11 @@ internal static class MatchArt
 
     public static Sprite Target { get; } = target();
 
+    /// <summary>The small target's marks: the newest arrow, and the ones before it.</summary>
+    public static Sprite HitNew { get; } = Sprite.FromRecipe(new SpriteRecipe(24, 24).Circle(12, 12, 11, Color.FromBytes(30, 30, 30)).Circle(12, 12, 8, Color.FromBytes(80, 255, 120)), "match_hit_new");
+
+    public static Sprite HitOld { get; } = Sprite.FromRecipe(new SpriteRecipe(24, 24).Circle(12, 12, 11, Color.FromBytes(250, 250, 250)).Circle(12, 12, 8, Color.FromBytes(60, 60, 70)), "match_hit_old");
+
     public static Sprite TargetStand { get; } = Sprite.FromRecipe(new SpriteRecipe(80, 120)
         .Polygon(Color.FromBytes(120, 84, 50), new(34, 0), new(46, 0), new(70, 120), new(60, 120))
         .Polygon(Color.FromBytes(140, 98, 60), new(34, 0), new(46, 0), new(20, 120), new(10, 120))

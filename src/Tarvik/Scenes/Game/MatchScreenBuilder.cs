@@ -42,6 +42,7 @@ public static class MatchScreenBuilder
     {
         GameManager manager = null!;
         var r = new Refs();
+        var panels = new MatchPanelsBuilder.Refs();
         using var wake = GameObject.DeferAwake();
         new UiObject<GameManager>("GameManager")
         {
@@ -55,9 +56,14 @@ public static class MatchScreenBuilder
                     Keep = i => r.DistanceBack = i,
                     Children = { new UiText("TargetDistance") { FontSize = 34, Color = Color.White, Keep = t => r.Distance = t } },
                 },
+                MatchPanelsBuilder.RankingTable(panels),
+                MatchPanelsBuilder.MessageFeed(panels),
                 gauges(r),
                 joystick(r, touchNotifier),
+                MatchPanelsBuilder.HeadBar(panels, numbers, resources.GetArrowSprite(0)),
                 new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
+                MatchPanelsBuilder.ShotPopup(panels),
+                MatchPanelsBuilder.ResultPanel(panels),
                 overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),
                 new UiObject<FinishDimmedController>("FinishDimmed")
@@ -68,6 +74,7 @@ public static class MatchScreenBuilder
             },
         }.Build(parent);
         r.Apply(manager, background);
+        panels.Apply(manager);
         manager.bow!.SetBow(EquipmentService.GetActiveBowNo());
         return manager;
     }

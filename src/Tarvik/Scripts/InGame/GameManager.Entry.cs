@@ -91,6 +91,12 @@ public partial class GameManager
         {
             // The model's breath started when it was made; nothing else will stop it.
             play.stopBreath();
+            if (!isFinalLobby)
+            {
+                // The replay's panel is already hidden: back to the final lobby, as the other refusals go.
+                UIFlow.Instance.GetUI<GameManager>().ClearBinding();
+                UIFlow.Instance.Back(CloseMode.Disable);
+            }
             openConfirm(SERVER_ERROR_MESSAGE);
             return;
         }

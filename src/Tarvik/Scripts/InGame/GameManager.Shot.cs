@@ -28,12 +28,16 @@ public partial class GameManager
     private readonly Action openGameResultAction;
     private readonly Action hideCounterAction;
     private readonly Action<Tween, int> onCountAction;
+    private readonly Action onShotDetailOpenedAction;
+    private readonly Action clearBindingAction;
     private float flightBaseY;
 
     // Some opponents are there at once, the others join one by one; then 3, 2, 1 and the first arrow.
     private Tween joinOtherPlayerTween(PlayEntity play)
     {
         var players = play.PlayerList;
+        message?.ClearAll();
+        message?.AddMessage(play.MyRecord.joinMessage);
         play.MyRecord.IsJoined.AsBool = true;
         int w = random.Next(0, players.Count);
         for (int i = 0; i < w; i++)
@@ -62,6 +66,8 @@ public partial class GameManager
         switch (state.AsEnum)
         {
             case GameState.Wait:
+                rankingTable?.gameObject.SetActive(true);
+                headUI?.Diasble();
                 focusingUI!.Disable();
                 joystick!.Disable();
                 bow!.SetDown();
@@ -81,6 +87,7 @@ public partial class GameManager
             case GameState.Controlling:
                 playBackgroundUnblur();
                 playSound(SoundType.Heart);
+                headUI?.Diasble();
                 break;
             case GameState.Shoot:
                 playBackgroundQuake();
@@ -91,7 +98,12 @@ public partial class GameManager
                 break;
             case GameState.FinishRound:
                 playBackgroundBlur();
+                headUI?.Enable();
                 openShotResult();
+                break;
+            case GameState.FinishGame:
+                rankingTable?.gameObject.SetActive(false);
+                headUI?.Diasble();
                 break;
         }
     }
@@ -152,8 +164,21 @@ public partial class GameManager
             GameService.Log("error events " + e.Message);
         }
 
-        // Without the shot popup the next arrow comes in the next frame, outside this state's notification.
-        QuvTween.DelayOneFrame().SubscribeComplete(onCloseDetailAction);
+        if (shotDetail == null)
+        {
+            // Without the shot popup the next arrow comes in the next frame, outside this state's notification.
+            QuvTween.DelayOneFrame().SubscribeComplete(onCloseDetailAction);
+            return;
+        }
+        shotDetail.SetCloseCallback(onCloseDetailAction);
+        shotDetail.PlayEnableTween().SubscribeComplete(onShotDetailOpenedAction).Play();
+    }
+
+    // In the guided match a poor shot shows the lever's tutorial again.
+    private void onShotDetailOpened()
+    {
+        if (playEntity is { IsWinnerMode: true } play && play.MyRecord.ShotList.Count > 0 && play.LastShot.Point <= 5)
+            tutorialControl?.SetActive(true);
     }
 
     private void onCloseDetail()
@@ -238,6 +263,7 @@ public partial class GameManager
         play.CalculateRankCurrent();
         play.State.AsEnum = GameState.FinishGame;
         play.FinishCallback?.Invoke();
+        gameResult?.Enable(clearBindingAction);
 
         var me = play.MyRecord;
         int fieldNo = play.FieldValue.No.AsInt;

@@ -34,6 +34,11 @@ public partial class GameManager : Behaviour, IUIFlowObject, IClassInitializerOb
     public BowController? bow;
     public FocusingUIController? focusingUI;
     public JoystickController? joystick;
+    public HeadUIController? headUI;
+    public RankingTableController? rankingTable;
+    public MessageController? message;
+    public ShotDetailController? shotDetail;
+    public GameResultController? gameResult;
     public BackgroundController? background;
     public ServerManager? serverManager;
     public FinishDimmedController? finishDimmed;
@@ -65,6 +70,8 @@ public partial class GameManager : Behaviour, IUIFlowObject, IClassInitializerOb
         openGameResultAction = openGameResult;
         hideCounterAction = hideCounter;
         onCountAction = onCount;
+        onShotDetailOpenedAction = onShotDetailOpened;
+        clearBindingAction = ClearBinding;
     }
 
     /// <summary>The match being played, or null between matches.</summary>
@@ -119,21 +126,32 @@ public partial class GameManager : Behaviour, IUIFlowObject, IClassInitializerOb
         PlayEntityBinder.BindModelToController(play.State, onChangedStateAction, true);
         PlayEntityBinder.BindModelToController(play.Wind, setTargetFlagAction, true);
 
+        shotDetail?.Bind(play);
+        headUI?.Bind(play);
+        gameResult?.Bind(play);
         focusingUI!.Bind(play);
         joystick!.Bind(play);
+        rankingTable?.Bind(play);
 
         setBackgroundCity(play.FieldValue.CityNo.AsInt);
         setBonusMode(play.RoundState.AsEnum);
 
-        joinOtherPlayerTween(play).SubscribeComplete(nextArrowAction).Play();
+        // Those joined at once are marked before the feed listens: only later joins get a line.
+        var opening = joinOtherPlayerTween(play);
+        message?.Bind(play);
+        opening.SubscribeComplete(nextArrowAction).Play();
     }
 
-    /// <summary>Drops the match: the views stop hearing it. The result panel's exit calls it.</summary>
+    /// <summary>Drops the match: the views stop hearing it. The result panel's Close calls it.</summary>
     public void ClearBinding()
     {
         PlayEntityBinder.ClearBinding();
         focusingUI?.PlayEntityBinder.ClearBinding();
         joystick?.PlayEntityBinder.ClearBinding();
+        headUI?.PlayEntityBinder.ClearBinding();
+        rankingTable?.PlayEntityBinder.ClearBinding();
+        message?.PlayEntityBinder.ClearBinding();
+        shotDetail?.PlayEntityBinder.ClearBinding();
     }
 
     protected override void Update()
