@@ -87,7 +87,9 @@ public static class PostgresCluster
         try
         {
             string bin = binaries.Value ?? throw new InvalidOperationException("no initdb and pg_ctl found");
-            folder = Path.Combine(Path.GetTempPath(), "ranking-pg-" + Guid.NewGuid().ToString("N"));
+            // Run as root, the server runs as postgres, which cannot enter a private temporary folder (CI's is one).
+            string under = Environment.UserName == "root" ? "/tmp" : Path.GetTempPath();
+            folder = Path.Combine(under, "ranking-pg-" + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(folder);
             if (Environment.UserName == "root") run("chown", ["postgres:postgres", folder], asPostgres: false);
