@@ -66,6 +66,7 @@ public class ServerFixture : IAsyncLifetime, IAsyncDisposable
         if (!CanRun || Server is null) return;
         Client.Dispose();
         await Server.DisposeAsync();
+        if (RankingDatabase.IsConnectionString(DatabasePath)) PostgresCluster.Drop(DatabasePath);
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }
