@@ -76,7 +76,7 @@ public sealed class LibraryPopupBuilderTests : IDisposable
         scene.Host.RunFrames(1);
         scene.Driver.Press("Let me choose");
         Assert.True(popup.optionLayer!.ActiveSelf);
-        Assert.NotEmpty(popup.tableView!.GetComponentsInChildren<GdprTermsListCell>().Where(c => c.text!.text.StartsWith("https://", StringComparison.Ordinal)));
+        Assert.Contains(popup.tableView!.GetComponentsInChildren<GdprTermsListCell>(), c => c.text!.text.StartsWith("https://", StringComparison.Ordinal));
 
         scene.Driver.Press("Confirm");
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tarvik.Assets.Art;
 using QuvUtil.UI;
 
 namespace Tarvik.Scenes.Game;
@@ -27,7 +28,7 @@ public static class CheckInRewardPopupBuilder
             {
                 new UiImage("Window")
                 {
-                    Size = new(660, 820), Sprite = PopupArt.Window, Type = ImageType.Sliced, Color = PopupArt.Paper,
+                    Size = new(660, 820), Sprite = Panels.Popup(660, 820),
                     Children =
                     {
                         new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -36), Size = new(600, 60), FontSize = 44, Color = PopupArt.Ink, Text = "Daily Reward", Keep = t => popup.titleText = t },

@@ -33,7 +33,14 @@ public static class GameScene
     /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
     /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
     /// </summary>
-    private static readonly Func<Transform, GameObject>[] screens = [];
+    private static readonly Func<Transform, GameObject>[] screens =
+    [
+        LobbyScreensBuilder.Final, LobbyScreensBuilder.Setting, LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business,
+        LobbyScreensBuilder.Qualifying,
+    ];
+
+    /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
+    public const int MENU_SORTING_ORDER = 5;
 
     public static void Build()
     {
@@ -47,7 +54,7 @@ public static class GameScene
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
         var backCanvas = new UiCanvas("BackgroundCanvas") { SortingOrder = -10 }.Build(null);
-        buildBackground(backCanvas.transform, resources);
+        var background = buildBackground(backCanvas.transform, resources);
         var screenCanvas = new UiCanvas("Canvas").Build(null);
         var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
 
@@ -58,21 +65,29 @@ public static class GameScene
         {
             new() { Target = resources.gameObject, Order = RESOURCE_ORDER },
         };
+        // The touch source wakes with the screens; the match screen steers by it.
+        var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
+        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
+        var review = ReviewPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var consent = GdprPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
+        GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
+        GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
         var dimmed = DimmedBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
         initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
 
         using (GameObject.DeferAwake())
         {
-            var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
             touch.OnTouchBackKey.AddPersistentListener(exitPopup, nameof(ExitPopup.Open));
 
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
@@ -81,6 +96,10 @@ public static class GameScene
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
+
+            // After the initializer, so the bar wakes with the base screen set and paints its tab.
+            var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
+            MenuBarBuilder.Build(menuCanvas.transform, resources);
         }
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tarvik.Assets.Art;
 using QuvUtil.TableView;
 using QuvUtil.UI;
 
@@ -28,7 +29,7 @@ public static class GdprPopupBuilder
             {
                 new UiImage("Window")
                 {
-                    Size = new(660, 900), Sprite = PopupArt.Window, Type = ImageType.Sliced, Color = PopupArt.Paper,
+                    Size = new(660, 900), Sprite = Panels.Popup(660, 900),
                     Children =
                     {
                         page("Start", p => popup.startLayer = p,
@@ -73,11 +74,11 @@ public static class GdprPopupBuilder
         Keep = r => keep(r.gameObject),
         Children =
         {
-            toggle("Analytics", "Analytics", 340, t => popup().analyticsSettingButton = t),
-            toggle("Ads", "Personalised ads", 250, t => popup().adsSettingButton = t),
+            toggle("Analytics", "Analytics", 70, t => popup().analyticsSettingButton = t),
+            toggle("Ads", "Personalised ads", 160, t => popup().adsSettingButton = t),
             new UiTableView("Terms")
             {
-                At = new(0, -20), Size = new(580, 300), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, Spacing = 4,
+                Anchor = UiAnchor.Top, At = new(0, -250), Size = new(580, 380), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, Spacing = 4,
                 Keep = t => popup().tableView = t,
                 Rows =
                 {
@@ -108,17 +109,17 @@ public static class GdprPopupBuilder
                     },
                 },
             },
-            button("Confirm", "Confirm", PopupArt.Accept, -150, UiCall.To<GdprPopup>(nameof(GdprPopup.CheckSetting))),
+            button("Confirm", "Confirm", PopupArt.Accept, 90, UiCall.To<GdprPopup>(nameof(GdprPopup.CheckSetting))),
         },
     };
 
-    /// <summary>A labelled on/off switch: a click flips it; on shows the green knob, off the grey one.</summary>
-    private static UiNode toggle(string name, string label, float y, Action<CheckButtonWithChangeActive> keep)
+    /// <summary>A labelled on/off switch <paramref name="top"/> units below the page's top: a click flips it; on shows the green knob, off the grey one.</summary>
+    private static UiNode toggle(string name, string label, float top, Action<CheckButtonWithChangeActive> keep)
     {
         CheckButtonWithChangeActive check = null!;
         return new UiPanel(name)
         {
-            Anchor = UiAnchor.Top, At = new(0, -y + 420), Size = new(580, 70),
+            Anchor = UiAnchor.Top, At = new(0, -top), Size = new(580, 70),
             Children =
             {
                 new UiText("Label") { Anchor = UiAnchor.Left, At = new(10, 0), Size = new(400, 60), FontSize = 28, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft, Text = label },

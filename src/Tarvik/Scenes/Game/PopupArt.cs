@@ -1,27 +1,23 @@
 using System.Numerics;
 using Engine;
+using Tarvik.Assets.Art;
 
 namespace Tarvik.Scenes.Game;
 
-/// <summary>The library popups' sprites, drawn from recipes: the window, buttons, day tiles, the check mark and the maker's two figures.</summary>
+/// <summary>The library popups' own sprites, drawn from recipes: buttons, day tiles, the check mark and the maker's two figures; the window and the gold icon are the game's shared art.</summary>
 internal static class PopupArt
 {
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
     public static readonly Color Ink = Color.FromBytes(40, 44, 52);
-    public static readonly Color Paper = Color.FromBytes(250, 246, 236);
     public static readonly Color Accept = Color.FromBytes(90, 170, 80);
     public static readonly Color Decline = Color.FromBytes(120, 128, 140);
     public static readonly Color Normal = Color.FromBytes(214, 206, 190);
     public static readonly Color Today = Color.FromBytes(255, 204, 64);
     public static readonly Color Checked = Color.FromBytes(150, 200, 130);
 
-    public static Sprite Window { get; } = sliced(new SpriteRecipe(64, 64).Rect(0, 0, 64, 64, Color.White, 24), "popup_window");
-
     public static Sprite Rounded { get; } = sliced(new SpriteRecipe(48, 48).Rect(0, 0, 48, 48, Color.White, 14), "popup_rounded");
 
-    public static Sprite Gold { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
-        .Circle(24, 24, 22, Color.FromBytes(200, 140, 20)).Circle(24, 24, 17, Color.FromBytes(255, 206, 64))
-        .Text("G", 24, 10, 26, Color.FromBytes(170, 110, 10), TextAlignment.Center), "popup_gold");
+    public static Sprite Gold { get; } = Items.GoldIcon();
 
     public static Sprite Check { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
         .Circle(24, 24, 22, Color.FromBytes(60, 150, 60))

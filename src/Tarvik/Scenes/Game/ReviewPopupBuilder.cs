@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tarvik.Assets.Art;
 using QuvUtil.UI;
 using Tolvern.Developer;
 
@@ -29,7 +30,7 @@ public static class ReviewPopupBuilder
             {
                 new UiImage("Window")
                 {
-                    Size = new(620, 560), Sprite = PopupArt.Window, Type = ImageType.Sliced, Color = PopupArt.Paper,
+                    Size = new(620, 560), Sprite = Panels.Popup(620, 560),
                     Children =
                     {
                         new UiObject<DeveloperController>("Developer")
