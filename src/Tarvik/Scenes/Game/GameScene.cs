@@ -35,6 +35,9 @@ public static class GameScene
     /// </summary>
     private static readonly Func<Transform, GameObject>[] screens = [];
 
+    /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
+    public const int MENU_SORTING_ORDER = 5;
+
     public static void Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -47,11 +50,11 @@ public static class GameScene
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
         var backCanvas = new UiCanvas("BackgroundCanvas") { SortingOrder = -10 }.Build(null);
-        buildBackground(backCanvas.transform, resources);
+        var background = buildBackground(backCanvas.transform, resources);
         var screenCanvas = new UiCanvas("Canvas").Build(null);
         var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
 
-        SoundBuilder.Build();
+        var sound = SoundBuilder.Build();
         new GameObject("ServerManager").AddComponent<ServerManager>();
 
         var initializer = new List<ClassInitializerObjectInfo>
@@ -61,15 +64,23 @@ public static class GameScene
         int order = FIRST_SCREEN_ORDER;
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
+        var lobbies = LobbyScreens.Build(screenCanvas.transform, sound);
+        foreach (var screen in lobbies.BeforeBase)
+            initializer.Add(new() { Target = screen, Order = order++ });
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
         var review = ReviewPopupBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var checkIn = CheckInRewardPopupBuilder.Build(popupCanvas.transform);
         var consent = GdprPopupBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
+        // Last: it makes itself the base screen, and may open the settings and the picker at once.
+        initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
+        var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
+        var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
         var dimmed = DimmedBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
         initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
@@ -85,6 +96,11 @@ public static class GameScene
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
+
+            // After the initializer, so the bar wakes with the base screen set and paints its tab.
+            var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
+            var menu = MenuBarBuilder.Build(menuCanvas.transform);
+            lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
         }
     }
 
