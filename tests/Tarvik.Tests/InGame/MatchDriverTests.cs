@@ -5,8 +5,10 @@ using Platform;
 using QuvDB;
 using QuvDB.Storage;
 using QuvUtil.UIFlow;
+using Tarvik.Assets.Sound;
 using Tarvik.Data;
 using Tarvik.InGame;
+using Tarvik.Shared;
 
 namespace Tarvik.Tests.InGame;
 
@@ -27,9 +29,13 @@ public sealed class MatchDriverTests : IAsyncLifetime
         MatchScope.GoldFor(4);
         int power = MatchScope.Goods.Power.AsInt;
 
-        scope.StartFinal(4);
+        Assert.Equal(StartGameErrorType.NoError, GameManager.StartFinalGame(MatchScope.Field(4), null, true));
+        Assert.True(DimmedController.Instance!.gameObject.ActiveSelf);
+        Assert.Equal(GameManager.CONNECT_MESSAGE, DimmedController.Instance.messageText!.text);
+        scope.Data.RunUntil(() => scope.Manager.playEntity != null);
 
         var play = scope.Play;
+        Assert.False(DimmedController.Instance.gameObject.ActiveSelf);
         Assert.Same(scope.Manager, UIFlow.Instance.CurrentUI);
         Assert.False(play.IsWinnerMode);
         Assert.Equal(power - 1, MatchScope.Goods.Power.AsInt);
@@ -38,7 +44,9 @@ public sealed class MatchDriverTests : IAsyncLifetime
         Assert.Equal("70M", scope.Manager.targetDistance!.text);
 
         // The first arrow by hand: pull, steer right, release, and a flight of 36 frames.
+        var sounds = Audio.Recorder!.Events;
         scope.RunUntilAimable();
+        Assert.Equal(["play " + clip(SoundType.Slot)], sounds);
         Assert.Equal(30f, scope.Manager.bow!.Position.Y, 0);
         scope.PullToCentre();
         Assert.Equal(GameState.Controlling, scope.State);
@@ -55,6 +63,12 @@ public sealed class MatchDriverTests : IAsyncLifetime
         }
         Assert.InRange(flight, 36, 37);
         Assert.Single(play.MyRecord.ShotList);
+        scope.Host.RunFrames(1);
+        var landed = play.LastShot.Point switch { 10 => SoundType.Point10, >= 7 => SoundType.Point8, _ => SoundType.Point5 };
+        Assert.Equal(
+            new[] { SoundType.Slot, SoundType.Pull, SoundType.Heart, SoundType.Heart, SoundType.Shoot, landed, SoundType.Slot }.Select(clip),
+            sounds.Select(e => e[(e.IndexOf(' ') + 1)..]));
+        Assert.Equal(["loop", "stop"], sounds.Where(e => e.EndsWith(" " + clip(SoundType.Heart))).Select(e => e[..e.IndexOf(' ')]));
 
         while (play.LeftArrow.AsInt > 0)
             scope.ShootAtCentre();
@@ -141,14 +155,14 @@ public sealed class MatchDriverTests : IAsyncLifetime
         Settings.Set(SettingKeys.RankingServerBaseUrl, "http://127.0.0.1:" + closedPort());
         MatchScope.GoldFor(4);
         int power = MatchScope.Goods.Power.AsInt;
-        var log = new List<string>();
-        Log.MessageReceived += (message, _, _) => log.Add(message);
         int endless = MatchScope.EndlessTweens();
 
         Assert.Equal(StartGameErrorType.NoError, GameManager.StartFinalGame(MatchScope.Field(4), null, true));
-        scope.Data.RunUntil(() => log.Contains(GameManager.SERVER_ERROR_MESSAGE));
+        scope.Data.RunUntil(() => scope.Confirm.gameObject.ActiveSelf);
         scope.Host.RunFrames(3);
 
+        Assert.Equal(GameManager.SERVER_ERROR_MESSAGE, scope.Confirm.messageText!.text);
+        Assert.False(DimmedController.Instance!.gameObject.ActiveSelf);
         Assert.Equal(power, MatchScope.Goods.Power.AsInt);
         Assert.Equal(0, PrefsService.Instance.PlayCount.AsInt);
         Assert.Null(scope.Manager.playEntity);
@@ -183,6 +197,8 @@ public sealed class MatchDriverTests : IAsyncLifetime
         if (expected == StartGameErrorType.NoError)
             scope.Data.RunUntil(() => scope.Manager.playEntity != null);
     }
+
+    private static string clip(SoundType type) => SoundClips.For(type).Name;
 
     private static int closedPort()
     {

@@ -5,9 +5,11 @@ using Platform;
 using QuvUtil;
 using QuvUtil.TouchNotifier;
 using QuvUtil.UIFlow;
+using Tarvik.Assets.Art;
 using Tarvik.Data;
 using Tarvik.InGame;
 using Tarvik.Scenes.Game;
+using Tarvik.Shared;
 using Tarvik.Tests.Support;
 
 namespace Tarvik.Tests.InGame;
@@ -24,6 +26,9 @@ internal sealed class MatchScope : IDisposable
     public readonly TouchNotifier Touch;
     public readonly GameManager Manager;
     public readonly StandInLobby Lobby;
+    public readonly BackgroundController Background;
+    public readonly SoundManager Sounds;
+    public readonly ConfirmPopupController Confirm;
 
     /// <summary>With a server, a ServerManager sends the queued play records; without one they stay queued.</summary>
     public MatchScope(string? serverUrl = null)
@@ -36,7 +41,17 @@ internal sealed class MatchScope : IDisposable
 
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 640;
+        var resources = new GameObject("ResourceManager").AddComponent<ResourceManager>();
+        ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
+        resources.Initialize();
         Canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+        Background = new UiObject<BackgroundController>("Background") { RaycastTarget = false, Keep = b => b.image = b.GetComponent<Image>(), Sprite = resources.backgrounds[0] }
+            .Build(Canvas.transform);
+        Sounds = SoundBuilder.Build();
+        var popups = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
+        Confirm = ConfirmPopupBuilder.Build(popups.transform);
+        Confirm.Initialize();
+        DimmedBuilder.Build(popups.transform).Initialize();
         Touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         if (serverUrl != null)
             new GameObject("ServerManager").AddComponent<ServerManager>();
@@ -45,7 +60,7 @@ internal sealed class MatchScope : IDisposable
         UIFlow.Instance.RegisterUI(Lobby);
         UIFlow.Instance.Enter(Lobby, OpenMode.Change);
 
-        Manager = MatchScreenBuilder.Build(Canvas.transform, Touch);
+        Manager = MatchScreenBuilder.Build(Canvas.transform, Touch, Background, resources);
         Manager.Initialize();
         Driver = new UiDriver(Data.Host);
         Driver.RunFrames(2);

@@ -33,7 +33,7 @@ public static class GameScene
     /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
     /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
     /// </summary>
-    private static readonly Func<Transform, GameObject>[] screens = [];
+    private static readonly Func<Transform, GameObject>[] screens = [LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business];
 
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
@@ -61,7 +61,10 @@ public static class GameScene
         {
             new() { Target = resources.gameObject, Order = RESOURCE_ORDER },
         };
+        // The touch source wakes with the screens; the match screen steers by it.
+        var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
+        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
         var lobbies = LobbyScreens.Build(screenCanvas.transform, sound);
@@ -87,7 +90,6 @@ public static class GameScene
 
         using (GameObject.DeferAwake())
         {
-            var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
             touch.OnTouchBackKey.AddPersistentListener(exitPopup, nameof(ExitPopup.Open));
 
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
@@ -99,7 +101,7 @@ public static class GameScene
 
             // After the initializer, so the bar wakes with the base screen set and paints its tab.
             var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
-            var menu = MenuBarBuilder.Build(menuCanvas.transform);
+            var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
         }
     }

@@ -25,7 +25,7 @@ public static class GoodsPopupBuilder
                 new UiButton("FreePower")
                 {
                     Anchor = UiAnchor.Bottom, At = new(-140, 130), Size = new(240, 84), Color = ad,
-                    Label = "+5 Power", LabelColor = Color.White,
+                    Label = "+5 Power", LabelColor = Color.White, Call = UiCall.To<PowerPopupController>(nameof(PowerPopupController.FreePower)),
                 },
                 new UiButton("MoveToShop")
                 {
@@ -49,7 +49,7 @@ public static class GoodsPopupBuilder
                     new UiButton("FreeGoldButton")
                     {
                         Anchor = UiAnchor.Bottom, At = new(0, 130), Size = new(300, 84), Color = ad,
-                        Label = "Watch ad", LabelColor = Color.White,
+                        Label = "Watch ad", LabelColor = Color.White, Call = UiCall.To<GoldPopupController>(nameof(GoldPopupController.FreeGold)),
                     },
                     closeButton<GoldPopupController>(nameof(GoldPopupController.Close))),
             },

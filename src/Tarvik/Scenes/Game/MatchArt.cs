@@ -43,15 +43,11 @@ internal static class MatchArt
         .Polygon(Color.FromBytes(230, 60, 50), new(0, 0), new(100, 12), new(100, 28), new(0, 40))
         .Polygon(Color.FromBytes(255, 255, 255), new(0, 14), new(60, 18), new(60, 22), new(0, 26)), "match_flag");
 
-    /// <summary>A bow seen from behind the archer, its sight at the sprite's centre: 70 x 80 stage units at 4 px a unit.</summary>
-    public static Sprite Bow(Color limb, Color grip) => Sprite.FromRecipe(bowRecipe(limb, grip), "match_bow");
-
-    /// <summary>The arrow on the string as the archer sees it: the nock and fletching around the sight.</summary>
-    public static Sprite NockedArrow(Color fletching) => Sprite.FromRecipe(new SpriteRecipe(64, 64)
-        .Polygon(fletching, new(32, 4), new(36, 28), new(28, 28))
-        .Polygon(fletching, new(6, 46), new(28, 34), new(32, 40))
-        .Polygon(fletching, new(58, 46), new(36, 34), new(32, 40))
-        .Circle(32, 32, 7, Color.FromBytes(40, 40, 40)).Circle(32, 32, 4, fletching), "match_nock");
+    /// <summary>
+    /// What the archer sees of the bow besides its limbs: the string drawn to the nock below the sight, the sight's
+    /// arm and its ring with the pin at the aim point, the sprite's centre. 70 x 80 stage units at 4 px a unit.
+    /// </summary>
+    public static Sprite Sight { get; } = sight();
 
     /// <summary>The flying arrow from behind: a small cross of vanes that shrinks into the distance.</summary>
     public static Sprite FlyingArrow { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
@@ -96,11 +92,6 @@ internal static class MatchArt
     public static Sprite ArrowRight { get; } = Sprite.FromRecipe(new SpriteRecipe(32, 32)
         .Polygon(Color.White, new(30, 16), new(10, 2), new(10, 30)), "match_wind_right");
 
-    public static Sprite Sky { get; } = Sprite.FromRecipe(new SpriteRecipe(72, 128)
-        .Gradient(Color.FromBytes(110, 170, 230), Color.FromBytes(190, 225, 245))
-        .Rect(0, 60, 72, 68, Color.FromBytes(96, 160, 80))
-        .Rect(0, 60, 72, 3, Color.FromBytes(70, 120, 60)), "match_sky");
-
     private static Sprite target()
     {
         float scale = TargetPixels;
@@ -123,24 +114,19 @@ internal static class MatchArt
         return Sprite.FromRecipe(recipe, "match_target");
     }
 
-    private static SpriteRecipe bowRecipe(Color limb, Color grip)
+    private static Sprite sight()
     {
-        // 4 px a stage unit: 280 x 320 px; the sight at (140, 160).
         var recipe = new SpriteRecipe(280, 320);
         var dark = Color.FromBytes(30, 30, 36);
-        // Limbs: a curve on the left from top to bottom, thick at the grip.
-        recipe.Polygon(limb, new(70, 6), new(82, 6), new(62, 80), new(50, 150), new(34, 150), new(46, 78));
-        recipe.Polygon(limb, new(70, 314), new(82, 314), new(62, 240), new(50, 170), new(34, 170), new(46, 242));
-        recipe.Rect(26, 130, 34, 60, grip, 8);
-        // The string, tip to tip, close to the sight.
-        recipe.Line(76, 8, 150, 160, 2f, new Color(0.95f, 0.95f, 0.95f, 0.9f));
-        recipe.Line(150, 160, 76, 312, 2f, new Color(0.95f, 0.95f, 0.95f, 0.9f));
-        // The sight: an arm from the riser and a ring with a pin at the aim point.
-        recipe.Rect(56, 156, 70, 8, dark, 3);
-        recipe.Ring(140, 160, 14, 19, dark);
-        recipe.Ring(140, 160, 12, 14, Color.FromBytes(120, 255, 140));
-        recipe.Circle(140, 160, 2.5f, Color.FromBytes(120, 255, 140));
-        return recipe;
+        var pin = Color.FromBytes(120, 255, 140);
+        var thread = new Color(0.95f, 0.95f, 0.95f, 0.85f);
+        recipe.Line(66, 6, 140, 260, 2f, thread);
+        recipe.Line(140, 260, 66, 314, 2f, thread);
+        recipe.Rect(72, 151, 52, 8, dark, 3);
+        recipe.Ring(140, 160, 15, 20, dark);
+        recipe.Ring(140, 160, 12, 15, pin);
+        recipe.Circle(140, 160, 2.5f, pin);
+        return Sprite.FromRecipe(recipe, "match_sight");
     }
 
     private static Sprite rounded()

@@ -3,7 +3,9 @@ using Engine;
 using Engine.UI;
 using QuvUtil.SpriteText;
 using QuvUtil.TouchNotifier;
+using Tarvik.Data;
 using Tarvik.InGame;
+using Tarvik.Shared;
 
 namespace Tarvik.Scenes.Game;
 
@@ -22,20 +24,21 @@ public static class MatchScreenBuilder
     /// <summary>The target's centre on the stage: where a drawn bow stands.</summary>
     public static readonly Vector2 TargetCentre = new(0, 30);
 
-    /// <summary>The stick's centre mark on the screen: below the lever wherever the bow rises.</summary>
-    public static readonly Vector2 CentreMark = new(0, -270);
+    /// <summary>Where the stage's origin lies on the screen: the target then stands at the far end of the range.</summary>
+    public static readonly Vector2 StageOrigin = new(0, -227);
 
-    private static readonly Color[] bowLimbs =
-    {
-        Color.FromBytes(60, 64, 76), Color.FromBytes(150, 40, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(40, 130, 70),
-        Color.FromBytes(200, 150, 30), Color.FromBytes(110, 50, 150), Color.FromBytes(20, 20, 20), Color.FromBytes(220, 220, 230),
-    };
+    /// <summary>The stick's centre mark on the screen: below the lever wherever the bow rises.</summary>
+    public static readonly Vector2 CentreMark = new(0, -420);
+
+    /// <summary>The wind and clock dials' centres on the screen: one each side, below the distance badge.</summary>
+    public static readonly Vector2 WindGageAt = new(-200, 330), TimeGageAt = new(200, 330);
 
     /// <summary>
-    /// Makes the screen under <paramref name="parent"/>. <paramref name="background"/> is the stage background that the
-    /// draw zooms; without one the screen brings its own sky.
+    /// Makes the screen under <paramref name="parent"/>, on the scene's touch source and stage background (which the
+    /// draw zooms). The bows are the sprite catalogue's sets (the scene's resource manager, filled but not yet
+    /// started), showing the active bow.
     /// </summary>
-    public static GameManager Build(Transform parent, TouchNotifier touchNotifier, GameObject? background = null)
+    public static GameManager Build(Transform parent, TouchNotifier touchNotifier, BackgroundController background, ResourceManager resources)
     {
         GameManager manager = null!;
         var r = new Refs();
@@ -45,17 +48,16 @@ public static class MatchScreenBuilder
             Keep = m => manager = m,
             Children =
             {
-                new UiImage("StageBackground") { Sprite = MatchArt.Sky, RaycastTarget = false, Active = background == null, Keep = i => r.OwnBackground = i.gameObject },
-                stage(r),
+                stage(r, resources),
                 new UiImage("TargetDistanceBack")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -96), Size = new(150, 54), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, RaycastTarget = false,
+                    Anchor = UiAnchor.Top, At = new(0, -170), Size = new(150, 54), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, RaycastTarget = false,
                     Keep = i => r.DistanceBack = i,
                     Children = { new UiText("TargetDistance") { FontSize = 34, Color = Color.White, Keep = t => r.Distance = t } },
                 },
                 gauges(r),
                 joystick(r, touchNotifier),
-                new UiText("StartCounter") { Size = new(300, 200), At = new(0, -80), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
+                new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
                 overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),
                 new UiObject<FinishDimmedController>("FinishDimmed")
@@ -65,26 +67,21 @@ public static class MatchScreenBuilder
                 },
             },
         }.Build(parent);
-        r.Apply(manager, background ?? r.OwnBackground!);
+        r.Apply(manager, background);
+        manager.bow!.SetBow(EquipmentService.GetActiveBowNo());
         return manager;
     }
 
-    private static UiPanel stage(Refs r)
+    private static UiPanel stage(Refs r, ResourceManager resources)
     {
         float targetSize = MathF.Ceiling(MatchArt.TargetRadius * 2 * MatchArt.TargetPixels + 4) / MatchArt.TargetPixels;
-        var bows = new UiNode[bowLimbs.Length];
+        var sets = resources.bowSprite;
+        var bows = new UiNode[sets.Length];
         for (int i = 0; i < bows.Length; i++)
-        {
-            int no = i;
-            bows[i] = new UiImage("Bow" + no)
-            {
-                Size = new(70, 80), Sprite = MatchArt.Bow(bowLimbs[no], Color.FromBytes(70, 50, 40)), RaycastTarget = false, Active = no == 0,
-                Keep = img => r.Bows.Add(img.gameObject),
-            };
-        }
+            bows[i] = bowNode(i, sets[i], r);
         return new UiPanel("Stage")
         {
-            Size = Vector2.Zero, Setup = go => go.Transform.LocalScale = new Vector3(StageScale, StageScale, 1),
+            Size = Vector2.Zero, At = StageOrigin, Setup = go => go.Transform.LocalScale = new Vector3(StageScale, StageScale, 1),
             Children =
             {
                 new UiImage("TargetStand") { At = TargetCentre + new Vector2(0, -22), Size = new(36, 54), Sprite = MatchArt.TargetStand, RaycastTarget = false },
@@ -112,7 +109,8 @@ public static class MatchScreenBuilder
                             Children =
                             {
                                 new UiPanel("Bows") { Size = new(70, 80), Children = { bows } },
-                                new UiImage("Arrow") { Size = new(16, 16), Sprite = MatchArt.NockedArrow(Color.FromBytes(255, 90, 60)), RaycastTarget = false, Active = false, Keep = i => r.BowArrow = i },
+                                new UiImage("Sight") { Size = new(70, 80), Sprite = MatchArt.Sight, RaycastTarget = false },
+                                new UiImage("Arrow") { At = new(0, -13), Size = new(4, 24), Sprite = resources.GetArrowSprite(0), RaycastTarget = false, Active = false, Keep = i => r.BowArrow = i },
                             },
                         },
                     },
@@ -122,6 +120,18 @@ public static class MatchScreenBuilder
         };
     }
 
+    // The catalogue's upper limb, grip and lower limb stacked left of the sight, curving toward the string.
+    private static UiPanel bowNode(int no, BowSpriteSet set, Refs r) => new("Bow" + no)
+    {
+        Size = new(70, 80), Active = false, Setup = go => r.Bows.Add(go),
+        Children =
+        {
+            new UiImage("Top") { At = new(-22, 24), Size = new(11.4f, 31.4f), Sprite = set.Top, RaycastTarget = false },
+            new UiImage("Middle") { At = new(-22, 0), Size = new(11.4f, 17.1f), Sprite = set.Middle, RaycastTarget = false },
+            new UiImage("Bottom") { At = new(-22, -24), Size = new(11.4f, 31.4f), Sprite = set.Bottom, RaycastTarget = false },
+        },
+    };
+
     private static UiObject<FocusingUIController> gauges(Refs r) => new("FocusingUI")
     {
         Keep = f => r.Focusing = f,
@@ -129,7 +139,7 @@ public static class MatchScreenBuilder
         {
             new UiImage("WindGage")
             {
-                At = new(-90, 400), Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.WindGage = i.gameObject,
+                At = WindGageAt, Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.WindGage = i.gameObject,
                 Children =
                 {
                     new UiImage("WindLeftMask")
@@ -152,7 +162,7 @@ public static class MatchScreenBuilder
             },
             new UiImage("TimeGage")
             {
-                At = new(200, 400), Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.TimeGage = i.gameObject,
+                At = TimeGageAt, Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.TimeGage = i.gameObject,
                 Children =
                 {
                     new UiImage("TimeProgress")
@@ -238,7 +248,7 @@ public static class MatchScreenBuilder
     private sealed class Refs
     {
         public readonly List<GameObject> Bows = new();
-        public GameObject? OwnBackground, Target, FlyingArrow, TutorialControl, TutorialWind, WindGage, TimeGage;
+        public GameObject? Target, FlyingArrow, TutorialControl, TutorialWind, WindGage, TimeGage;
         public Transform? Flag;
         public Image? DistanceBack, BowArrow, WindLeftMask, WindLeftProgress, WindRightMask, WindRightProgress, WindLeft, WindRight, TimeProgress;
         public Image? Guide, Centre, Lever, Mask, Line, Graph, Light;
@@ -251,9 +261,10 @@ public static class MatchScreenBuilder
         public Slider? Power;
         public RectTransform? Quake;
 
-        public void Apply(GameManager m, GameObject background)
+        public void Apply(GameManager m, BackgroundController background)
         {
-            Bow!.background = background;
+            Bow!.background = background.gameObject;
+            m.background = background;
             Bow.arrow = BowArrow;
             Bow.bows = Bows.ToArray();
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using QuvUtil.Tween;
 using Tarvik.Data;
+using Tarvik.Shared;
 
 namespace Tarvik.InGame;
 
@@ -120,12 +121,9 @@ public class BowController : Behaviour
         if (arrow == null)
             return;
         int arrowNo = EquipmentService.GetActiveArrowRandom().ArrowNo.AsInt;
-        arrow.sprite = arrowSprite(arrowNo) ?? arrow.sprite;
+        arrow.sprite = ResourceManager.Instance.GetArrowSprite(arrowNo);
         arrow.gameObject.SetActive(true);
     }
-
-    // Until the scene's sprite catalogue is in, the arrow keeps the look the scene gave it.
-    private static Sprite? arrowSprite(int arrowNo) => null;
 
     private void hideArrow() => arrow?.gameObject.SetActive(false);
 }

@@ -1,61 +1,30 @@
 using Engine;
+using Tarvik.Shared;
 
 namespace Tarvik.InGame;
 
 // The scene's shared services the match uses: the stage background, the sounds, the dimmer and the confirm popup.
-// The stage background (the bow's background) carries the colour and the zoom until the background service is placed.
 public partial class GameManager
 {
-    private enum MatchSound
-    {
-        Point5,
-        Point8,
-        Point10,
-        Shoot,
-        Heart,
-        Pull,
-        Slot,
-    }
+    private void setBackgroundCity(int cityNo) => background!.SetCityNo(cityNo);
 
-    private void setBackgroundCity(int cityNo)
-    {
-    }
+    private void setBackgroundBonus() => background!.SetBonusMode();
 
-    private void setBackgroundBonus()
-    {
-    }
+    private void setBackgroundColor(Color color) => background!.SetColor(color);
 
-    private void setBackgroundColor(Color color)
-    {
-        if (bow?.background?.GetComponent<Engine.UI.Image>() is { } image)
-            image.color = color;
-    }
+    private void playBackgroundUnblur() => background!.PlayDisableBlurTween(1f);
 
-    private void playBackgroundUnblur() => setBackgroundColor(Color.White);
+    private void playBackgroundBlur() => background!.PlayEnableBlurTween(1f);
 
-    private void playBackgroundBlur()
-    {
-    }
+    private void playBackgroundQuake() => background!.PlayQuakeTween();
 
-    private void playBackgroundQuake()
-    {
-    }
+    private static void playSound(SoundType sound) => SoundManager.Instance!.Play(sound);
 
-    private static void playSound(MatchSound sound)
-    {
-    }
+    private static void stopSound(SoundType sound) => SoundManager.Instance!.Stop(sound);
 
-    private static void stopSound(MatchSound sound)
-    {
-    }
+    private static void showDimmer(string message) => DimmedController.Instance!.Enable(message);
 
-    private static void showDimmer(string message)
-    {
-    }
+    private static void hideDimmer() => DimmedController.Instance!.Disable();
 
-    private static void hideDimmer()
-    {
-    }
-
-    private static void openConfirm(string message) => Log.Warning(message);
+    private static void openConfirm(string message) => ConfirmPopupController.Instance!.Open(message);
 }

@@ -8,6 +8,7 @@ using QuvUtil.Analytics;
 using QuvUtil.Tween;
 using QuvUtil.UIFlow;
 using Tarvik.Data;
+using Tarvik.Shared;
 
 namespace Tarvik.InGame;
 
@@ -75,17 +76,17 @@ public partial class GameManager
                 setBackgroundColor(Color.White);
                 bow!.PlayUpTween(random.Next(-50, 50));
                 flyingArrow!.SetActive(false);
-                playSound(MatchSound.Slot);
+                playSound(SoundType.Slot);
                 break;
             case GameState.Controlling:
                 playBackgroundUnblur();
-                playSound(MatchSound.Heart);
+                playSound(SoundType.Heart);
                 break;
             case GameState.Shoot:
                 playBackgroundQuake();
                 joystick!.Disable();
                 bow!.PlayShotTween();
-                stopSound(MatchSound.Heart);
+                stopSound(SoundType.Heart);
                 focusingUI!.PlayDisableTween();
                 break;
             case GameState.FinishRound:
@@ -98,7 +99,7 @@ public partial class GameManager
     /// <summary>The stick's shot callback: the arrow leaves from the bow's place, rises and falls back, shrinking, and drifts with the wind.</summary>
     private void shotArrow(Vector2 bowPosition)
     {
-        playSound(MatchSound.Shoot);
+        playSound(SoundType.Shoot);
         flyingArrow!.Transform.LocalPosition = new Vector3(bowPosition, 0);
         flyingArrow.Transform.LocalScale = Vector3.One;
         flyingArrow.SetActive(true);
@@ -132,9 +133,9 @@ public partial class GameManager
         int point = play.LastShot.Point;
         playSound(point switch
         {
-            >= 7 and <= 9 => MatchSound.Point8,
-            10 => MatchSound.Point10,
-            _ => MatchSound.Point5,
+            >= 7 and <= 9 => SoundType.Point8,
+            10 => SoundType.Point10,
+            _ => SoundType.Point5,
         });
 
         try

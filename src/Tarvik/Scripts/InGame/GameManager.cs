@@ -8,6 +8,7 @@ using QuvUtil.ClassInitializer;
 using QuvUtil.MVCSystem;
 using QuvUtil.UIFlow;
 using Tarvik.Data;
+using Tarvik.Shared;
 
 namespace Tarvik.InGame;
 
@@ -33,6 +34,7 @@ public partial class GameManager : Behaviour, IUIFlowObject, IClassInitializerOb
     public BowController? bow;
     public FocusingUIController? focusingUI;
     public JoystickController? joystick;
+    public BackgroundController? background;
     public ServerManager? serverManager;
     public FinishDimmedController? finishDimmed;
     public GameObject? flyingArrow;

@@ -7,6 +7,7 @@ using QuvUtil.MVCSystem;
 using QuvUtil.TouchNotifier;
 using QuvUtil.Tween;
 using Tarvik.Data;
+using Tarvik.Shared;
 
 namespace Tarvik.InGame;
 
@@ -121,7 +122,7 @@ public class JoystickController : Behaviour
         if (play.State.AsEnum == GameState.Ready && touchNotifier!.IsIn(lever!.rectTransform, position))
         {
             _isTouched = true;
-            // Sound: Pull.
+            SoundManager.Instance!.Play(SoundType.Pull);
         }
     }
 
