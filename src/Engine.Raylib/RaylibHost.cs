@@ -40,15 +40,18 @@ public sealed class RaylibHost : Host, IInputSink
     /// <summary>Opens the window and runs until the app quits; the process exit code (0 when all went well).</summary>
     public int Run()
     {
-        if (DisplayProbe.Problem() is { } problem)
+        // Held until Raylib has its own connection, so that one never follows a close (see the probe).
+        using (var display = DisplayProbe.Hold(out var problem))
         {
-            Log.Error($"[Raylib] {problem}");
-            return 1;
+            if (problem != null)
+            {
+                Log.Error($"[Raylib] {problem}");
+                return 1;
+            }
+            R.SetTraceLogLevel(TraceLogLevel.Warning);
+            R.SetConfigFlags(ConfigFlags.ResizableWindow);
+            R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         }
-
-        R.SetTraceLogLevel(TraceLogLevel.Warning);
-        R.SetConfigFlags(ConfigFlags.ResizableWindow);
-        R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!R.IsWindowReady())
         {
             Log.Error("[Raylib] the window could not be opened");

@@ -113,6 +113,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var rt = LoadColourTarget(width, height);
         R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // Samples beyond the edge repeat the edge, not the far side of the picture.
+        R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         renderTextures.Add(rt);
         return new Engine.Texture2D(width, height, rt.Texture, flippedVertically: true);
     }
