@@ -14,6 +14,8 @@ namespace Tarvik.Bench;
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*FileStorage*' --job short
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class FileStorageBenchmark
 {
     private const int Rows = 1_000;
@@ -22,6 +24,10 @@ public class FileStorageBenchmark
     private string folder = null!;
     private TableContainer<RecordCodecBenchmark.BenchRecord> encrypted = null!;
     private TableContainer<RecordCodecBenchmark.BenchRecord> plain = null!;
+    private readonly System.Security.Cryptography.Aes aes = System.Security.Cryptography.Aes.Create();
+    private string tableText = null!;
+    private string floorPath = null!;
+    private string floorAesPath = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -33,22 +39,51 @@ public class FileStorageBenchmark
         plain = Fill("BenchPlain", string.Empty);
         storage.Save(encrypted, null, null);
         storage.Save(plain, null, null);
+        tableText = QuvUtil.Json.JsonConvertor.GetInstance().ToFormattedString(plain);
+        floorPath = Path.Combine(folder, "floor.txt");
+        floorAesPath = Path.Combine(folder, "floor-aes.txt");
+        aes.Key = new byte[32];
+        aes.IV = new byte[16];
+        File.WriteAllText(floorPath, tableText);
+        File.WriteAllText(floorAesPath, Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(tableText), aes.IV)));
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(folder, true);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Save")]
     public int SaveEncrypted() => Save(encrypted);
 
-    [Benchmark]
-    public int LoadEncrypted() => Load(encrypted);
-
-    [Benchmark(Baseline = true)]
+    [Benchmark, BenchmarkCategory("Save")]
     public int SavePlain() => Save(plain);
 
-    [Benchmark]
+    /// <summary>The floor: the same table text written straight to a file.</summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("Save")]
+    public int WriteAllText()
+    {
+        File.WriteAllText(floorPath, tableText);
+        return tableText.Length;
+    }
+
+    [Benchmark, BenchmarkCategory("Save")]
+    public int WriteAllTextWithAes()
+    {
+        File.WriteAllText(floorPath, Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(tableText), aes.IV)));
+        return tableText.Length;
+    }
+
+    [Benchmark, BenchmarkCategory("Load")]
+    public int LoadEncrypted() => Load(encrypted);
+
+    [Benchmark, BenchmarkCategory("Load")]
     public int LoadPlain() => Load(plain);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
+    public int ReadAllText() => File.ReadAllText(floorPath).Length;
+
+    [Benchmark, BenchmarkCategory("Load")]
+    public int ReadAllTextWithAes() =>
+        System.Text.Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(File.ReadAllText(floorAesPath)), aes.IV)).Length;
 
     private int Save(TableContainer<RecordCodecBenchmark.BenchRecord> table)
     {

@@ -12,10 +12,13 @@ namespace Tarvik.Bench;
 
 /// <summary>
 /// Writes and reads a 10,000-row table of 8 columns with the record codec, beside
-/// System.Text.Json doing the same shape of data with plain classes.
+/// System.Text.Json and Newtonsoft.Json: writes of the same shape of data with plain classes, reads of the codec's own
+/// text (and System.Text.Json reading its own text into classes). Writes and reads have their own baselines.
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*RecordCodec*' --job short
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RecordCodecBenchmark
 {
     private const int Rows = 10_000;
@@ -54,20 +57,34 @@ public class RecordCodecBenchmark
         plainText = JsonSerializer.Serialize(payload);
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Write")]
     public string CodecWrite() => codec.ToFormattedString(table);
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
     public string SystemTextJsonWrite() => JsonSerializer.Serialize(payload);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Write")]
+    public string NewtonsoftWrite() => Newtonsoft.Json.JsonConvert.SerializeObject(payload);
+
+    [Benchmark, BenchmarkCategory("Read")]
     public int CodecRead() => Read(string.Empty).Count;
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Read")]
     public int CodecReadWithPrimaryKey() => Read("no").Count;
 
-    [Benchmark]
-    public int SystemTextJsonRead() => JsonSerializer.Deserialize<Payload>(plainText)!.data.Count;
+    /// <summary>The codec's own table text read into a document: the same text as the codec reads.</summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public int SystemTextJsonReadSameText()
+    {
+        using var document = JsonDocument.Parse(codecText);
+        return document.RootElement.GetPropertyCount();
+    }
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public int NewtonsoftReadSameText() => Newtonsoft.Json.Linq.JToken.Parse(codecText).Count();
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public int SystemTextJsonReadIntoClasses() => JsonSerializer.Deserialize<Payload>(plainText)!.data.Count;
 
     private BenchTable Read(string primaryKey)
     {

@@ -45,6 +45,15 @@ public class TweenPoolBenchmark
                     break;
             }
         }
+        floorMovers = new Transform[Tweens];
+        floorTime = new float[Tweens];
+        floorDuration = new float[Tweens];
+        floorSubscriber = v => sink = v;
+        for (int i = 0; i < Tweens; i++)
+        {
+            if (i % 4 < 2) floorMovers[i] = new GameObject("floor mover").Transform;
+            floorDuration[i] = i % 4 < 2 ? 0.5f + i % 7 * 0.1f : i % 4 == 2 ? 1f : 0.25f;
+        }
         // Past the frame they were made in, and past the bound's first settling.
         for (int i = 0; i < 3; i++) StepFrame();
     }
@@ -55,6 +64,43 @@ public class TweenPoolBenchmark
         Time.BeginFrame(Delta);
         pool.RunFramePass();
     }
+
+    /// <summary>
+    /// The floor: the same work in plain arrays: the movers' eased positions written to the same kind of objects,
+    /// the value tweens' eased values handed to a subscriber, the timers counted, all repeating.
+    /// </summary>
+    [Benchmark(Baseline = true)]
+    public float PlainArrays()
+    {
+        for (var i = 0; i < floorTime.Length; i++)
+        {
+            var t = floorTime[i] + Delta;
+            if (t >= floorDuration[i]) t -= floorDuration[i];
+            floorTime[i] = t;
+            var u = t / floorDuration[i];
+            switch (i % 4)
+            {
+                case 0:
+                case 1:
+                    var eased = 1 - (1 - u) * (1 - u);
+                    floorMovers[i].LocalPosition = new Vector3(i, 100 * eased, 0);
+                    break;
+                case 2:
+                    var inOut = u < 0.5f ? 2 * u * u : 1 - MathF.Pow(-2 * u + 2, 2) / 2;
+                    floorSubscriber(inOut);
+                    break;
+                default:
+                    if (t < Delta) sink++;
+                    break;
+            }
+        }
+        return sink;
+    }
+
+    private Transform[] floorMovers = null!;
+    private float[] floorTime = null!;
+    private float[] floorDuration = null!;
+    private Action<float> floorSubscriber = null!;
 
     [GlobalCleanup]
     public void Cleanup()

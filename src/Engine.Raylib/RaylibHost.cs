@@ -40,18 +40,15 @@ public sealed class RaylibHost : Host, IInputSink
     /// <summary>Opens the window and runs until the app quits; the process exit code (0 when all went well).</summary>
     public int Run()
     {
-        // Held until Raylib has its own connection, so that one never follows a close (see the probe).
-        using (var display = DisplayProbe.Hold(out var problem))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            if (problem != null)
-            {
-                Log.Error($"[Raylib] {problem}");
-                return 1;
-            }
-            R.SetTraceLogLevel(TraceLogLevel.Warning);
-            R.SetConfigFlags(ConfigFlags.ResizableWindow);
-            R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+            Log.Error($"[Raylib] {problem}");
+            return 1;
         }
+
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        R.SetConfigFlags(ConfigFlags.ResizableWindow);
+        R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!R.IsWindowReady())
         {
             Log.Error("[Raylib] the window could not be opened");
@@ -67,6 +64,7 @@ public sealed class RaylibHost : Host, IInputSink
             R.SetExitKey(KeyboardKey.Null);
             R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
             backend.Initialize(options.FontPath);
+            Audio.Backend = new RaylibAudioBackend();
             hooked = GlfwInputHook.Install(events, out var why);
             if (!hooked) Log.Warning($"[Raylib] clicks and key taps shorter than a frame may be missed: {why}");
             exitCode = Loop();
@@ -74,6 +72,7 @@ public sealed class RaylibHost : Host, IInputSink
         finally
         {
             Quit();
+            Audio.Backend.Shutdown();
             GlfwInputHook.Uninstall();
             events.Clear();
             backend.Dispose();

@@ -231,18 +231,26 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (texture.Native is not RTexture t || points.Length < 3 || texturePoints.Length < points.Length) return;
         var (r, g, b, a) = tint.ToBytes();
-        Rlgl.CheckRenderBatchLimit(points.Length);
+        // Each triangle goes out as a quad with its last corner twice, as raylib draws its own textured shapes:
+        // a change of the batch's mode to triangles drops the texture just set.
+        Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
         Rlgl.SetTexture(t.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 0; i + 2 < points.Length; i += 3)
         {
-            for (var k = 0; k < 3; k++)
+            // Turned as raylib turns its quads, so face culling keeps either sweep.
+            var e1 = points[i + 1] - points[i];
+            var e2 = points[i + 2] - points[i];
+            var swap = e1.X * e2.Y - e1.Y * e2.X > 0;
+            for (var k = 0; k < 4; k++)
             {
-                var uv = texturePoints[i + k];
+                // Corners 0, 1, 2, 2, or 0, 2, 1, 1 when turned the other way.
+                var corner = i + (k == 0 ? 0 : swap ? (k == 1 ? 2 : 1) : Math.Min(k, 2));
+                var uv = texturePoints[corner];
                 var v = texture.FlippedVertically ? texture.Height - uv.Y : uv.Y;
                 Rlgl.TexCoord2f(uv.X / texture.Width, v / texture.Height);
-                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+                Rlgl.Vertex2f(points[corner].X, points[corner].Y);
             }
         }
         Rlgl.End();

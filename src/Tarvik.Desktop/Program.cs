@@ -2,8 +2,11 @@ using Engine;
 using Engine.Raylib;
 using Microsoft.Extensions.Logging;
 using Platform;
+using QuvDB.Storage;
 using RankingServer.Hosting;
+using Tarvik.Scenes.Game;
 using Tarvik.Scenes.Preview;
+using Tarvik.Scenes.Splash;
 
 // The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
 var options = RaylibHostOptions.Parse(args, out var error);
@@ -20,23 +23,26 @@ PlatformData.UseFolder(Application.PersistentDataPath);
 var dataSettings = Path.Combine(Application.PersistentDataPath, Settings.FILE_NAME);
 if (File.Exists(dataSettings)) Settings.UseFile(dataSettings);
 
-EmbeddedRankingServer? server = null;
+EmbeddedRankingServerStart? server = null;
 if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
 {
     Directory.CreateDirectory(Application.PersistentDataPath);
-    // Blocking, not awaiting: an await here would resume the rest, window and game loop included, on a pool thread.
-    server = EmbeddedRankingServer.StartAsync(
+    // The window opens while the server comes up; requests sent before it answers wait for it.
+    server = EmbeddedRankingServer.StartInBackground(
         new() { DatabasePath = Path.Combine(Application.PersistentDataPath, "ranking.db") },
-        logging => logging.SetMinimumLevel(LogLevel.Warning)).GetAwaiter().GetResult();
+        logging => logging.SetMinimumLevel(LogLevel.Warning));
     Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
+    WebStorageRequest.WaitBeforeSending(server.Ready);
 }
 
 Console.WriteLine($"Tarvik: data folder {Application.PersistentDataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
     + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");
 try
 {
+    SceneManager.Register(SplashScene.Name, SplashScene.Build);
+    SceneManager.Register(GameScene.Name, GameScene.Build);
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
-    SceneManager.LoadScene(PreviewScene.Name);
+    SceneManager.LoadScene(SplashScene.Name);
     using var host = new RaylibHost(options);
     return host.Run();
 }

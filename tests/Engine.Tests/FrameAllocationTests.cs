@@ -52,4 +52,21 @@ public sealed class FrameAllocationTests : IDisposable
 
         Assert.Equal(0, BytesPerFrame());
     }
+
+    [Fact]
+    public void AChangedTextIsLaidOutAgainInAFewBytes()
+    {
+        var scores = FrameScenes.UiList();
+        // The new texts are made up front: what is measured is the engine's own work for them.
+        var values = Enumerable.Range(0, 100).Select(i => (i * 7).ToString()).ToArray();
+        var frame = 0;
+
+        var bytes = BytesPerFrame(() =>
+        {
+            var value = values[frame++ % values.Length];
+            foreach (var s in scores) s.text = value;
+        });
+
+        Assert.InRange(bytes / scores.Count, 0, 200);
+    }
 }

@@ -6,21 +6,20 @@ using Engine.UI;
 namespace Engine.Tests;
 
 [Collection("StaticState")]
-public sealed class RaylibScreenshotTests : IDisposable
+public sealed class RaylibScreenshotTests : StaticStateFixture
 {
     private const string Title = "engine-screenshot-test";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-shot-" + Guid.NewGuid().ToString("N"));
 
     public RaylibScreenshotTests()
     {
-        EngineState.ResetForTests();
         Directory.CreateDirectory(folder);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        base.Dispose();
     }
 
     [WindowFact(Needs = "import")]

@@ -10,17 +10,15 @@ namespace Engine.Tests;
 /// reach the window between the same two frames.
 /// </summary>
 [Collection("StaticState")]
-public sealed class RaylibWindowInputTests : IDisposable
+public sealed class RaylibWindowInputTests : StaticStateFixture
 {
     private const string Title = "engine-input-test";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-input-" + Guid.NewGuid().ToString("N"));
 
-    public RaylibWindowInputTests() => EngineState.ResetForTests();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        EngineState.ResetForTests();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        base.Dispose();
     }
 
     [WindowFact(Needs = "xdotool")]

@@ -105,10 +105,16 @@ public class Text : Graphic
         var key = (value, supportRichText, fontSize, lineSpacing, wrap);
         if (wrap == null)
         {
-            if (unwrapped == null || unwrappedKey != key) (unwrapped, unwrappedKey) = (TextLayout.Build(value, supportRichText, fontSize, lineSpacing, null), key);
+            if (unwrapped != null && unwrappedKey == key) return unwrapped;
+            unwrapped ??= new TextLayout();
+            unwrapped.Rebuild(value, supportRichText, fontSize, lineSpacing, null);
+            unwrappedKey = key;
             return unwrapped;
         }
-        if (wrapped == null || wrappedKey != key) (wrapped, wrappedKey) = (TextLayout.Build(value, supportRichText, fontSize, lineSpacing, wrap), key);
+        if (wrapped != null && wrappedKey == key) return wrapped;
+        wrapped ??= new TextLayout();
+        wrapped.Rebuild(value, supportRichText, fontSize, lineSpacing, wrap);
+        wrappedKey = key;
         return wrapped;
     }
 

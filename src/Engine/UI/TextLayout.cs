@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Lines of a text, broken at line feeds and, when a width is given, at spaces to fit it (a word longer than a
 /// line is broken where it must). Each line keeps its coloured pieces with their offsets from the line's start.
+/// A text element keeps its layouts and lays a changed text out again into the same lists, so a change makes only
+/// the strings of its new pieces (none for a one-colour line: the piece is the text itself).
 /// </summary>
 internal sealed class TextLayout
 {
@@ -12,20 +15,24 @@ internal sealed class TextLayout
 
     public readonly record struct Line(IReadOnlyList<Piece> Pieces, float Width, string Text);
 
-    private TextLayout(List<Line> lines, float lineHeight)
-    {
-        Lines = lines;
-        LineHeight = lineHeight;
-        foreach (var line in lines) Width = Math.Max(Width, line.Width);
-    }
+    // A stretch of the plain text in one colour.
+    private readonly record struct Run(int Start, int End, Color? Color);
 
-    public IReadOnlyList<Line> Lines { get; }
+    private readonly List<Line> lines = new();
+    private readonly List<List<Piece>> pieceLists = new();
+    private readonly List<Run> runs = new();
+    private readonly List<Color> colourStack = new();
+    private readonly StringBuilder plainBuilder = new();
 
-    public float LineHeight { get; }
+    public IReadOnlyList<Line> Lines => lines;
 
-    public float Width { get; }
+    public float LineHeight { get; private set; }
 
-    public float Height => Lines.Count * LineHeight;
+    public float Width { get; private set; }
+
+    public float Height => lines.Count * LineHeight;
+
+    public Vector2 Size => new(Width, Height);
 
     /// <summary>The text's pixel size as the frame's backend measures it (fixed proportions without one).</summary>
     public static float MeasureWidth(string text, float fontSize)
@@ -39,34 +46,75 @@ internal sealed class TextLayout
 
     public static TextLayout Build(string text, bool rich, float fontSize, float lineSpacing, float? wrapWidth)
     {
-        var runs = rich ? RichText.Parse(text) : [new TextRun(text, null)];
-        // One plain string with the colour of each character, so breaking can ignore the runs.
-        var plain = string.Concat(runs.Select(r => r.Text));
-        var colours = new Color?[plain.Length];
-        var at = 0;
-        foreach (var run in runs)
-        {
-            for (var k = 0; k < run.Text.Length; k++) colours[at++] = run.Color;
-        }
+        var layout = new TextLayout();
+        layout.Rebuild(text, rich, fontSize, lineSpacing, wrapWidth);
+        return layout;
+    }
 
-        var lines = new List<Line>();
+    /// <summary>Lays <paramref name="text"/> out again, reusing this layout's lists.</summary>
+    public void Rebuild(string text, bool rich, float fontSize, float lineSpacing, float? wrapWidth)
+    {
+        lines.Clear();
+        var plain = rich && text.Contains('<') ? ParseRuns(text) : PlainRun(text);
         var start = 0;
         while (start <= plain.Length)
         {
             var feed = plain.IndexOf('\n', start);
             var end = feed < 0 ? plain.Length : feed;
-            BreakParagraph(plain, colours, start, end, fontSize, wrapWidth, lines);
+            BreakParagraph(plain, start, end, fontSize, wrapWidth);
             if (feed < 0) break;
             start = feed + 1;
         }
-        return new TextLayout(lines, fontSize * HeadlessRenderBackend.LineHeight * lineSpacing);
+        LineHeight = fontSize * HeadlessRenderBackend.LineHeight * lineSpacing;
+        Width = 0;
+        foreach (var line in lines) Width = Math.Max(Width, line.Width);
     }
 
-    private static void BreakParagraph(string plain, Color?[] colours, int start, int end, float fontSize, float? wrapWidth, List<Line> into)
+    private string PlainRun(string text)
     {
-        if (wrapWidth is not { } width || width <= 0 || MeasureWidth(plain[start..end], fontSize) <= width)
+        runs.Clear();
+        runs.Add(new Run(0, text.Length, null));
+        return text;
+    }
+
+    // The text without its tags, cut into runs of one colour (adjacent runs of one colour joined).
+    private string ParseRuns(string text)
+    {
+        runs.Clear();
+        colourStack.Clear();
+        plainBuilder.Clear();
+        foreach (var run in RichText.Parse(text))
         {
-            into.Add(MakeLine(plain, colours, start, end, fontSize));
+            var at = plainBuilder.Length;
+            plainBuilder.Append(run.Text);
+            runs.Add(new Run(at, plainBuilder.Length, run.Color));
+        }
+        return plainBuilder.ToString();
+    }
+
+    private Color? ColourAt(int index)
+    {
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (index < runs[i].End) return runs[i].Color;
+        }
+        return null;
+    }
+
+    private int RunEnd(int index)
+    {
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (index < runs[i].End) return runs[i].End;
+        }
+        return int.MaxValue;
+    }
+
+    private void BreakParagraph(string plain, int start, int end, float fontSize, float? wrapWidth)
+    {
+        if (wrapWidth is not { } width || width <= 0 || MeasureWidth(Slice(plain, start, end), fontSize) <= width)
+        {
+            AddLine(plain, start, end, fontSize);
             return;
         }
         var lineStart = start;
@@ -75,7 +123,7 @@ internal sealed class TextLayout
             var lineEnd = FitEnd(plain, lineStart, end, fontSize, width);
             var trimmed = lineEnd;
             while (trimmed > lineStart && plain[trimmed - 1] == ' ') trimmed--;
-            into.Add(MakeLine(plain, colours, lineStart, trimmed, fontSize));
+            AddLine(plain, lineStart, trimmed, fontSize);
             lineStart = lineEnd;
             while (lineStart < end && plain[lineStart] == ' ') lineStart++;
         }
@@ -101,23 +149,23 @@ internal sealed class TextLayout
         return cut;
     }
 
-    private static Line MakeLine(string plain, Color?[] colours, int start, int end, float fontSize)
+    private void AddLine(string plain, int start, int end, float fontSize)
     {
-        var pieces = new List<Piece>();
+        if (pieceLists.Count <= lines.Count) pieceLists.Add(new List<Piece>());
+        var pieces = pieceLists[lines.Count];
+        pieces.Clear();
         var pieceStart = start;
-        for (var i = start + 1; i <= end; i++)
+        while (pieceStart < end)
         {
-            if (i < end && colours[i] == colours[pieceStart]) continue;
-            if (i > pieceStart)
-            {
-                var x = MeasureWidth(plain[start..pieceStart], fontSize);
-                pieces.Add(new Piece(plain[pieceStart..i], colours[pieceStart], x));
-            }
-            pieceStart = i;
+            var pieceEnd = Math.Min(end, RunEnd(pieceStart));
+            var x = pieceStart == start ? 0 : MeasureWidth(plain[start..pieceStart], fontSize);
+            pieces.Add(new Piece(Slice(plain, pieceStart, pieceEnd), ColourAt(pieceStart), x));
+            pieceStart = pieceEnd;
         }
-        var text = plain[start..end];
-        return new Line(pieces, MeasureWidth(text, fontSize), text);
+        var text = Slice(plain, start, end);
+        lines.Add(new Line(pieces, MeasureWidth(text, fontSize), text));
     }
 
-    public Vector2 Size => new(Width, Height);
+    // The whole text is not copied again: a one-line, one-colour text is its own line and piece.
+    private static string Slice(string plain, int start, int end) => start == 0 && end == plain.Length ? plain : plain[start..end];
 }

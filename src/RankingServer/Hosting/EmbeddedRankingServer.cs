@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -23,11 +25,32 @@ public sealed class EmbeddedRankingServer : IAsyncDisposable
     public static Task<EmbeddedRankingServer> StartAsync(string databasePath) =>
         StartAsync(new RankingServerOptions { DatabasePath = databasePath });
 
-    public static async Task<EmbeddedRankingServer> StartAsync(RankingServerOptions options, Action<ILoggingBuilder>? logging = null)
+    public static Task<EmbeddedRankingServer> StartAsync(RankingServerOptions options, Action<ILoggingBuilder>? logging = null) =>
+        StartAsync(options, 0, logging);
+
+    /// <summary>
+    /// Starts the server on a pool thread and returns at once with its address, on a loopback port picked now, so
+    /// the caller can open its window while the database opens and the server comes up.
+    /// </summary>
+    public static EmbeddedRankingServerStart StartInBackground(RankingServerOptions options, Action<ILoggingBuilder>? logging = null)
     {
-        var app = await RankingServerApp.StartAsync(options with { Urls = "http://127.0.0.1:0", AllowRemote = false }, logging: logging).ConfigureAwait(false);
+        var port = FreeLoopbackPort();
+        return new EmbeddedRankingServerStart("http://127.0.0.1:" + port, Task.Run(() => StartAsync(options, port, logging)));
+    }
+
+    private static async Task<EmbeddedRankingServer> StartAsync(RankingServerOptions options, int port, Action<ILoggingBuilder>? logging)
+    {
+        var app = await RankingServerApp.StartAsync(options with { Urls = "http://127.0.0.1:" + port, AllowRemote = false }, logging: logging).ConfigureAwait(false);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new EmbeddedRankingServer(app, address.TrimEnd('/'));
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try { return ((IPEndPoint)listener.LocalEndpoint).Port; }
+        finally { listener.Stop(); }
     }
 
     public async ValueTask DisposeAsync()

@@ -22,11 +22,7 @@ public sealed class SplashBaseAsyncTests : IDisposable
         Application.Version = "1.0";
     }
 
-    public void Dispose()
-    {
-        scope.Dispose();
-        PlatformData.ResetForTests();
-    }
+    public void Dispose() => scope.Dispose();
 
     private sealed class Recorder : IAnalyticsLib
     {

@@ -21,11 +21,7 @@ public sealed class TouchNotifierTests : IDisposable
         canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
     }
 
-    public void Dispose()
-    {
-        SimAdNetwork.ResetForTests();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     public enum Setup
     {

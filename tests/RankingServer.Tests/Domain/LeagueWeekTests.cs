@@ -16,6 +16,13 @@ public sealed class LeagueWeekTests
 
     [Theory]
     [InlineData("2025-W11", true)]
+    [InlineData("2025-W01", true)]
+    [InlineData("2026-W01", true)]
+    [InlineData("2025-W52", true)]
+    [InlineData("2000-W01", true)]
+    [InlineData("1999-W52", false)]
+    [InlineData("9998-W01", true)]
+    [InlineData("9999-W01", false)]
     [InlineData("2026-W53", true)]
     [InlineData("2025-W53", false)]
     [InlineData("2025-W00", false)]

@@ -6,14 +6,14 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Domain;
 
-public sealed class PlayRecordServiceTests : IDisposable
+public abstract class PlayRecordServiceTests<TStore> : IDisposable where TStore : ITestStore
 {
     private static readonly FieldCatalog Catalog = FieldCatalog.Shipped();
-    private readonly TempDatabase db = new();
+    private readonly TempDatabase db = TempDatabase.On<TStore>();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2025, 3, 12, 10, 0, 0, TimeSpan.Zero));
     private readonly PlayRecordService plays;
 
-    public PlayRecordServiceTests()
+    protected PlayRecordServiceTests()
     {
         plays = new PlayRecordService(db.Database, Catalog, clock);
         plays.SeedAsync().GetAwaiter().GetResult();
@@ -23,7 +23,7 @@ public sealed class PlayRecordServiceTests : IDisposable
 
     public static TheoryData<int> FieldNos() => new(Catalog.All.Select(f => f.No));
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(FieldNos))]
     public void MatchFindsOpponentsUpToItsLimitWithDistinctIds(int fieldNo)
     {
@@ -36,7 +36,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         }
     }
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(FieldNos))]
     public void SeededPlaysStayWithinTheFieldsRules(int fieldNo)
     {
@@ -56,7 +56,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.True(points.Min() <= 5);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SeedingAgainAfterARestartAddsNothing()
     {
         long before = db.Count("play_record");
@@ -67,7 +67,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(Catalog.All.Count() * PlaySeeder.PlaysPerField, before);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task UploadedPlayComesBackToALaterMatchWithANewId()
     {
         var upload = Upload(1, userId: "u-1", shots: [new Shot(12, 12, -40), new Shot(3, 100, 0)]);
@@ -79,7 +79,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.DoesNotContain(plays.Opponents(2, 9), p => p.Id == id);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task OneMatchMeetsEachPlayerOnlyOnce()
     {
         await plays.WriteAsync(Upload(1, userId: "same"));
@@ -108,9 +108,16 @@ public sealed class PlayRecordServiceTests : IDisposable
         { "rank above the player count", ResultCode.BadField },
         { "negative gold", ResultCode.BadField },
         { "negative medal count", ResultCode.BadField },
+        { "user id of 65 characters", ResultCode.BadField },
+        { "nickname with a lone high surrogate", ResultCode.BadText },
+        { "nickname with a lone low surrogate", ResultCode.BadText },
+        { "nickname ending in a high surrogate", ResultCode.BadText },
+        { "nickname with U+202A", ResultCode.BadText },
+        { "nickname with U+2066", ResultCode.BadText },
+        { "nickname with U+2069", ResultCode.BadText },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadUploads))]
     public async Task BadUploadIsRefusedAndStoresNothing(string fault, int code)
     {
@@ -134,6 +141,13 @@ public sealed class PlayRecordServiceTests : IDisposable
             "rank above the player count" => good with { Rank = field.PlayerCount + 1 },
             "negative gold" => good with { Gold = -1 },
             "negative medal count" => good with { MedalCount = -1 },
+            "user id of 65 characters" => good with { UserId = new string('u', InputRules.UserIdMaxLength + 1) },
+            "nickname with a lone high surrogate" => good with { Nickname = "Owl\uD83D1" },
+            "nickname with a lone low surrogate" => good with { Nickname = "Owl\uDE001" },
+            "nickname ending in a high surrogate" => good with { Nickname = "Owl\uD83D" },
+            "nickname with U+202A" => good with { Nickname = "Owl\u202A1" },
+            "nickname with U+2066" => good with { Nickname = "Owl\u20661" },
+            "nickname with U+2069" => good with { Nickname = "Owl\u20691" },
             _ => throw new ArgumentException(fault),
         };
         long before = db.Count("play_record");
@@ -142,7 +156,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(before, db.Count("play_record"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(999, 5, ResultCode.UnknownGroup)]
     [InlineData(1, -1, ResultCode.BadField)]
     [InlineData(1, PlayRecordService.MaxLimit + 1, ResultCode.BadField)]
@@ -151,7 +165,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => plays.Opponents(group, limit)).Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, 0, 10)]
     [InlineData(59, 0, 10)]
     [InlineData(60, 0, 9)]
@@ -160,6 +174,75 @@ public sealed class PlayRecordServiceTests : IDisposable
     [InlineData(3000, 4000, 0)]
     public void ServerScoresShotsByTheGamesRings(int x, int y, int points) => Assert.Equal(points, new Shot(5, x, y).Points);
 
+    public static TheoryData<string> EdgeUploads() => new()
+    {
+        "rank 1", "the last rank", "gold 0", "medal count 0", "a shot at 0 s", "a shot at the full clock",
+        "exactly the most arrows", "a hit at the position limit", "a 24-character nickname", "a 64-character user id",
+        "a nickname with a surrogate pair", "no country", "the field with the highest number",
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeUploads))]
+    public async Task UploadAtAnEdgeOfTheRulesIsStored(string edge)
+    {
+        var last = Catalog.All.Last();
+        Catalog.TryGet(1, out var field);
+        var good = Upload(1);
+        var upload = edge switch
+        {
+            "rank 1" => good with { Rank = 1 },
+            "the last rank" => good with { Rank = field.PlayerCount },
+            "gold 0" => good with { Gold = 0 },
+            "medal count 0" => good with { MedalCount = 0 },
+            "a shot at 0 s" => good with { Shots = [new Shot(0, 10, 10)] },
+            "a shot at the full clock" => good with { Shots = [new Shot(field.MaxShotTime, 10, 10)] },
+            "exactly the most arrows" => good with { Shots = Enumerable.Repeat(new Shot(1, 0, 0), field.MaxShots).ToList() },
+            "a hit at the position limit" => good with { Shots = [new Shot(1, Shot.PositionLimit, -Shot.PositionLimit)] },
+            "a 24-character nickname" => good with { Nickname = new string('W', InputRules.NicknameMaxLength) },
+            "a 64-character user id" => good with { UserId = new string('u', InputRules.UserIdMaxLength - 2) + "-_" },
+            "a nickname with a surrogate pair" => good with { Nickname = "Owl\U0001F3F9" },
+            "no country" => good with { Country = "" },
+            "the field with the highest number" => Upload(last.No) with { Rank = last.PlayerCount },
+            _ => throw new ArgumentException(edge),
+        };
+        long before = db.Count("play_record");
+
+        string id = await plays.WriteAsync(upload);
+
+        Assert.Equal(before + 1, db.Count("play_record"));
+        var met = Assert.Single(plays.Opponents(upload.FieldNo, 1));
+        Assert.Equal((id, upload.Nickname), (met.Id, met.Nickname));
+        Assert.Equal(upload.Shots, met.Shots);
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldNos))]
+    public void SeededPlaysHaveTheRegularArrowsAndExactlyTheBonusArrowsTheyEarned(int fieldNo)
+    {
+        Catalog.TryGet(fieldNo, out var field);
+        for (int i = 0; i < PlaySeeder.PlaysPerField; i++)
+        {
+            var shots = PlaySeeder.Make(field, i).Shots;
+            // The match's meter: 7 to 10 points fill it by 10, 20, 40, 80, a perfect ten by 100; each 100 is one more arrow.
+            int left = field.ArrowCount, meter = 0, shot = 0;
+            while (left > 0 && shot < shots.Count)
+            {
+                var s = shots[shot++];
+                left--;
+                meter += s.Points switch { 10 when s.IsPerfect => 100, 10 => 80, 9 => 40, 8 => 20, 7 => 10, _ => 0 };
+                left += meter / 100;
+                meter %= 100;
+            }
+            Assert.True(shot == shots.Count, $"play {i} of field {fieldNo} has {shots.Count - shot} arrows it did not earn");
+            Assert.True(left == 0 || shots.Count == field.MaxShots, $"play {i} of field {fieldNo} lacks {left} earned arrows");
+            Assert.All(shots, s => Assert.InRange(s.Time, 0, field.MaxShotTime));
+        }
+    }
+
     private static PlayUpload Upload(int field, string userId = "user-1", IReadOnlyList<Shot>? shots = null) =>
         new(field, "Owl17", "kr", shots ?? [new Shot(10, 30, 30), new Shot(8, -120, 40)], userId, 2, 2900, 4);
 }
+
+public sealed class PlayRecordServiceTests : PlayRecordServiceTests<SqliteStore>;
+
+public sealed class PlayRecordServiceOnPostgresTests : PlayRecordServiceTests<PostgresStore>;

@@ -5,19 +5,19 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Domain;
 
-public sealed class WeeklyLeagueServiceTests : IDisposable
+public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStore : ITestStore
 {
     // A Wednesday noon of ISO week 2025-W11.
     private static readonly DateTimeOffset Wednesday = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
-    private readonly TempDatabase db = new();
+    private readonly TempDatabase db = TempDatabase.On<TStore>();
     private readonly FakeTimeProvider clock = new(Wednesday);
     private readonly WeeklyLeagueService league;
 
-    public WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
+    protected WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
 
     public void Dispose() => db.Dispose();
 
-    [Fact]
+    [StoreFact]
     public async Task JoinPutsThePlayerInARoomOfTheLevelFilledWithComputerPlayers()
     {
         var answer = await league.JoinAsync(Entry("u1"), 3);
@@ -29,7 +29,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(answer.Rows.OrderByDescending(r => r.Value).Select(r => r.Value), answer.Rows.Select(r => r.Value));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task JoiningTwiceInAWeekKeepsOneRow()
     {
         var first = await league.JoinAsync(Entry("u1"), 2);
@@ -40,7 +40,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", first.RankId)));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task AFullRoomSendsTheNextJoinerToANewRoomOfTheSameLevel()
     {
         for (int i = 0; i < WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
@@ -49,7 +49,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal("Level2_1", (await league.JoinAsync(Entry("other"), 2)).RankId.ToString());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ComputerPlayersValuesGrowThroughTheWeek()
     {
         // The week's Monday lies before the fixture's Wednesday, so this test has a clock of its own.
@@ -64,7 +64,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.True(late.Count(l => l.Value > early[l.Key]) >= LeagueBots.MinPerRoom / 2);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SetKeepsTheLargerOfStoredAndSentValues()
     {
         var joined = await league.JoinAsync(Entry("u1"), 1);
@@ -76,7 +76,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(7000, Own(joined).Value);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task BlankTextsNeverOverwriteStoredNicknameFlagOrComment()
     {
         var joined = await league.JoinAsync(new LeagueEntry("u1", "Owl17", "kr", 0, "hello"), 1);
@@ -87,7 +87,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal("new one", Own(joined).Comment);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task PastWeekAnswersFinishedWithItsFinalRows()
     {
         var joined = await league.JoinAsync(Entry("u1"), 2);
@@ -101,7 +101,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.All(past.Rows.Where(r => r.UserId != "u1"), r => Assert.Equal(finals[r.UserId], r.Value));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task FinishedWeekRefusesSetAndChange()
     {
         var joined = await league.JoinAsync(Entry("u1"), 2);
@@ -114,7 +114,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, league.Get("u1", joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == "u1").Value);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task JoinInTheNextWeekOpensANewRoomAndLeavesTheOldWeek()
     {
         var first = await league.JoinAsync(Entry("u1"), 1);
@@ -125,7 +125,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.True(league.Get("u1", first.Week.Id, first.RankId.ToString()).IsFinished);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ChangeMovesThePlayerToAnotherRoomOfTheSameLevel()
     {
         var rooms = await FillTwoRoomsOfLevel(3);
@@ -143,7 +143,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         { "no league id", "Level3-1", ResultCode.BadField },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(RefusedChanges))]
     public async Task ChangeToARoomThatIsNotOfTheOwnLevelIsRefused(string what, string target, int code)
     {
@@ -155,7 +155,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Single(league.Get("u0", "2025-W11", rooms.First.ToString()).Rows, r => r.UserId == "u0");
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ChangeFromARoomThePlayerIsNotInIsRefused()
     {
         var rooms = await FillTwoRoomsOfLevel(3);
@@ -163,7 +163,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(ResultCode.NotJoined, refusal.Code);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SetForARoomThePlayerNeverJoinedIsRefused()
     {
         var joined = await league.JoinAsync(Entry("u1"), 1);
@@ -171,7 +171,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(ResultCode.NotJoined, refusal.Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("2025-W11", "Level1_5", ResultCode.UnknownRoom)]
     [InlineData("2025-W13", "Level1_1", ResultCode.UnknownRoom)]
     [InlineData("2025-W54", "Level1_1", ResultCode.BadField)]
@@ -184,7 +184,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => league.Get("u1", week, rankId)).Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, ResultCode.BadField)]
     [InlineData(RankId.MaxLevel + 1, ResultCode.BadField)]
     public async Task JoinAtALevelOutsideTheLeagueIsRefusedAndStoresNothing(int level, int code)
@@ -195,11 +195,17 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, db.Count("league_room"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("nickname", ResultCode.BadText)]
     [InlineData("comment", ResultCode.BadText)]
     [InlineData("flag", ResultCode.BadText)]
     [InlineData("userId", ResultCode.BadField)]
+    [InlineData("nickname of 25", ResultCode.BadText)]
+    [InlineData("userId of 65", ResultCode.BadField)]
+    [InlineData("lone surrogate", ResultCode.BadText)]
+    [InlineData("U+202A", ResultCode.BadText)]
+    [InlineData("U+2066", ResultCode.BadText)]
+    [InlineData("U+2069", ResultCode.BadText)]
     public async Task JoinWithABadTextIsRefusedAndStoresNothing(string field, int code)
     {
         var entry = field switch
@@ -207,6 +213,12 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
             "nickname" => Entry("u1") with { Nickname = "Owl\u0007" },
             "comment" => Entry("u1") with { Comment = new string('x', InputRules.CommentMaxLength + 1) },
             "flag" => Entry("u1") with { Flag = "k1" },
+            "nickname of 25" => Entry("u1") with { Nickname = new string('n', InputRules.NicknameMaxLength + 1) },
+            "userId of 65" => Entry("u1") with { UserId = new string('u', InputRules.UserIdMaxLength + 1) },
+            "lone surrogate" => Entry("u1") with { Comment = "hi \uDC00" },
+            "U+202A" => Entry("u1") with { Comment = "\u202Ahi" },
+            "U+2066" => Entry("u1") with { Nickname = "Owl\u2066" },
+            "U+2069" => Entry("u1") with { Comment = "hi\u2069" },
             _ => Entry("u1") with { UserId = "../../etc" },
         };
         var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.JoinAsync(entry, 1));
@@ -214,12 +226,111 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, db.Count("league_member"));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ConcurrentJoinsOfOnePlayerKeepOneRow()
     {
         await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => league.JoinAsync(Entry("u1"), 1))));
         Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", new RankId(1, 1))));
         Assert.Equal(1, db.Count("league_room"));
+    }
+
+    [Fact]
+    public async Task TextsAtTheirLengthLimitsAreStored()
+    {
+        string userId = new string('u', InputRules.UserIdMaxLength - 1) + "1";
+        var entry = new LeagueEntry(userId, new string('N', InputRules.NicknameMaxLength), "kr", 0, new string('c', InputRules.CommentMaxLength));
+
+        var joined = await league.JoinAsync(entry, 1);
+
+        var own = league.Get(userId, joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == userId);
+        Assert.Equal((entry.Nickname, entry.Comment), (own.Nickname, own.Comment));
+        await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), entry with { Nickname = "Owl\U0001F3F9", Comment = "\u202Fok\u2065", Value = 5 });
+        own = league.Get(userId, joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == userId);
+        Assert.Equal(("Owl\U0001F3F9", "\u202Fok\u2065", 5L), (own.Nickname, own.Comment, own.Value));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(RankId.MaxLevel)]
+    public async Task TheLowestAndTheTopLeagueTakeJoinGetSetAndChange(int level)
+    {
+        var rooms = await FillTwoRoomsOfLevel(level);
+        Assert.Equal($"Level{level}_1", rooms.First.ToString());
+
+        await league.SetAsync("2025-W11", rooms.First.ToString(), Entry("u0", value: 800));
+        await league.ChangeAsync("2025-W11", rooms.Second.ToString(), rooms.First.ToString(), "u" + WeeklyLeagueService.PlayersPerRoomOnJoin);
+
+        var first = league.Get("u0", "2025-W11", rooms.First.ToString());
+        Assert.Equal(800, first.Rows.Single(r => r.UserId == "u0").Value);
+        Assert.Contains(first.Rows, r => r.UserId == "u" + WeeklyLeagueService.PlayersPerRoomOnJoin);
+    }
+
+    [Fact]
+    public async Task AJoinBringingANewNicknameFlagCommentOrHigherValueStoresThem()
+    {
+        var joined = await league.JoinAsync(new LeagueEntry("u1", "Owl17", "kr", 0, "hello"), 1);
+
+        await league.JoinAsync(new LeagueEntry("u1", "Owl18", "us", 500, "bye"), 1);
+        var own = Own(joined);
+        Assert.Equal(("Owl18", "us", "bye", 500L), (own.Nickname, own.Flag, own.Comment, own.Value));
+
+        await league.JoinAsync(new LeagueEntry("u1", "Owl19", "", 200, ""), 1);
+        own = Own(joined);
+        Assert.Equal(("Owl19", "us", "bye", 500L), (own.Nickname, own.Flag, own.Comment, own.Value));
+    }
+
+    [Fact]
+    public async Task AMoveIntoAFullRoomIsRefusedWith21AndAMoveToTheOwnRoomChangesNothing()
+    {
+        const int level = 2;
+        int perRoom = WeeklyLeagueService.PlayersPerRoomOnJoin;
+        int players = WeeklyLeagueService.MaxPlayersPerRoom + perRoom;
+        for (int i = 0; i < players; i++)
+            await league.JoinAsync(Entry("u" + i), level);
+        var full = new RankId(level, 1);
+        // Moves fill the first room up to the most players, and no further.
+        for (int i = perRoom; i < WeeklyLeagueService.MaxPlayersPerRoom; i++)
+            await league.ChangeAsync("2025-W11", new RankId(level, 1 + i / perRoom).ToString(), full.ToString(), "u" + i);
+        Assert.Equal(WeeklyLeagueService.MaxPlayersPerRoom, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", full)));
+
+        string late = "u" + WeeklyLeagueService.MaxPlayersPerRoom;
+        var lateRoom = new RankId(level, 1 + WeeklyLeagueService.MaxPlayersPerRoom / perRoom);
+        var refusal = await Assert.ThrowsAsync<RequestRefusedException>(() => league.ChangeAsync("2025-W11", lateRoom.ToString(), full.ToString(), late));
+        Assert.Equal(21, refusal.Code);
+        Assert.Contains(league.Get(late, "2025-W11", lateRoom.ToString()).Rows, r => r.UserId == late);
+
+        await league.ChangeAsync("2025-W11", full.ToString(), full.ToString(), "u0");
+        Assert.Contains(league.Get("u0", "2025-W11", full.ToString()).Rows, r => r.UserId == "u0");
+        Assert.Equal(WeeklyLeagueService.MaxPlayersPerRoom, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", full)));
+    }
+
+    [Fact]
+    public async Task TiedRowsAreListedByUserIdInOrdinalOrder()
+    {
+        var joined = await league.JoinAsync(Entry("b-1"), 1);
+        await league.JoinAsync(Entry("B-2"), 1);
+        await league.JoinAsync(Entry("a-3"), 1);
+        foreach (var id in new[] { "b-1", "B-2", "a-3" })
+            await league.SetAsync(joined.Week.Id, joined.RankId.ToString(), Entry(id, value: 987_654_321));
+
+        var rows = league.Get("b-1", joined.Week.Id, joined.RankId.ToString()).Rows;
+
+        Assert.Equal(["B-2", "a-3", "b-1"], rows.Take(3).Select(r => r.UserId));
+        Assert.Equal(rows.OrderByDescending(r => r.Value).ThenBy(r => r.UserId, StringComparer.Ordinal), rows);
+    }
+
+    [Fact]
+    public async Task EveryRoomStartsWithSixteenToNineteenComputerPlayers()
+    {
+        var counts = new HashSet<int>();
+        foreach (var week in new[] { new LeagueWeek(2025, 1), new LeagueWeek(2025, 11), new LeagueWeek(2026, 53) })
+            for (int level = 1; level <= RankId.MaxLevel; level++)
+                for (int room = 1; room <= 10; room++)
+                    counts.Add(LeagueBots.For(week, new RankId(level, room)).Count);
+        Assert.Equal([16, 17, 18, 19], counts.Order());
+
+        var joined = await league.JoinAsync(Entry("u1"), 5);
+        Assert.InRange(joined.Rows.Count(r => r.UserId != "u1"), 16, 19);
     }
 
     private LeagueRow Own(LeagueAnswer joined) =>
@@ -240,3 +351,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
 
     private static LeagueEntry Entry(string userId, long value = 0) => new(userId, "Nick" + userId, "jp", value, "");
 }
+
+public sealed class WeeklyLeagueServiceTests : WeeklyLeagueServiceTests<SqliteStore>;
+
+public sealed class WeeklyLeagueServiceOnPostgresTests : WeeklyLeagueServiceTests<PostgresStore>;

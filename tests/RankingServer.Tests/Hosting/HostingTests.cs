@@ -68,6 +68,25 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task ABackgroundStartGivesItsAddressAtOnceAndAnswersThereOnceReady()
+    {
+        using var db = new TempDatabase();
+
+        var start = EmbeddedRankingServer.StartInBackground(new RankingServerOptions { DatabasePath = db.FilePath + ".server" });
+        var uri = new Uri(start.BaseUrl);
+        Assert.Equal("127.0.0.1", uri.Host);
+        Assert.NotEqual(0, uri.Port);
+        var server = await start.Ready;
+
+        Assert.Equal(start.BaseUrl, server.BaseUrl);
+        using (var client = new ProtocolClient(start.BaseUrl))
+            Assert.StartsWith("""{"result":0,"leftSec":""", await client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}"""));
+        await start.DisposeAsync();
+        using var probe = new TcpClient();
+        await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync("127.0.0.1", uri.Port));
+    }
+
+    [Fact]
     public async Task TwoEmbeddedServersGetTheirOwnPorts()
     {
         using var a = new TempDatabase();

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
@@ -7,24 +8,38 @@ using RankingServer.Storage;
 
 namespace RankingServer.Tests.Support;
 
-/// <summary>A real ranking server on a free loopback port over a temporary database, with a clock the tests set.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+/// <summary>A real ranking server on a free loopback port over a temporary SQLite database, with a clock the tests set.</summary>
+public class ServerFixture : IAsyncLifetime
 {
-    private TestRankingServer running = null!;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ranking-server-" + Guid.NewGuid().ToString("N"));
+    private readonly Func<string, string> store;
+
+    public ServerFixture() : this(SqliteStore.NewDatabase)
+    {
+    }
+
+    protected ServerFixture(Func<string, string> store) => this.store = store;
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
 
     public CapturingLogger Log { get; } = new();
 
-    public EmbeddedRankingServer Server => running.Server;
+    public EmbeddedRankingServer Server { get; private set; } = null!;
 
     public ProtocolClient Client { get; private set; } = null!;
 
-    public string DatabasePath => running.DatabasePath;
+    /// <summary>The SQLite file, or the PostgreSQL connection string.</summary>
+    public string DatabasePath { get; private set; } = "";
+
+    /// <summary>False where the store cannot run here (the tests themselves are skipped then).</summary>
+    protected virtual bool CanRun => true;
 
     public async Task InitializeAsync()
     {
-        running = await TestRankingServer.StartAsync(path => new RankingServerOptions { DatabasePath = path, Clock = Clock },
+        if (!CanRun) return;
+        Directory.CreateDirectory(folder);
+        DatabasePath = store(folder);
+        Server = await EmbeddedRankingServer.StartAsync(new RankingServerOptions { DatabasePath = DatabasePath, Clock = Clock },
             logging => logging.Services.TryAddEnumerable(ServiceDescriptor.Singleton<ILoggerProvider>(Log)));
         Client = new ProtocolClient(Server.BaseUrl);
     }
@@ -32,18 +47,30 @@ public sealed class ServerFixture : IAsyncLifetime
     /// <summary>Rows of a table, read beside the running server.</summary>
     public long Count(string table)
     {
-        using var db = new RankingDatabase(DatabasePath);
+        using var db = RankingDatabase.Open(DatabasePath);
         return db.Read(c =>
         {
-            using var command = c.CreateCommand();
+            using DbCommand command = c.CreateCommand();
             command.CommandText = "SELECT COUNT(*) FROM " + table;
-            return (long)command.ExecuteScalar()!;
+            return Convert.ToInt64(command.ExecuteScalar());
         });
     }
 
     public async Task DisposeAsync()
     {
+        if (!CanRun) return;
         Client.Dispose();
-        await running.DisposeAsync();
+        await Server.DisposeAsync();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
     }
+}
+
+/// <summary>The same server over a fresh database of the test run's PostgreSQL cluster.</summary>
+public sealed class PostgresServerFixture : ServerFixture, IPostgresBacked
+{
+    public PostgresServerFixture() : base(PostgresStore.NewDatabase)
+    {
+    }
+
+    protected override bool CanRun => PostgresCluster.SkipReason is null;
 }

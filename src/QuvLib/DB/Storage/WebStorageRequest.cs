@@ -15,6 +15,14 @@ public sealed class WebStorageRequest
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
+    // A server that is still starting (the embedded one): requests wait for it, within their own time-out.
+    private static Task? serverStarting;
+
+    static WebStorageRequest() => Engine.StaticState.Register(() => serverStarting = null);
+
+    /// <summary>Makes every request wait, within its time-out, until <paramref name="starting"/> ends (however it ends).</summary>
+    public static void WaitBeforeSending(Task starting) => serverStarting = starting;
+
     private WebStorageRequest(HttpMethod method, string url, IReadOnlyDictionary<string, string>? form)
     {
         Method = method;
@@ -71,6 +79,12 @@ public sealed class WebStorageRequest
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(EffectiveTimeoutSeconds));
         try
         {
+            if (serverStarting is { IsCompleted: false } starting)
+            {
+                // A start that fails still lets the request go out and fail as any unreachable server does.
+                try { await starting.WaitAsync(limit.Token).ConfigureAwait(false); }
+                catch (Exception e) when (e is not OperationCanceledException) { }
+            }
             using var message = new HttpRequestMessage(Method, Url);
             if (Form != null)
                 message.Content = new FormUrlEncodedContent(Form);

@@ -1,0 +1,180 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Engine;
+using Engine.UI;
+
+namespace Tarvik.Bench;
+
+/// <summary>
+/// Whole headless frames (time and bytes per frame), each category against its floor:
+/// 1,000 objects with a behaviour, with and without a sprite each, against the same Update bodies called as plain
+/// virtual calls; a screen of 200 UI elements idle, while a finger drags its list and with 50 texts changed, against
+/// the same rectangles laid out in flat arrays.
+/// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*FrameBenchmark*'
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class FrameBenchmark
+{
+    private const int Objects = 1_000;
+    private const int Rows = 50;
+
+    private HeadlessHost? host;
+    private readonly List<Text> scores = new();
+    private PlainSpinner[] plain = null!;
+    private float[] flatPreferred = null!;
+    private Vector4[] flatRects = null!;
+    private int frame;
+
+    public abstract class PlainBody
+    {
+        public abstract void Update(float delta);
+    }
+
+    public sealed class PlainSpinner : PlainBody
+    {
+        public float Rotation;
+
+        public override void Update(float delta) => Rotation += 90 * delta;
+    }
+
+    public sealed class Spinner : Behaviour
+    {
+        protected override void Update() => transform.LocalRotationZ += 90 * Time.DeltaTime;
+    }
+
+    // A new headless host resets the engine, so each benchmark gets its own scene in its own setup.
+    [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(FlatArrayLayout)])]
+    public void SetupFloors()
+    {
+        plain = new PlainSpinner[Objects];
+        for (var i = 0; i < Objects; i++) plain[i] = new PlainSpinner();
+        flatPreferred = new float[Rows * 4];
+        flatRects = new Vector4[Rows * 5];
+        for (var i = 0; i < flatPreferred.Length; i++) flatPreferred[i] = 40 + i % 4 * 20;
+    }
+
+    [GlobalSetup(Target = nameof(FrameOfBehaviours))]
+    public void SetupBehaviours() => Start(() => Objects3(false));
+
+    [GlobalSetup(Target = nameof(FrameOfBehavioursWithSprites))]
+    public void SetupSprites() => Start(() => Objects3(true));
+
+    [GlobalSetup(Target = nameof(FrameIdle))]
+    public void SetupIdle() => Start(() => UiList(null));
+
+    [GlobalSetup(Target = nameof(FrameWhileDragging))]
+    public void SetupDragging()
+    {
+        Start(() => UiList(null));
+        host!.TouchDown(0, new Vector2(360, 640));
+    }
+
+    [GlobalSetup(Target = nameof(FrameWithFiftyChangedTexts))]
+    public void SetupTexts() => Start(() => UiList(scores));
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    private void Start(Action build)
+    {
+        host = new HeadlessHost();
+        build();
+        host.RunFrames(30);
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Behaviours")]
+    public float PlainVirtualCalls()
+    {
+        var delta = 1f / 60f;
+        foreach (var p in plain) p.Update(delta);
+        return plain[0].Rotation;
+    }
+
+    [Benchmark, BenchmarkCategory("Behaviours")]
+    public bool FrameOfBehaviours() => host!.Step();
+
+    [Benchmark, BenchmarkCategory("Behaviours")]
+    public bool FrameOfBehavioursWithSprites() => host!.Step();
+
+    /// <summary>The 50 rows' rectangles worked out in flat arrays: the least a layout of this screen can cost.</summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("UI")]
+    public float FlatArrayLayout()
+    {
+        var y = -10f;
+        for (var row = 0; row < Rows; row++)
+        {
+            var x = 0f;
+            for (var k = 0; k < 4; k++)
+            {
+                var w = flatPreferred[row * 4 + k];
+                flatRects[row * 5 + k + 1] = new Vector4(x, y - 10, w, 60);
+                x += w + 12;
+            }
+            flatRects[row * 5] = new Vector4(10, y, 580, 80);
+            y -= 88;
+        }
+        return flatRects[^1].X;
+    }
+
+    [Benchmark, BenchmarkCategory("UI")]
+    public bool FrameIdle() => host!.Step();
+
+    [Benchmark, BenchmarkCategory("UI")]
+    public bool FrameWhileDragging()
+    {
+        frame++;
+        host!.TouchMove(0, new Vector2(360, 640 + 300 * MathF.Sin(frame * 0.05f)));
+        return host!.Step();
+    }
+
+    [Benchmark, BenchmarkCategory("UI")]
+    public bool FrameWithFiftyChangedTexts()
+    {
+        frame++;
+        var value = (frame % 1000).ToString();
+        foreach (var s in scores) s.text = value;
+        return host!.Step();
+    }
+
+    private static void Objects3(bool withSprites)
+    {
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var sprite = Sprite.FromRecipe(new SpriteRecipe(16, 16).Circle(8, 8, 7, Color.White), "dot");
+        for (var i = 0; i < Objects; i++)
+        {
+            var go = new GameObject("object" + i);
+            go.Transform.LocalPosition = new Vector3(i % 40 * 16 - 320, i / 40 * 16 - 400, 0);
+            if (withSprites) go.AddComponent<SpriteRenderer>().Sprite = sprite;
+            go.AddComponent<Spinner>();
+        }
+    }
+
+    private static void UiList(List<Text>? scores)
+    {
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var canvas = new UiCanvas("canvas").Build(null);
+        var icon = Sprite.FromRecipe(new SpriteRecipe(48, 48).Circle(24, 24, 22, Color.Yellow), "icon");
+        new UiScrollList("list")
+        {
+            Size = new(600, 1000), Color = Color.Gray, Spacing = 8, Padding = new(10),
+            Children =
+            {
+                Enumerable.Range(0, Rows).Select(i => new UiPanel("row" + i)
+                {
+                    Size = new(580, 80), Layout = UiLayout.Row(12, align: TextAnchor.MiddleLeft),
+                    Children =
+                    {
+                        new UiImage("icon") { Size = new(48, 48), Sprite = icon },
+                        new UiText("name") { Size = new(250, 40), Text = $"Player <color=#FFCC00>{i}</color>", FlexibleWidth = 1 },
+                        new UiText("score") { Size = new(100, 40), Text = (i * 37).ToString(), Keep = t => scores?.Add(t) },
+                        new UiButton("button") { Size = new(120, 60), PreferredWidth = 120, PreferredHeight = 60 },
+                    },
+                }),
+            },
+        }.Build(canvas.transform);
+    }
+}
