@@ -53,6 +53,19 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void ANewVersionIsReportedAsAnUpdateOnce()
+    {
+        world.Launch("1.0");
+        Assert.True(world.RunUntil(() => world.InGame));
+        world.Launch("1.1");
+
+        Assert.True(world.RunUntil(() => world.InGame));
+
+        Assert.Single(world.Logs.Lines, l => l.Message == "[Update] From:1.0 ,To:1.1");
+        Assert.False(world.Logs.Has(LogType.Log, "[Install]"));
+    }
+
+    [Fact]
     public void ACorruptWalletFailsEveryPassShowsTheMessageAndKeepsTheFileAsItWas()
     {
         world.Launch();
