@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Raylib;
-using Engine.Tests;
 using Platform;
 using QuvDB.Core;
 using QuvUtil.UIFlow;
