@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Raylib;
-using Engine.Tests;
 using Platform;
 using QuvDB.Core;
 using QuvUtil.UIFlow;
@@ -31,6 +30,7 @@ public sealed class MatchWindowTests : StaticStateFixture
         public int AimAfter = -1;
         public int ShootAfter = -1;
         public bool PressNext;
+        public bool ResultOpen;
         private int frames;
         private bool started;
 
@@ -39,7 +39,9 @@ public sealed class MatchWindowTests : StaticStateFixture
             if (!started)
             {
                 started = true;
-                GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], null, true);
+                // From the final lobby, with the scene's menu bar, as the lobby starts it.
+                var menu = UIFlow.Instance.GetUI<GameManager>().gameResult!.menu;
+                GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], menu!, true);
                 return;
             }
             ++frames;
@@ -57,9 +59,12 @@ public sealed class MatchWindowTests : StaticStateFixture
                     play.State.AsEnum = GameState.Shoot;
                 if (PressNext && manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
                     manager.shotDetail.Close();
+                ResultOpen = manager.gameResult!.gameObject.ActiveInHierarchy;
             }
         }
     }
+
+    private PracticeStarter? lastStarter;
 
     private string run(int frames, int aimAfter = -1, int shootAfter = -1, bool pressNext = false)
     {
@@ -72,8 +77,12 @@ public sealed class MatchWindowTests : StaticStateFixture
         Assert.True(GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess);
         BusinessService.Setup();
         EquipmentService.Setup();
+        // A player past the first-run setup.
+        PrefsService.Instance.Nickname.AsString = "Archer";
+        PrefsService.Instance.Country.AsString = "kr";
         GameScene.Build();
         var starter = new GameObject("PracticeStarter").AddComponent<PracticeStarter>();
+        lastStarter = starter;
         starter.AimAfter = aimAfter;
         starter.ShootAfter = shootAfter;
         starter.PressNext = pressNext;
@@ -129,7 +138,7 @@ public sealed class MatchWindowTests : StaticStateFixture
     public void TheResultPanelIsDrawn()
     {
         var result = PngPixels.Read(run(660, aimAfter: 270, shootAfter: 280, pressNext: true));
-        Assert.True(UIFlow.Instance.GetUI<GameManager>().gameResult!.gameObject.ActiveInHierarchy, "the result panel is open");
+        Assert.True(lastStarter!.ResultOpen, "the result panel is open");
         Assert.True(distinctColours(result) > 20);
     }
 

@@ -196,7 +196,7 @@ internal static class MatchPanelsBuilder
 
     public static UiNode ResultPanel(Refs r)
     {
-        var flags = new UiPanel("Flags") { At = new(0, 430), Size = new(FLAG_IMAGES * 56, 36) };
+        var flags = new UiPanel("Flags") { At = new(0, 395), Size = new(FLAG_IMAGES * 56, 36) };
         for (int i = 0; i < FLAG_IMAGES; i++)
             flags.Children.Add(new UiImage("Flag" + i) { At = new((i - (FLAG_IMAGES - 1) / 2f) * 56, 0), Size = new(48, 32), RaycastTarget = false, Keep = f => r.Flags.Add(f) });
 
@@ -206,12 +206,12 @@ internal static class MatchPanelsBuilder
             Keep = g => r.Result = g,
             Children =
             {
-                new UiText("Title") { At = new(0, 560), Size = new(680, 60), FontSize = 44, Color = MatchArt.Accent, Keep = t => r.Result!.Title = t },
-                new UiText("FieldName") { At = new(0, 495), Size = new(680, 40), FontSize = 26, Color = Color.White, Keep = t => r.Result!.fieldName = t },
+                new UiText("Title") { At = new(0, 490), Size = new(680, 60), FontSize = 44, Color = MatchArt.Accent, Keep = t => r.Result!.Title = t },
+                new UiText("FieldName") { At = new(0, 440), Size = new(680, 40), FontSize = 26, Color = Color.White, Keep = t => r.Result!.fieldName = t },
                 flags,
                 new UiTableView("Ranking")
                 {
-                    At = new(0, 90), Size = new(660, 620), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.06f), Spacing = 4,
+                    At = new(0, 95), Size = new(660, 560), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.06f), Spacing = 4,
                     Padding = new RectOffset(6),
                     Keep = t => r.Result!.table = t,
                     Rows =
@@ -260,10 +260,10 @@ internal static class MatchPanelsBuilder
                         },
                     },
                 },
-                new UiText("PrizeDiscription") { At = new(0, -255), Size = new(660, 36), FontSize = 24, Color = Color.White, Keep = t => r.Result!.prizeDiscription = t },
+                new UiText("PrizeDiscription") { At = new(0, -210), Size = new(660, 36), FontSize = 24, Color = Color.White, Keep = t => r.Result!.prizeDiscription = t },
                 new UiObject<ColorTransitionController>("PrizeBack")
                 {
-                    At = new(0, -325), Size = new(460, 84), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Accent, RaycastTarget = false,
+                    At = new(0, -280), Size = new(460, 84), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Accent, RaycastTarget = false,
                     Keep = c =>
                     {
                         c.transitionTarget = c.GetComponent<Image>();
@@ -275,20 +275,20 @@ internal static class MatchPanelsBuilder
                 },
                 new UiButton("Reward")
                 {
-                    At = new(0, -425), Size = new(460, 76), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = Color.FromBytes(60, 150, 90),
+                    At = new(0, -372), Size = new(460, 76), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = Color.FromBytes(60, 150, 90),
                     OnClick = () => r.Result!.ShowAdsWithReward(),
                     Keep = b => r.Result!.rewardButton = b.gameObject,
                     Children = { new UiText("Label") { Size = new(440, 70), FontSize = 26, Color = Color.White, Keep = t => r.Result!.rewardButtonText = t } },
                 },
                 new UiButton("Close")
                 {
-                    At = new(-170, -540), Size = new(300, 80), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = Color.FromBytes(90, 100, 120),
+                    At = new(-170, -462), Size = new(300, 80), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = Color.FromBytes(90, 100, 120),
                     OnClick = () => r.Result!.Close(), Keep = b => r.Result!.closeButton = b.gameObject,
                     Children = { new UiText("Label") { Size = new(280, 70), FontSize = 32, Color = Color.White, Text = "Close" } },
                 },
                 new UiButton("Next")
                 {
-                    At = new(170, -540), Size = new(300, 80), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Accent,
+                    At = new(170, -462), Size = new(300, 80), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Accent,
                     OnClick = () => r.Result!.NextGame(), Keep = b => r.Result!.nextButton = b.gameObject,
                     Children = { new UiText("Label") { Size = new(280, 70), FontSize = 32, Color = MatchArt.Ink, Text = "Next" } },
                 },

@@ -203,7 +203,10 @@ public class GameResultController : Behaviour
             bool shown = k < ranking.Count;
             flags[k].gameObject.SetActive(shown);
             if (shown)
+            {
                 flags[k].sprite = ResourceManager.Instance.GetFlagSprite(ranking[k].CountryCode.AsString);
+                flags[k].color = flags[k].sprite == null ? Color.Clear : Color.White;
+            }
         }
 
         int average = play.AverageScoreCurrent;

@@ -43,7 +43,11 @@ public class PlayerCellController : Behaviour, ITableCellWithBinder
         setNicknameAction = v => { if (nickname != null) nickname.text = v.AsString; };
         setCountryAction = v =>
         {
-            if (flag != null) flag.sprite = ResourceManager.Instance.GetFlagSprite(v.AsString);
+            if (flag != null)
+            {
+                flag.sprite = ResourceManager.Instance.GetFlagSprite(v.AsString);
+                flag.color = flag.sprite == null ? Color.Clear : Color.White;
+            }
             if (countryText != null) countryText.text = v.AsString.ToUpperInvariant();
         };
         setPointAction = _ => showPoint();

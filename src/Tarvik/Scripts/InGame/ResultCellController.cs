@@ -54,7 +54,11 @@ public class ResultCellController : Behaviour, ITableCellWithBinder
         PlayerRecordBinder.BindModelToController(record.Nickname, v => { if (nickname != null) nickname.text = v.AsString; }, true);
         PlayerRecordBinder.BindModelToController(record.CountryCode, v =>
         {
-            if (flag != null) flag.sprite = ResourceManager.Instance.GetFlagSprite(v.AsString);
+            if (flag != null)
+            {
+                flag.sprite = ResourceManager.Instance.GetFlagSprite(v.AsString);
+                flag.color = flag.sprite == null ? Color.Clear : Color.White;
+            }
             if (countryText != null) countryText.text = v.AsString.ToUpperInvariant();
         }, true);
         PlayerRecordBinder.BindModelToController(record.CurrentPoint, _ =>
