@@ -122,7 +122,8 @@ public sealed class GameStartTests : IDisposable
     {
         world.Launch();
         Assert.True(world.RunUntil(() => world.InGame));
-        world.Host.RunFrames(2);
+        // A first run moves from the lobby into the setup 0.1 s in, and a screen move drops the popup's quit action.
+        world.Host.RunFrames(30);
 
         world.Host.PressBack();
         world.Host.RunFrames(3);
