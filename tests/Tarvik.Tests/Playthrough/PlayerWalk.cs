@@ -116,6 +116,12 @@ internal sealed class PlayerWalk
                 Driver.Press(card);
                 continue;
             }
+            // Each arrow's popup goes on with its Next.
+            if (manager.shotDetail?.nextButton is { } next && next.gameObject.ActiveInHierarchy)
+            {
+                Driver.Press(next.GetComponent<Image>()!);
+                continue;
+            }
             if (play.State.AsEnum == GameState.Ready && manager.joystick!.lever!.gameObject.ActiveInHierarchy)
             {
                 shoot();

@@ -45,11 +45,6 @@ public class HeadUIController : Behaviour
         setFieldNameAction = _ => { if (fieldNameText != null) fieldNameText.text = PlayEntityBinder.Data?.FieldValue.Location ?? ""; };
     }
 
-    protected override void Awake()
-    {
-        arrowPuller = new TemplatePuller<Image>(0, createArrow, i => i.gameObject.SetActive(false), null);
-    }
-
     public void Bind(PlayEntity play)
     {
         PlayEntityBinder.Bind(play);
@@ -81,7 +76,9 @@ public class HeadUIController : Behaviour
         var group = QuvTween.Spawn();
         for (int i = 0; i < count; i++)
         {
-            var image = arrowPuller!.GetObject();
+            // Made on first use: the bar may not have woken yet when the first refill flies.
+            arrowPuller ??= new TemplatePuller<Image>(0, createArrow, i => i.gameObject.SetActive(false), null);
+            var image = arrowPuller.GetObject();
             image.gameObject.SetActive(false);
             image.transform.LocalScale = new Vector3(2, 2, 1);
             image.transform.Position = new Vector3(startPosition, 0);
@@ -92,7 +89,7 @@ public class HeadUIController : Behaviour
             move.SubscribeComplete(() =>
             {
                 slot.color = Color.White;
-                arrowPuller.PullingObject(image);
+                arrowPuller!.PullingObject(image);
             });
             move.AddTo(group);
             QuvTween.Value(-1f, 1f, move.Time).SetEase(EaseType.InOutQuart)
