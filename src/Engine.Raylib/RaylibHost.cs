@@ -64,6 +64,7 @@ public sealed class RaylibHost : Host, IInputSink
             R.SetExitKey(KeyboardKey.Null);
             R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
             backend.Initialize(options.FontPath);
+            Audio.Backend = new RaylibAudioBackend();
             hooked = GlfwInputHook.Install(events, out var why);
             if (!hooked) Log.Warning($"[Raylib] clicks and key taps shorter than a frame may be missed: {why}");
             exitCode = Loop();
@@ -71,6 +72,7 @@ public sealed class RaylibHost : Host, IInputSink
         finally
         {
             Quit();
+            Audio.Backend.Shutdown();
             GlfwInputHook.Uninstall();
             events.Clear();
             backend.Dispose();

@@ -1,4 +1,5 @@
 using RankingServer.Hosting;
+using RankingServer.Storage;
 
 // Settings give the address and the database file; --urls, as for any ASP.NET Core app, overrides the address.
 var options = RankingServerOptions.FromSettings();
@@ -29,7 +30,7 @@ catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowR
     Console.Error.WriteLine($"Kestrel:Endpoints: {e.Message}");
     return 2;
 }
-app.Logger.LogInformation("ranking server on {Urls}, database {Path}", options.Urls, options.DatabasePath);
+app.Logger.LogInformation("ranking server on {Urls}, database {Database}", options.Urls, RankingDatabase.Describe(options.DatabasePath));
 await app.WaitForShutdownAsync();
 await app.DisposeAsync();
 return 0;

@@ -4,7 +4,9 @@ using Microsoft.Extensions.Logging;
 using Platform;
 using QuvDB.Storage;
 using RankingServer.Hosting;
+using Tarvik.Scenes.Game;
 using Tarvik.Scenes.Preview;
+using Tarvik.Scenes.Splash;
 
 // The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
 var options = RaylibHostOptions.Parse(args, out var error);
@@ -37,8 +39,10 @@ Console.WriteLine($"Tarvik: data folder {Application.PersistentDataPath}, settin
     + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");
 try
 {
+    SceneManager.Register(SplashScene.Name, SplashScene.Build);
+    SceneManager.Register(GameScene.Name, GameScene.Build);
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
-    SceneManager.LoadScene(PreviewScene.Name);
+    SceneManager.LoadScene(SplashScene.Name);
     using var host = new RaylibHost(options);
     return host.Run();
 }

@@ -20,5 +20,7 @@ internal static class EngineState
         Log.ResetForTests();
         SortingLayer.ResetForTests();
         UI.UISystem.ResetForTests();
+        Audio.ResetForTests();
+        CrashReport.ResetForTests();
     }
 }

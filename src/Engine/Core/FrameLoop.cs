@@ -13,7 +13,8 @@ namespace Engine;
 /// <item>the UI is laid out and scroll views move;</item>
 /// <item>coroutines waiting for the end of the frame resume;</item>
 /// <item>the main-thread SynchronizationContext runs what was posted (await continuations, other threads' work);</item>
-/// <item>deferred destroys are carried out.</item>
+/// <item>deferred destroys are carried out;</item>
+/// <item>the audio backend restarts loops and frees finished sounds.</item>
 /// </list>
 /// Then the host calls <see cref="Draw"/>: every live renderer through the main camera. A quit asked for during a
 /// frame is carried out by the host after it: OnApplicationQuit for every awake behaviour on an active object,
@@ -58,6 +59,7 @@ internal static class FrameLoop
 
         Destruction.ProcessRequested();
         CoroutineScheduler.EndOfFramePassBegun = false;
+        Audio.UpdateFrame();
     }
 
     public static void Draw(IRenderBackend backend)

@@ -26,8 +26,9 @@ public static class Log
 
     public static void Error(object? message) => Write(message?.ToString() ?? "Null", null, LogType.Error);
 
+    /// <summary>An exception's line: its type and message, then the crash-report metadata (<see cref="CrashReport"/>).</summary>
     public static void Exception(Exception exception) =>
-        Write($"{exception.GetType().Name}: {exception.Message}", exception.ToString(), LogType.Exception);
+        Write($"{exception.GetType().Name}: {exception.Message}{CrashReport.LineSuffix}", exception.ToString(), LogType.Exception);
 
     private static void Write(string message, string? stack, LogType type)
     {

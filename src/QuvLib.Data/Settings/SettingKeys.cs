@@ -128,4 +128,12 @@ public static class SettingKeys
     /// <summary>The maker's page on a social network.</summary>
     public const string SocialPageUrl = "SocialPageUrl";
     public const string SocialPageUrlDefault = "https://www.facebook.com/tolvern";
+
+    /// <summary>The maker's own privacy-policy page, first in the consent popup's list.</summary>
+    public const string MakerPrivacyUrl = "MakerPrivacyUrl";
+    public const string MakerPrivacyUrlDefault = "https://example.com/tolvern/privacy";
+
+    /// <summary>The ad network's host that answers the consent-region query (at "/getconfig/pubvendors").</summary>
+    public const string ConsentRegionHost = "ConsentRegionHost";
+    public const string ConsentRegionHostDefault = "https://example.com/sim-ad-network";
 }

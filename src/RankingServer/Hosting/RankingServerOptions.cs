@@ -1,4 +1,5 @@
 using Platform;
+using RankingServer.Storage;
 
 namespace RankingServer.Hosting;
 
@@ -7,11 +8,14 @@ public sealed record RankingServerOptions
 {
     public const string DatabaseFileKey = "RankingServerDbFile";
     public const string DatabaseFileDefault = "ranking.db";
+    /// <summary>The store: a SQLite file path (the default, <see cref="DatabaseFileKey"/>) or a PostgreSQL connection string.</summary>
+    public const string DatabaseKey = "RankingServerDatabase";
     public const string UrlsKey = "RankingServerUrls";
     public const string UrlsDefault = "http://127.0.0.1:5080";
     /// <summary>Binding any address other than loopback needs this setting set to true.</summary>
     public const string AllowRemoteKey = "RankingServerAllowRemote";
 
+    /// <summary>The SQLite file, or a PostgreSQL connection string ("Host=...;Database=...;Username=...").</summary>
     public required string DatabasePath { get; init; }
 
     /// <summary>Addresses to listen on, separated by ';' as ASP.NET Core's own "urls" setting is.</summary>
@@ -29,10 +33,12 @@ public sealed record RankingServerOptions
     /// <summary>Options from the settings file and environment; a relative database file lies beside the executable.</summary>
     public static RankingServerOptions FromSettings()
     {
-        string file = Settings.GetString(DatabaseFileKey, DatabaseFileDefault);
+        string database = Settings.GetString(DatabaseKey, Settings.GetString(DatabaseFileKey, DatabaseFileDefault));
+        if (!RankingDatabase.IsConnectionString(database) && !Path.IsPathRooted(database))
+            database = Path.Combine(AppContext.BaseDirectory, database);
         return new RankingServerOptions
         {
-            DatabasePath = Path.IsPathRooted(file) ? file : Path.Combine(AppContext.BaseDirectory, file),
+            DatabasePath = database,
             Urls = Settings.GetString(UrlsKey, UrlsDefault),
             AllowRemote = Settings.GetBool(AllowRemoteKey, false),
         };

@@ -18,7 +18,7 @@ internal sealed class ServerServices(RankingServerOptions options, RequestPipeli
     /// <summary>Opens (creates, seeds) the database and lets the waiting requests in; a stopped app closes it.</summary>
     public async Task OpenAsync(WebApplication app)
     {
-        var database = new RankingDatabase(options.DatabasePath);
+        var database = RankingDatabase.Open(options.DatabasePath);
         try
         {
             var plays = new PlayRecordService(database, FieldCatalog.Shipped(), options.Clock);

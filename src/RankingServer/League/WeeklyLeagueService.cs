@@ -1,3 +1,4 @@
+using System.Data.Common;
 using RankingServer.Protocol;
 using RankingServer.Storage;
 
@@ -74,7 +75,7 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
             var merged = Merge(member, entry);
             if (merged != member) LeagueStore.UpdatePlayer(c, tx, week.Id, merged, now.ToUnixTimeMilliseconds());
             return true;
-        });
+        }, exclusive: false);
     }
 
     /// <summary>Moves the player to another existing room of the same week and the player's own level.</summary>
@@ -111,7 +112,7 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
         return new LeagueAnswer(week, room, week.LeftTimeTextAt(now), week.IsFinishedAt(now), rows);
     }
 
-    private static LeagueMember MemberOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, LeagueWeek week, RankId room, string userId)
+    private static LeagueMember MemberOf(DbConnection c, DbTransaction tx, LeagueWeek week, RankId room, string userId)
     {
         var member = LeagueStore.FindMember(c, tx, week.Id, userId);
         if (member is null || member.Level != room.Level || member.Room != room.Room)

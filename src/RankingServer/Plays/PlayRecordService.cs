@@ -20,12 +20,13 @@ public sealed class PlayRecordService(RankingDatabase database, FieldCatalog fie
         foreach (var field in fields.All)
         {
             if (PlayRecordStore.CountComputerPlays(c, tx, field.No) >= PlaySeeder.PlaysPerField) continue;
-            for (int i = 0; i < PlaySeeder.PlaysPerField; i++)
-            {
-                if (PlayRecordStore.Exists(c, tx, PlaySeeder.SeedId(field.No, i))) continue;
-                PlayRecordStore.Insert(c, tx, field.No, PlaySeeder.Make(field, i), true, "", 0, 0, 0, "", at);
-                added++;
-            }
+            var stored = PlayRecordStore.ComputerPlayIds(c, tx, field.No);
+            var missing = Enumerable.Range(0, PlaySeeder.PlaysPerField)
+                .Where(i => !stored.Contains(PlaySeeder.SeedId(field.No, i)))
+                .Select(i => PlaySeeder.Make(field, i))
+                .ToList();
+            PlayRecordStore.InsertComputerPlays(c, tx, field.No, missing, at);
+            added += missing.Count;
         }
         return added;
     });
@@ -77,7 +78,7 @@ public sealed class PlayRecordService(RankingDatabase database, FieldCatalog fie
                 weekId, now.ToUnixTimeMilliseconds());
             if (country.Length > 0) PlayRecordStore.AddToCountryTotal(c, tx, weekId, country, userId, record.Score);
             return true;
-        }).ConfigureAwait(false);
+        }, exclusive: false).ConfigureAwait(false);
         return record.Id;
     }
 

@@ -1,53 +1,118 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace RankingServer.Storage;
 
 /// <summary>
-/// The server's SQLite file. Every statement elsewhere is plain parameterised SQL that PostgreSQL also runs;
-/// what is SQLite's own (the pragmas, the file) stays in this class.
+/// The server's store: a SQLite file (the embedded default) or a PostgreSQL database that several servers share.
+/// Every statement elsewhere is plain parameterised SQL that both run; what is one store's own (SQLite's pragmas and
+/// single writer, PostgreSQL's advisory lock) stays in this class.
 /// </summary>
 public sealed class RankingDatabase : IDisposable
 {
-    private readonly string connectionString;
-    // SQLite takes one writer at a time; queuing writers here keeps them off its busy-retry sleeps.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
-    // The one writer keeps its connection, so a write costs no pool round trip or pragmas.
-    private readonly SqliteConnection writer;
+    // Writes that decide on what they read (schema, seeding, league rooms) hold this lock across servers on PostgreSQL,
+    // as SQLite's single writer does within one process.
+    private const long EXCLUSIVE_WRITE_LOCK = 0x52414E4B;
 
+    private readonly string? sqliteConnectionString;
+    private readonly NpgsqlDataSource? postgres;
+    // SQLite takes one writer at a time, and PostgreSQL one exclusive writer across servers; queuing them here keeps
+    // them off SQLite's busy-retry sleeps and off PostgreSQL's connection pool while they wait.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+    // The one SQLite writer keeps its connection, so a write costs no pool round trip or pragmas.
+    private readonly SqliteConnection? writer;
+
+    /// <summary>The SQLite file at <paramref name="path"/>, made with its tables when missing.</summary>
     public RankingDatabase(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        connectionString = new SqliteConnectionStringBuilder
+        sqliteConnectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = Open();
-        Execute(connection, "PRAGMA journal_mode=WAL;");
-        using var tx = connection.BeginTransaction();
-        foreach (string statement in Schema.Statements) Execute(connection, statement, tx);
-        tx.Commit();
-        writer = Open();
+        using (var connection = OpenSqlite())
+        {
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            using var tx = connection.BeginTransaction();
+            foreach (string statement in Schema.Statements) Execute(connection, statement, tx);
+            tx.Commit();
+        }
+        writer = OpenSqlite();
+        Description = "SQLite " + Path;
     }
 
+    private RankingDatabase(NpgsqlDataSource dataSource)
+    {
+        postgres = dataSource;
+        Path = "";
+        var builder = new NpgsqlConnectionStringBuilder(dataSource.ConnectionString);
+        Description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
+        using var connection = postgres.OpenConnection();
+        using var tx = connection.BeginTransaction();
+        // Servers that start together make the tables one after the other.
+        Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
+        foreach (string statement in Schema.Statements) Execute(connection, statement, tx);
+        tx.Commit();
+    }
+
+    /// <summary>A PostgreSQL database by its connection string ("Host=...;Database=...;Username=..."), its tables made when missing.</summary>
+    public static RankingDatabase Postgres(string connectionString) => new(NpgsqlDataSource.Create(connectionString));
+
+    /// <summary>A connection string (it holds '=') means PostgreSQL; anything else is the path of a SQLite file.</summary>
+    public static RankingDatabase Open(string database) =>
+        IsConnectionString(database) ? Postgres(database) : new RankingDatabase(database);
+
+    public static bool IsConnectionString(string database) => database.Contains('=');
+
+    /// <summary>The store as a log line may show it: a connection string loses its password.</summary>
+    public static string Describe(string database) =>
+        IsConnectionString(database) ? "PostgreSQL " + new NpgsqlConnectionStringBuilder(database) { Password = null } : "SQLite " + database;
+
+    /// <summary>The SQLite file's full path; empty on PostgreSQL.</summary>
     public string Path { get; }
 
-    public T Read<T>(Func<SqliteConnection, T> work)
+    /// <summary>Which store this is, for log lines (never the password).</summary>
+    public string Description { get; }
+
+    public bool IsPostgres => postgres is not null;
+
+    public T Read<T>(Func<DbConnection, T> work)
     {
-        using var connection = Open();
+        using DbConnection connection = postgres is not null ? postgres.OpenConnection() : OpenSqlite();
         return work(connection);
     }
 
-    /// <summary>Runs <paramref name="work"/> in one transaction: all of its changes are stored, or none.</summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction: all of its changes are stored, or none. An
+    /// <paramref name="exclusive"/> write runs alone among the exclusive writes of every server on the database; a
+    /// write that only adds rows and counts with upserts (an upload) need not be.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive = true)
     {
+        if (postgres is not null)
+        {
+            if (!exclusive) return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
+            // Exclusive writes queue here first, so only one connection per server waits on the lock and the pool
+            // stays free for the reads.
+            await writeGate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
+            }
+            finally
+            {
+                writeGate.Release();
+            }
+        }
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
-            using var tx = writer.BeginTransaction();
+            using var tx = writer!.BeginTransaction();
             T result = work(writer, tx);
             tx.Commit();
             return result;
@@ -58,24 +123,41 @@ public sealed class RankingDatabase : IDisposable
         }
     }
 
+    private async Task<T> WritePostgresAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive)
+    {
+        await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
+        await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
+        if (exclusive) Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
+        T done = work(connection, tx);
+        await tx.CommitAsync().ConfigureAwait(false);
+        return done;
+    }
+
     public void Dispose()
     {
-        writer.Dispose();
-        // Pooled connections keep the file open; a stopped server must let go of it.
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        if (postgres is not null)
+        {
+            postgres.Dispose();
+        }
+        else
+        {
+            writer!.Dispose();
+            // Pooled connections keep the file open; a stopped server must let go of it.
+            using var connection = new SqliteConnection(sqliteConnectionString);
+            SqliteConnection.ClearPool(connection);
+        }
         writeGate.Dispose();
     }
 
-    private SqliteConnection Open()
+    private SqliteConnection OpenSqlite()
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(sqliteConnectionString);
         connection.Open();
         Execute(connection, "PRAGMA busy_timeout=5000; PRAGMA synchronous=NORMAL;");
         return connection;
     }
 
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
+    private static void Execute(DbConnection connection, string sql, DbTransaction? tx = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

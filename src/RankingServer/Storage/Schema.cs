@@ -44,7 +44,7 @@ internal static class Schema
             flag VARCHAR(8) NOT NULL,
             comment_text VARCHAR(64) NOT NULL,
             best_value BIGINT NOT NULL,
-            growth REAL NOT NULL,
+            growth DOUBLE PRECISION NOT NULL,
             joined_at BIGINT NOT NULL,
             updated_at BIGINT NOT NULL,
             PRIMARY KEY (week_id, user_id)

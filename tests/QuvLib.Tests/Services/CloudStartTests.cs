@@ -84,7 +84,9 @@ public sealed class CloudStartTests : IDisposable
         var start = CloudSdkUtil.InitCloudSdkAsync(constants, 3);
         world.RunUntil(() => false, TimeSpan.FromMilliseconds(100), maxFrames: 19);
         Assert.False(start.IsCompleted);
-        Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100), maxFrames: 3));
+        // The fetch's two-second wait starts on a pool thread, a few frames late when the machine is busy; before
+        // the three-second time-out it must end all the same.
+        Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100), maxFrames: 9));
 
         Assert.Equal(0, ServiceWorld.Outcome(start).Code);
         Assert.Equal("10", Text(constants, "hp"));

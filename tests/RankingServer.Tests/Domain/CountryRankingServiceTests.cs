@@ -6,14 +6,14 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Domain;
 
-public sealed class CountryRankingServiceTests : IDisposable
+public abstract class CountryRankingServiceTests<TStore> : IDisposable where TStore : ITestStore
 {
-    private readonly TempDatabase db = new();
+    private readonly TempDatabase db = TempDatabase.On<TStore>();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2025, 3, 12, 12, 0, 0, TimeSpan.Zero));
     private readonly CountryRankingService countries;
     private readonly PlayRecordService plays;
 
-    public CountryRankingServiceTests()
+    protected CountryRankingServiceTests()
     {
         countries = new CountryRankingService(db.Database, clock);
         plays = new PlayRecordService(db.Database, FieldCatalog.Shipped(), clock);
@@ -21,7 +21,7 @@ public sealed class CountryRankingServiceTests : IDisposable
 
     public void Dispose() => db.Dispose();
 
-    [Fact]
+    [StoreFact]
     public async Task UploadedPlaysAddToTheirCountrysScoreAndPlayers()
     {
         var before = Row("es");
@@ -35,7 +35,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.Equal(kr with { Score = kr.Score + 10, Players = kr.Players + 1 }, Row("kr"));
     }
 
-    [Fact]
+    [StoreFact]
     public void RowsAreOrderedByScore()
     {
         var rows = countries.Current().Rows;
@@ -43,7 +43,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.Equal(rows.OrderByDescending(r => r.Score).Select(r => r.Score), rows.Select(r => r.Score));
     }
 
-    [Fact]
+    [StoreFact]
     public void ComputerTotalsGrowThroughTheWeek()
     {
         var (weekClock, countries) = at(new DateTimeOffset(2025, 3, 11, 0, 0, 0, TimeSpan.Zero));
@@ -53,7 +53,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.All(tuesday, t => Assert.True(sunday[t.Key].Score > t.Value.Score && sunday[t.Key].Players >= t.Value.Players));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("2025-03-10T00:00:00Z", 604800)]
     [InlineData("2025-03-12T12:00:00Z", 388800)]
     [InlineData("2025-03-16T23:59:59Z", 1)]
@@ -63,7 +63,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.Equal(left, countries.Current().LeftSeconds);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ANewWeekStartsWithoutLastWeeksUploads()
     {
         await plays.WriteAsync(Upload("a", "es"));
@@ -71,7 +71,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.Null(Row("es"));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task RunningTotalsMatchAFullRecountAfterAMixedLoad()
     {
         var random = new Random(31);
@@ -94,7 +94,7 @@ public sealed class CountryRankingServiceTests : IDisposable
         Assert.True(Totals().Count > 4);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ADatabaseFromBeforeTheTotalsIsCountedWhenOpened()
     {
         await plays.WriteAsync(Upload("a", "es"));
@@ -149,3 +149,7 @@ public sealed class CountryRankingServiceTests : IDisposable
     // One shot in the ten.
     private static PlayUpload Upload(string userId, string country) => new(1, "Owl1", country, [new Shot(5, 0, 0)], userId, 0, 2900, 5);
 }
+
+public sealed class CountryRankingServiceTests : CountryRankingServiceTests<SqliteStore>;
+
+public sealed class CountryRankingServiceOnPostgresTests : CountryRankingServiceTests<PostgresStore>;

@@ -6,14 +6,14 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Domain;
 
-public sealed class PlayRecordServiceTests : IDisposable
+public abstract class PlayRecordServiceTests<TStore> : IDisposable where TStore : ITestStore
 {
     private static readonly FieldCatalog Catalog = FieldCatalog.Shipped();
-    private readonly TempDatabase db = new();
+    private readonly TempDatabase db = TempDatabase.On<TStore>();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2025, 3, 12, 10, 0, 0, TimeSpan.Zero));
     private readonly PlayRecordService plays;
 
-    public PlayRecordServiceTests()
+    protected PlayRecordServiceTests()
     {
         plays = new PlayRecordService(db.Database, Catalog, clock);
         plays.SeedAsync().GetAwaiter().GetResult();
@@ -23,7 +23,7 @@ public sealed class PlayRecordServiceTests : IDisposable
 
     public static TheoryData<int> FieldNos() => new(Catalog.All.Select(f => f.No));
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(FieldNos))]
     public void MatchFindsOpponentsUpToItsLimitWithDistinctIds(int fieldNo)
     {
@@ -36,7 +36,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         }
     }
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(FieldNos))]
     public void SeededPlaysStayWithinTheFieldsRules(int fieldNo)
     {
@@ -56,7 +56,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.True(points.Min() <= 5);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SeedingAgainAfterARestartAddsNothing()
     {
         long before = db.Count("play_record");
@@ -67,7 +67,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(Catalog.All.Count() * PlaySeeder.PlaysPerField, before);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task UploadedPlayComesBackToALaterMatchWithANewId()
     {
         var upload = Upload(1, userId: "u-1", shots: [new Shot(12, 12, -40), new Shot(3, 100, 0)]);
@@ -79,7 +79,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.DoesNotContain(plays.Opponents(2, 9), p => p.Id == id);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task OneMatchMeetsEachPlayerOnlyOnce()
     {
         await plays.WriteAsync(Upload(1, userId: "same"));
@@ -117,7 +117,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         { "nickname with U+2069", ResultCode.BadText },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadUploads))]
     public async Task BadUploadIsRefusedAndStoresNothing(string fault, int code)
     {
@@ -156,7 +156,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(before, db.Count("play_record"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(999, 5, ResultCode.UnknownGroup)]
     [InlineData(1, -1, ResultCode.BadField)]
     [InlineData(1, PlayRecordService.MaxLimit + 1, ResultCode.BadField)]
@@ -165,7 +165,7 @@ public sealed class PlayRecordServiceTests : IDisposable
         Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => plays.Opponents(group, limit)).Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, 0, 10)]
     [InlineData(59, 0, 10)]
     [InlineData(60, 0, 9)]
@@ -242,3 +242,7 @@ public sealed class PlayRecordServiceTests : IDisposable
     private static PlayUpload Upload(int field, string userId = "user-1", IReadOnlyList<Shot>? shots = null) =>
         new(field, "Owl17", "kr", shots ?? [new Shot(10, 30, 30), new Shot(8, -120, 40)], userId, 2, 2900, 4);
 }
+
+public sealed class PlayRecordServiceTests : PlayRecordServiceTests<SqliteStore>;
+
+public sealed class PlayRecordServiceOnPostgresTests : PlayRecordServiceTests<PostgresStore>;

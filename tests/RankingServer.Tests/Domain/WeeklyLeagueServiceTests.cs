@@ -5,19 +5,19 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Domain;
 
-public sealed class WeeklyLeagueServiceTests : IDisposable
+public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStore : ITestStore
 {
     // A Wednesday noon of ISO week 2025-W11.
     private static readonly DateTimeOffset Wednesday = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
-    private readonly TempDatabase db = new();
+    private readonly TempDatabase db = TempDatabase.On<TStore>();
     private readonly FakeTimeProvider clock = new(Wednesday);
     private readonly WeeklyLeagueService league;
 
-    public WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
+    protected WeeklyLeagueServiceTests() => league = new WeeklyLeagueService(db.Database, clock);
 
     public void Dispose() => db.Dispose();
 
-    [Fact]
+    [StoreFact]
     public async Task JoinPutsThePlayerInARoomOfTheLevelFilledWithComputerPlayers()
     {
         var answer = await league.JoinAsync(Entry("u1"), 3);
@@ -29,7 +29,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(answer.Rows.OrderByDescending(r => r.Value).Select(r => r.Value), answer.Rows.Select(r => r.Value));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task JoiningTwiceInAWeekKeepsOneRow()
     {
         var first = await league.JoinAsync(Entry("u1"), 2);
@@ -40,7 +40,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", first.RankId)));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task AFullRoomSendsTheNextJoinerToANewRoomOfTheSameLevel()
     {
         for (int i = 0; i < WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
@@ -49,7 +49,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal("Level2_1", (await league.JoinAsync(Entry("other"), 2)).RankId.ToString());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ComputerPlayersValuesGrowThroughTheWeek()
     {
         // The week's Monday lies before the fixture's Wednesday, so this test has a clock of its own.
@@ -64,7 +64,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.True(late.Count(l => l.Value > early[l.Key]) >= LeagueBots.MinPerRoom / 2);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SetKeepsTheLargerOfStoredAndSentValues()
     {
         var joined = await league.JoinAsync(Entry("u1"), 1);
@@ -76,7 +76,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(7000, Own(joined).Value);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task BlankTextsNeverOverwriteStoredNicknameFlagOrComment()
     {
         var joined = await league.JoinAsync(new LeagueEntry("u1", "Owl17", "kr", 0, "hello"), 1);
@@ -87,7 +87,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal("new one", Own(joined).Comment);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task PastWeekAnswersFinishedWithItsFinalRows()
     {
         var joined = await league.JoinAsync(Entry("u1"), 2);
@@ -101,7 +101,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.All(past.Rows.Where(r => r.UserId != "u1"), r => Assert.Equal(finals[r.UserId], r.Value));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task FinishedWeekRefusesSetAndChange()
     {
         var joined = await league.JoinAsync(Entry("u1"), 2);
@@ -114,7 +114,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, league.Get("u1", joined.Week.Id, joined.RankId.ToString()).Rows.Single(r => r.UserId == "u1").Value);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task JoinInTheNextWeekOpensANewRoomAndLeavesTheOldWeek()
     {
         var first = await league.JoinAsync(Entry("u1"), 1);
@@ -125,7 +125,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.True(league.Get("u1", first.Week.Id, first.RankId.ToString()).IsFinished);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ChangeMovesThePlayerToAnotherRoomOfTheSameLevel()
     {
         var rooms = await FillTwoRoomsOfLevel(3);
@@ -143,7 +143,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         { "no league id", "Level3-1", ResultCode.BadField },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(RefusedChanges))]
     public async Task ChangeToARoomThatIsNotOfTheOwnLevelIsRefused(string what, string target, int code)
     {
@@ -155,7 +155,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Single(league.Get("u0", "2025-W11", rooms.First.ToString()).Rows, r => r.UserId == "u0");
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ChangeFromARoomThePlayerIsNotInIsRefused()
     {
         var rooms = await FillTwoRoomsOfLevel(3);
@@ -163,7 +163,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(ResultCode.NotJoined, refusal.Code);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SetForARoomThePlayerNeverJoinedIsRefused()
     {
         var joined = await league.JoinAsync(Entry("u1"), 1);
@@ -171,7 +171,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(ResultCode.NotJoined, refusal.Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("2025-W11", "Level1_5", ResultCode.UnknownRoom)]
     [InlineData("2025-W13", "Level1_1", ResultCode.UnknownRoom)]
     [InlineData("2025-W54", "Level1_1", ResultCode.BadField)]
@@ -184,7 +184,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(code, Assert.Throws<RequestRefusedException>(() => league.Get("u1", week, rankId)).Code);
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(0, ResultCode.BadField)]
     [InlineData(RankId.MaxLevel + 1, ResultCode.BadField)]
     public async Task JoinAtALevelOutsideTheLeagueIsRefusedAndStoresNothing(int level, int code)
@@ -195,7 +195,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, db.Count("league_room"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("nickname", ResultCode.BadText)]
     [InlineData("comment", ResultCode.BadText)]
     [InlineData("flag", ResultCode.BadText)]
@@ -226,7 +226,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
         Assert.Equal(0, db.Count("league_member"));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ConcurrentJoinsOfOnePlayerKeepOneRow()
     {
         await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => Task.Run(() => league.JoinAsync(Entry("u1"), 1))));
@@ -351,3 +351,7 @@ public sealed class WeeklyLeagueServiceTests : IDisposable
 
     private static LeagueEntry Entry(string userId, long value = 0) => new(userId, "Nick" + userId, "jp", value, "");
 }
+
+public sealed class WeeklyLeagueServiceTests : WeeklyLeagueServiceTests<SqliteStore>;
+
+public sealed class WeeklyLeagueServiceOnPostgresTests : WeeklyLeagueServiceTests<PostgresStore>;

@@ -8,12 +8,12 @@ using RankingServer.Tests.Support;
 namespace RankingServer.Tests.Protocol;
 
 /// <summary>Every kind of bad request gets an encrypted refusal the client does not use itself, a log line, and stores nothing.</summary>
-public sealed class BadInputTests : IClassFixture<ServerFixture>
+public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TFixture : ServerFixture
 {
     private const string GoodShot = """{"ET":5,"PT":"10,10"}""";
-    private readonly ServerFixture server;
+    private readonly TFixture server;
 
-    public BadInputTests(ServerFixture server) => this.server = server;
+    protected BadInputTests(TFixture server) => this.server = server;
 
     public static TheoryData<string, string, string, int> BadRequests() => new()
     {
@@ -69,7 +69,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
     };
 
-    [Theory]
+    [StoreTheory]
     [MemberData(nameof(BadRequests))]
     public async Task BadRequestIsRefusedLoggedAndStoresNothing(string what, string function, string json, int code)
     {
@@ -82,7 +82,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         Assert.Equal(before, Counts());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task OversizedBodyIsRefused()
     {
         var before = Counts();
@@ -91,7 +91,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         Assert.Equal(before, Counts());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task RequestThatIsNoFormIsRefusedEncrypted()
     {
         using var response = await server.Client.Http.PostAsync("GetPlayRecord2", new StringContent("{}", Encoding.UTF8, "application/json"));
@@ -99,7 +99,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         Assert.Equal($$"""{"result":{{ResultCode.BadField}}}""", server.Client.Cipher.Decrypt(await response.Content.ReadAsStringAsync()));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task DeepNestingIsRefusedWithoutOverflowingTheStack()
     {
         string deep = """{"group":""" + new string('[', 100_000) + "}";
@@ -107,7 +107,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
         Assert.StartsWith("""{"result":0""", await server.Client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}"""));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task GarbageNeverBreaksTheServer()
     {
         var random = new Random(7);
@@ -156,3 +156,7 @@ public sealed class BadInputTests : IClassFixture<ServerFixture>
     private static string Join(string userId = "u-1", string nickname = "Owl17", string comment = "", string level = "1", string value = "0") =>
         $$"""{"primaryKey":"","userId":"{{userId}}","nickname":"{{nickname}}","flag":"kr","comment":"{{comment}}","value":"{{value}}","level":"{{level}}"}""";
 }
+
+public sealed class BadInputTests(ServerFixture server) : BadInputTests<ServerFixture>(server);
+
+public sealed class BadInputOnPostgresTests(PostgresServerFixture server) : BadInputTests<PostgresServerFixture>(server);

@@ -4,9 +4,9 @@ using RankingServer.Tests.Support;
 
 namespace RankingServer.Tests.Protocol;
 
-public sealed class FunctionRoundTripTests : IAsyncLifetime
+public abstract class FunctionRoundTripTests<TFixture> : IAsyncLifetime where TFixture : ServerFixture, new()
 {
-    private readonly ServerFixture server = new();
+    private readonly TFixture server = new();
 
     public Task InitializeAsync() => server.InitializeAsync();
 
@@ -14,7 +14,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
 
     private ProtocolClient Client => server.Client;
 
-    [Fact]
+    [StoreFact]
     public async Task GetPlayRecordAnswersOpponentsUpToTheLimitInThePlayRecordForm()
     {
         string text = await Client.PostAsync("GetPlayRecord2", """{"primaryKey":"id","group":"3","limit":"7"}""");
@@ -26,7 +26,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.All(rows, r => Assert.Equal(["id", "sl", "nn", "ct", "sc"], r.EnumerateObject().Select(p => p.Name)));
     }
 
-    [Fact]
+    [StoreFact]
     public async Task UploadedPlayIsMetByALaterMatch()
     {
         var written = await Client.PostJsonAsync("WritePlayRecord2",
@@ -37,7 +37,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.Contains($$"""{"id":"{{id}}","sl":[{"ET":12,"PT":"12,-40"},{"ET":3,"PT":"100,0"}],"nn":"Owl17","ct":"kr","sc":19}""", text);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task JoinAnswersTheWeekRoomAndLevelBeforeItsRows()
     {
         string text = await Client.PostAsync("weeklyRank-join", Join("u-1", level: "2"));
@@ -47,7 +47,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.Single(rows, r => r.GetProperty("userId").GetString() == "u-1");
     }
 
-    [Fact]
+    [StoreFact]
     public async Task SetAndGetKeepTheBestValue()
     {
         await Client.PostAsync("weeklyRank-join", Join("u-1"));
@@ -60,7 +60,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.Equal("Owl17", own.GetProperty("nickname").GetString());
     }
 
-    [Fact]
+    [StoreFact]
     public async Task ChangeMovesToAnotherRoomOfTheLevelAndRefusesOthers()
     {
         for (int i = 0; i < 5; i++) await Client.PostAsync("weeklyRank-join", Join("u-" + i));
@@ -72,7 +72,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.Contains("\"userId\":\"u-0\"", second);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task PastWeekAnswersIsFinishedTrue()
     {
         await Client.PostAsync("weeklyRank-join", Join("u-1"));
@@ -81,7 +81,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
         Assert.Contains("\"leftTime\":\"0d 0h 0m\",\"isFinished\":true,\"data\":[{", text);
     }
 
-    [Fact]
+    [StoreFact]
     public async Task CountryRankAnswersWholeSecondsLeftBeforeItsRows()
     {
         string text = await Client.PostAsync("GetCountryRank2", """{"primaryKey":"id"}""");
@@ -98,3 +98,7 @@ public sealed class FunctionRoundTripTests : IAsyncLifetime
     private static string Change(string userId, string from, string to) =>
         $$"""{"data":{"userId":"{{userId}}","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"{{from}}","targetRankId":"{{to}}","userId":"{{userId}}"}""";
 }
+
+public sealed class FunctionRoundTripTests : FunctionRoundTripTests<ServerFixture>;
+
+public sealed class FunctionRoundTripOnPostgresTests : FunctionRoundTripTests<PostgresServerFixture>;

@@ -195,7 +195,7 @@ public static partial class TableService
         var storage = FileStorage.GetInstance();
         var loader = new TableLoader();
         loader.AddTable(tableInfo!, storage, new FileStorageParameter { EncryptKey = key }, setupSysTable);
-        loader.AddTable(queryTable!, storage, new FileStorageParameter { EncryptKey = key }, null);
+        loader.AddTable(queryTable!, storage, new FileStorageParameter { EncryptKey = key }, setupQueryTable);
         return loader;
     }
 
@@ -270,6 +270,39 @@ public static partial class TableService
             isSetup = true;
         });
         return true;
+    }
+
+    /// <summary>
+    /// The query table's pass test. Nothing reads or writes "qa", so an unreadable file must not stop every start:
+    /// it is kept aside like an unreadable system table and replaced by an empty table, which the next pass reads.
+    /// </summary>
+    private static bool setupQueryTable(Result result)
+    {
+        if (result.Code != 1)
+            return true;
+        string? aside;
+        try
+        {
+            aside = FileStorageUtil.CopyAside(result.Path);
+        }
+        catch (Exception e)
+        {
+            DBLog.Warning("[TableService] Unreadable query table could not be kept aside (" + e.Message + "); trying again without writing");
+            return false;
+        }
+        var table = queryTable!;
+        table.Clear();
+        Result? saved = null;
+        table.Save(r => saved = r);
+        if (saved is { Code: 0 })
+            DBLog.Warning("[TableService] Unreadable query table qa (" + result.Message + ") kept as " + aside + "; starting empty");
+        else
+        {
+            if (aside is not null)
+                FileStorageUtil.RemoveFile(aside);
+            DBLog.Warning("[TableService] Emptied query table qa could not be saved (" + saved + "); trying again");
+        }
+        return false;
     }
 
     // Keeps a copy of the unreadable file, then replaces the file with the properties the preferences mirror.

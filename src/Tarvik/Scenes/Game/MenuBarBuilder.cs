@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using QuvUtil.TimeRefill;
 using Tarvik.Lobby;
+using Tarvik.Shared;
 
 namespace Tarvik.Scenes.Game;
 
@@ -17,7 +18,8 @@ public static class MenuBarBuilder
     private const float BottomHeight = 130;
     private const float TabWidth = 144;
 
-    public static MenuController Build(Transform parent)
+    /// <summary>The goods icons come from the scene's sprite catalogue, as the flies' icons do.</summary>
+    public static MenuController Build(Transform parent, ResourceManager resources)
     {
         MenuController menu = null!;
         var c = new Refs();
@@ -34,7 +36,7 @@ public static class MenuBarBuilder
                     Anchor = UiAnchor.TopStretch, Size = new(0, HeadHeight), Color = MenuBarArt.Bar, Keep = i => c.Head = i.gameObject,
                     Children =
                     {
-                        goodsButton("PowerButton", -225, MenuBarArt.Power, c, b => c.Power = b, t => c.PowerText = t,
+                        goodsButton("PowerButton", -225, resources.powerIcon, c, b => c.Power = b, t => c.PowerText = t,
                             new UiSlider("PowerGraph")
                             {
                                 Anchor = UiAnchor.BottomStretch, Size = new(-70, 10), At = new(-5, 10), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
@@ -42,8 +44,8 @@ public static class MenuBarBuilder
                                 RaycastTarget = false, Keep = s => c.Graph = s,
                             },
                             new UiText("LeftRefillTime") { Anchor = UiAnchor.Bottom, At = new(0, -24), Size = new(200, 22), FontSize = 18, Color = Color.White, Keep = t => c.LeftTime = t }),
-                        goodsButton("GoldButton", 15, MenuBarArt.Gold, c, b => c.Gold = b, t => c.GoldText = t),
-                        goodsButton("DiaButton", 245, MenuBarArt.Gem, c, b => c.Dia = b, t => c.DiaText = t),
+                        goodsButton("GoldButton", 15, resources.goldIcon, c, b => c.Gold = b, t => c.GoldText = t),
+                        goodsButton("DiaButton", 245, resources.diaIcon, c, b => c.Dia = b, t => c.DiaText = t),
                     },
                 },
                 new UiImage("BottomUI")
@@ -65,7 +67,7 @@ public static class MenuBarBuilder
         return menu;
     }
 
-    private static UiButton goodsButton(string name, float x, Sprite icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
+    private static UiButton goodsButton(string name, float x, Sprite? icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
     {
         var button = new UiButton(name)
         {

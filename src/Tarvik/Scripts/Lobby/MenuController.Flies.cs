@@ -5,6 +5,7 @@ using Engine.UI;
 using QuvUtil;
 using QuvUtil.Tween;
 using Tarvik.Data;
+using Tarvik.Shared;
 
 namespace Tarvik.Lobby;
 
@@ -78,7 +79,7 @@ public partial class MenuController
         {
             var icon = puller.GetObject();
             icon.gameObject.SetActive(false);
-            icon.sprite = goodsIcon(type);
+            icon.sprite = ResourceManager.Instance.GetGoodsIcon(type);
             icon.transform.LocalScale = new Vector3(1, 1, 0);
             icon.transform.Position = start;
 
@@ -125,7 +126,4 @@ public partial class MenuController
         goods.CancelReservationSaving();
         goods.ReservationSaving();
     }
-
-    // Until the shared sprite catalogue is in the scene, the icons come from the goods buttons themselves.
-    private Sprite? goodsIcon(GoodsType type) => type == GoodsType.Gold ? goldButton?.image?.sprite : diaButton?.image?.sprite;
 }

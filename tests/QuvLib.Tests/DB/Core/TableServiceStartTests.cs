@@ -334,7 +334,7 @@ public sealed class TableServiceStartTests : IDisposable
         Assert.Equal(4, scope.Logs.Warnings.Count(line => line.StartsWith("[TableService] Unreadable system table could not be kept aside")));
         Assert.Equal(garbage, File.ReadAllText(SystemFile));
         Assert.Equal(0, setupSignals);
-        Assert.Empty(Asides.Where(File.Exists));
+        Assert.DoesNotContain(Asides, File.Exists);
     }
 
     [Theory]

@@ -83,7 +83,13 @@ internal sealed class ServiceWorld : IDisposable
 
     /// <summary>Steps frames, letting the fake clock run <paramref name="step"/> per frame, until the condition holds.</summary>
     public bool RunUntil(Func<bool> condition, TimeSpan step, int maxFrames = 400) =>
-        Frames.RunUntil(Host, condition, maxFrames, () => Clock.Advance(step));
+        Frames.RunUntil(Host, condition, maxFrames, () =>
+        {
+            // Pool-thread steps of the start-up start their waits on this clock: give them real time to do so
+            // before the clock moves on, or a wait begins late and ends late.
+            Thread.Sleep(10);
+            Clock.Advance(step);
+        });
 
     /// <summary>Steps frames on real time for network and pool-thread work.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 4000) => Frames.RunUntil(Host, condition, maxFrames);

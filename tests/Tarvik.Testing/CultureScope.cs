@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace QuvLib.Tests.DB.Support;
+namespace Tarvik.Testing;
 
 /// <summary>Runs a test body under another device culture and restores the old one.</summary>
-internal sealed class CultureScope : IDisposable
+public sealed class CultureScope : IDisposable
 {
     private readonly CultureInfo saved = CultureInfo.CurrentCulture;
 

@@ -1,0 +1,23 @@
+using Engine;
+using Engine.UI;
+
+namespace Tolvern.Developer;
+
+/// <summary>The Morvane brand's figure.</summary>
+public class MorvaneController : Behaviour, IDeveloper
+{
+    public Image? leftHand;
+    public Image? rightHand;
+    public Image? body;
+    public Image? head;
+
+    public Image[] Head => head == null ? [] : [head];
+
+    public Image? RightHand => rightHand;
+
+    public Image? LeftHand => leftHand;
+
+    public GameObject All => gameObject;
+
+    public Image? Body => body;
+}

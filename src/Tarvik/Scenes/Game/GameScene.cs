@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using QuvUtil.CameraScaler;
+using QuvUtil.ClassInitializer;
+using QuvUtil.TouchNotifier;
+using QuvUtil.UI;
+using Tarvik.Assets.Art;
+using Tarvik.InGame;
+using Tarvik.Shared;
+
+namespace Tarvik.Scenes.Game;
+
+/// <summary>
+/// The game scene: camera and scaler, the stage background, the scene services, the screens and the popups, and
+/// last the initializer that starts them in order (services first, then the screens as listed in
+/// <see cref="screens"/>). Objects wake in the order they are made here, so the translation manager comes first.
+/// The back key's release opens the exit popup.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public static readonly Vector2 ReferenceResolution = new(720, 1280);
+
+    /// <summary>Initializer orders: the scene services, then the screens from <see cref="FIRST_SCREEN_ORDER"/> in list order.</summary>
+    public const int RESOURCE_ORDER = 0;
+    public const int DIMMED_ORDER = 1;
+    public const int CONFIRM_ORDER = 2;
+    public const int FIRST_SCREEN_ORDER = 10;
+
+    /// <summary>
+    /// The screens, in start-up order: each builds its screen under the screens' canvas and returns the screen's
+    /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
+    /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
+    /// </summary>
+    private static readonly Func<Transform, GameObject>[] screens = [LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business];
+
+    /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
+    public const int MENU_SORTING_ORDER = 5;
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = ReferenceResolution.Y / 2;
+        camera.BackgroundColor = Color.FromBytes(24, 38, 64);
+
+        TranslateBuilder.Build();
+
+        var resources = new GameObject("ResourceManager").AddComponent<ResourceManager>();
+        ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
+
+        var backCanvas = new UiCanvas("BackgroundCanvas") { SortingOrder = -10 }.Build(null);
+        var background = buildBackground(backCanvas.transform, resources);
+        var screenCanvas = new UiCanvas("Canvas").Build(null);
+        var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
+
+        var sound = SoundBuilder.Build();
+        new GameObject("ServerManager").AddComponent<ServerManager>();
+
+        var initializer = new List<ClassInitializerObjectInfo>
+        {
+            new() { Target = resources.gameObject, Order = RESOURCE_ORDER },
+        };
+        // The touch source wakes with the screens; the match screen steers by it.
+        var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
+        int order = FIRST_SCREEN_ORDER;
+        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
+        foreach (var build in screens)
+            initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
+        var lobbies = LobbyScreens.Build(screenCanvas.transform, sound);
+        foreach (var screen in lobbies.BeforeBase)
+            initializer.Add(new() { Target = screen, Order = order++ });
+
+        var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
+        initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
+        var review = ReviewPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var checkIn = CheckInRewardPopupBuilder.Build(popupCanvas.transform);
+        var consent = GdprPopupBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = consent.gameObject, Order = order++ });
+        // Last: it makes itself the base screen, and may open the settings and the picker at once.
+        initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
+        ToastBuilder.Build(popupCanvas.transform);
+        var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
+        var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
+        var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
+        var dimmed = DimmedBuilder.Build(popupCanvas.transform);
+        initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
+        initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
+
+        using (GameObject.DeferAwake())
+        {
+            touch.OnTouchBackKey.AddPersistentListener(exitPopup, nameof(ExitPopup.Open));
+
+            var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
+            scaler.mainCamera = camera;
+            scaler.referenceResolution = ReferenceResolution;
+
+            var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
+            start.initObjects.AddRange(initializer);
+
+            // After the initializer, so the bar wakes with the base screen set and paints its tab.
+            var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
+            var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
+            lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+        }
+    }
+
+    // City 1 until a lobby sets its own, so the window is never blank.
+    private static BackgroundController buildBackground(Transform parent, ResourceManager resources)
+    {
+        BackgroundController controller = null!;
+        new UiObject<BackgroundController>("Background")
+        {
+            Sprite = resources.backgrounds.Length > 0 ? resources.backgrounds[0] : Scenery.City(1, "Home Range"),
+            RaycastTarget = false,
+            Keep = b =>
+            {
+                controller = b;
+                b.image = b.GetComponent<Image>();
+                b.bonusSprite = ArtCatalogue.BonusBackground();
+            },
+        }.Build(parent);
+        return controller;
+    }
+}
