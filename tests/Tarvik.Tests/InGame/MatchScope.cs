@@ -105,7 +105,7 @@ internal sealed class MatchScope : IDisposable
 
     /// <summary>Runs frames, pressing each shot popup's Next, until the match is over.</summary>
     public void RunUntilEnd(int frames = 900) =>
-        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail!.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ")", frames);
+        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail!.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ", round " + Play.RoundState.AsEnum + ", bonus " + Play.BonusArrowCount.AsInt + ", rate " + Play.BonusArrowRate.AsInt + ", shots " + Play.MyRecord.ShotList.Count + ", more " + Manager.shotDetail!.moreArrowButton!.gameObject.ActiveSelf + ", free " + Play.HasFreeArrow + ", rank " + Play.MyRecord.Rank.AsInt + ", dim " + (DimmedController.Instance?.gameObject.ActiveSelf) + ") " + string.Join(" | ", Data.Warnings), frames);
 
     private bool pressNextIfShown()
     {

@@ -111,7 +111,7 @@ public class ShotDetailController : Behaviour
         QuvTween.Scale(targetObject, Vector3.Zero, new Vector3(TARGET_SCALE, TARGET_SCALE, 1), 0.5f).SetEase(EaseType.OutBack).AddTo(sequence);
         var points = pointText.gameObject;
         QuvTween.Interval(0.3f, 3).SubscribeRepeat((_, n) => points.SetActive(n % 2 == 1)).AddTo(sequence);
-        meterTween(play).AddTo(sequence);
+        addMeterTweens(play, sequence);
         if (play.RoundState.AsEnum == RoundState.Bonus)
         {
             int n = play.BonusArrowCount.AsInt;
@@ -166,17 +166,20 @@ public class ShotDetailController : Behaviour
         });
     }
 
-    private Tween meterTween(PlayEntity play)
+    // The meter's steps, added to the popup's sequence: to the rate, or, when the count grew, to full, the new
+    // count, and from 0 to the rate.
+    private void addMeterTweens(PlayEntity play, Tween sequence)
     {
         var slider = bonusGraph!;
         if (!isIncreaseBonusArrow)
-            return QuvTween.MoveSlider(slider, play.BonusArrowRate.AsInt, METER_TIME);
+        {
+            QuvTween.MoveSlider(slider, play.BonusArrowRate.AsInt, METER_TIME).AddTo(sequence);
+            return;
+        }
         isIncreaseBonusArrow = false;
-        var meter = QuvTween.Sequance();
         QuvTween.MoveSlider(slider, slider.maxValue, METER_TIME)
-            .SubscribeComplete(() => bonusArrowText!.text = play.BonusArrowCount.AsInt.ToString(CultureInfo.InvariantCulture)).AddTo(meter);
-        QuvTween.Value(0f, 1f, METER_TIME).SubscribeUpdate(v => slider.value = v.X * play.BonusArrowRate.AsInt).AddTo(meter);
-        return meter;
+            .SubscribeComplete(() => bonusArrowText!.text = play.BonusArrowCount.AsInt.ToString(CultureInfo.InvariantCulture)).AddTo(sequence);
+        QuvTween.Value(0f, 1f, METER_TIME).SubscribeUpdate(v => slider.value = v.X * play.BonusArrowRate.AsInt).AddTo(sequence);
     }
 
     private bool enableMoreArrowIfReady(PlayEntity play)
