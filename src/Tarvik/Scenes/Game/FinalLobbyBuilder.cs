@@ -31,21 +31,21 @@ public static class FinalLobbyBuilder
                 new UiTableView("FinalFieldTable")
                 {
                     Anchor = UiAnchor.Top, At = new(0, -130), Size = new(ViewWidth, CardHeight), Color = Color.Clear,
-                    Horizontal = true, Spacing = Spacing, Padding = new RectOffset(side, side, 0, 0), Movement = MovementType.Clamped,
+                    Horizontal = true, Spacing = Spacing, Padding = new RectOffset(side, side, 0, 0), Movement = MovementType.Clamped, Inertia = false,
                     CenterPositionMagnet = true, ScrollSensitivity = CardWidth + Spacing,
                     Keep = t => lobby.finalFieldTable = t,
                     Rows = { card() },
                 },
                 new UiButton("StartButton")
                 {
-                    Anchor = UiAnchor.Bottom, At = new(-160, 170), Size = new(300, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
+                    Anchor = UiAnchor.Bottom, At = new(0, 170), Size = new(320, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
                     Label = "Start", LabelSize = 40, LabelColor = Color.White,
                     Call = UiCall.To<FinalLobbyController>(nameof(FinalLobbyController.startGame)),
                 },
                 new UiButton("PracticeButton")
                 {
-                    Anchor = UiAnchor.Bottom, At = new(160, 170), Size = new(300, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
-                    Label = "Practice", LabelSize = 36, LabelColor = Color.White, Active = false,
+                    Anchor = UiAnchor.Bottom, At = new(260, 185), Size = new(160, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+                    Label = "Practice", LabelSize = 28, LabelColor = Color.White, Active = false,
                     Call = UiCall.To<FinalLobbyController>(nameof(FinalLobbyController.StartPracticeGame)),
                     Keep = b => lobby.practiceButton = b.gameObject,
                 },
