@@ -33,10 +33,7 @@ internal sealed class LobbyWorld : IAsyncDisposable
     public async Task<LobbyWorld> Launch(string? nickname = "Tess")
     {
         server ??= await TestRankingServer.StartAsync();
-        Start.Launch();
-        SimAdNetwork.Options = new SimAdOptions { FillRate = 0 };
-        Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
-        Driver = new UiDriver(Start.Host);
+        startApp();
         Assert.True(Start.RunUntil(() => Start.InGame && Top is FlagSelectorController), "the first run's picker did not open");
         Prefs.Country.AsString = "kr";
         if (nickname != null) Prefs.Nickname.AsString = nickname;
@@ -45,6 +42,22 @@ internal sealed class LobbyWorld : IAsyncDisposable
         Driver.RunFrames(2);
         Assert.IsType<SettingController>(Top);
         return this;
+    }
+
+    /// <summary>The next launch on the same folder, run until the game scene has opened its base screen.</summary>
+    public void Relaunch()
+    {
+        startApp();
+        Assert.True(Start.RunUntil(() => Start.InGame && Top != null), "the game scene did not open");
+        Driver.RunFrames(2);
+    }
+
+    private void startApp()
+    {
+        Start.Launch();
+        SimAdNetwork.Options = new SimAdOptions { FillRate = 0 };
+        Settings.Set(SettingKeys.RankingServerBaseUrl, server!.BaseUrl);
+        Driver = new UiDriver(Start.Host);
     }
 
     /// <summary>The screen as a tab opens it: replacing the top one.</summary>
