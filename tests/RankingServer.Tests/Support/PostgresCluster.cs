@@ -23,6 +23,9 @@ public static class PostgresCluster
     private const string OwnerFile = "owner.pid";
     private static string? folder;
 
+    // Run as root, the server runs as postgres, which cannot enter a private temporary folder (CI's is one).
+    private static string clusterParent => Environment.UserName == "root" ? "/tmp" : Path.GetTempPath();
+
     /// <summary>Why PostgreSQL tests cannot run here, or null when they can (decided once, cheaply, from the binaries).</summary>
     public static string? SkipReason
     {
@@ -102,7 +105,7 @@ public static class PostgresCluster
         {
             string bin = binaries.Value ?? throw new InvalidOperationException("no initdb and pg_ctl found");
             removeAbandoned(bin);
-            folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
+            folder = Path.Combine(clusterParent, FolderPrefix + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -138,7 +141,7 @@ public static class PostgresCluster
     // Clusters of test runs whose process has gone: they were killed before their own clean-up ran.
     private static void removeAbandoned(string bin)
     {
-        foreach (string candidate in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        foreach (string candidate in Directory.GetDirectories(clusterParent, FolderPrefix + "*"))
         {
             string owner = Path.Combine(candidate, OwnerFile);
             // A folder without an owner yet may be a cluster another run is just making; leave the young ones alone.
