@@ -77,9 +77,9 @@ public sealed class MatchWindowTests : StaticStateFixture
         Assert.True(GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess);
         BusinessService.Setup();
         EquipmentService.Setup();
-        // A player past the first-run setup.
+        // A player past the first-run setup, so its screens do not open over the match.
         PrefsService.Instance.Nickname.AsString = "Archer";
-        PrefsService.Instance.Country.AsString = "kr";
+        PrefsService.Instance.Country.AsString = "de";
         GameScene.Build();
         var starter = new GameObject("PracticeStarter").AddComponent<PracticeStarter>();
         lastStarter = starter;

@@ -16,12 +16,12 @@ public static class FinalLobbyBuilder
     public const float CardWidth = 560;
     public const float CardHeight = 740;
     public const float ViewWidth = 720;
-    private const float Spacing = 20;
+    /// <summary>A card and its margins: rows touch, so centring a row by its slot centres its card.</summary>
+    public const float RowWidth = 600;
 
     public static FinalLobbyController Build(Transform parent)
     {
         FinalLobbyController lobby = null!;
-        var side = (int)((ViewWidth - CardWidth) / 2);
         new UiObject<FinalLobbyController>("FinalLobbyController")
         {
             Anchor = UiAnchor.Fill,
@@ -31,21 +31,22 @@ public static class FinalLobbyBuilder
                 new UiTableView("FinalFieldTable")
                 {
                     Anchor = UiAnchor.Top, At = new(0, -130), Size = new(ViewWidth, CardHeight), Color = Color.Clear,
-                    Horizontal = true, Spacing = Spacing, Padding = new RectOffset(side, side, 0, 0), Movement = MovementType.Clamped,
-                    CenterPositionMagnet = true, ScrollSensitivity = CardWidth + Spacing,
+                    // Free at the ends, so the first and last cards can sit in the centre; the magnet brings a drag back to a card.
+                    Horizontal = true, Movement = MovementType.Unrestricted, Inertia = false,
+                    CenterPositionMagnet = true, ScrollSensitivity = RowWidth,
                     Keep = t => lobby.finalFieldTable = t,
                     Rows = { card() },
                 },
                 new UiButton("StartButton")
                 {
-                    Anchor = UiAnchor.Bottom, At = new(-160, 170), Size = new(300, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
+                    Anchor = UiAnchor.Bottom, At = new(0, 170), Size = new(320, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
                     Label = "Start", LabelSize = 40, LabelColor = Color.White,
                     Call = UiCall.To<FinalLobbyController>(nameof(FinalLobbyController.startGame)),
                 },
                 new UiButton("PracticeButton")
                 {
-                    Anchor = UiAnchor.Bottom, At = new(160, 170), Size = new(300, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
-                    Label = "Practice", LabelSize = 36, LabelColor = Color.White, Active = false,
+                    Anchor = UiAnchor.Bottom, At = new(260, 185), Size = new(160, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+                    Label = "Practice", LabelSize = 28, LabelColor = Color.White, Active = false,
                     Call = UiCall.To<FinalLobbyController>(nameof(FinalLobbyController.StartPracticeGame)),
                     Keep = b => lobby.practiceButton = b.gameObject,
                 },
@@ -56,7 +57,7 @@ public static class FinalLobbyBuilder
 
     private static UiTableRow card() => new("FieldRow")
     {
-        Size = new(CardWidth, CardHeight),
+        Size = new(RowWidth, CardHeight),
         Children =
         {
             new UiTableCell<FinalFieldCellController>("FieldCell")
@@ -66,7 +67,7 @@ public static class FinalLobbyBuilder
                 {
                     new UiButton("Card")
                     {
-                        Anchor = UiAnchor.Fill, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                        Size = new(CardWidth, CardHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                         Call = UiCall.To<FinalFieldCellController>(nameof(FinalFieldCellController.OnClicked)),
                         Children =
                         {

@@ -33,7 +33,7 @@ public static class GameScene
     /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
     /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
     /// </summary>
-    private static readonly Func<Transform, GameObject>[] screens = [LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business];
+    private static readonly Func<Transform, GameObject>[] screens = [ShopScreenBuilder.BuildScreen, BusinessScreenBuilder.BuildScreen];
 
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
@@ -104,6 +104,8 @@ public static class GameScene
             var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
             var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+            ShopScreenBuilder.Wire(screenCanvas.transform, menu, match.bow);
+            BusinessScreenBuilder.Wire(screenCanvas.transform, menu, confirm);
             match.gameResult!.menu = menu;
         }
     }
