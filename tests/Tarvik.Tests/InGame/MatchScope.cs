@@ -101,16 +101,25 @@ internal sealed class MatchScope : IDisposable
             && Touch.OnTouchDown.ListenerCount > 0, "the lever to wait", 1200);
 
     /// <summary>Waits for the shot popup's Next and presses it.</summary>
-    public void CloseShot() => Driver.RunUntil(pressNextIfShown, "the shot popup's Next", 600);
+    public void CloseShot()
+    {
+        if (Manager.shotDetail == null)
+        {
+            // Without the popup the next arrow comes a frame after the shot.
+            Host.RunFrames(1);
+            return;
+        }
+        Driver.RunUntil(pressNextIfShown, "the shot popup's Next", 600);
+    }
 
     /// <summary>Runs frames, pressing each shot popup's Next, until the match is over.</summary>
     public void RunUntilEnd(int frames = 900) =>
-        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail!.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ", round " + Play.RoundState.AsEnum + ", bonus " + Play.BonusArrowCount.AsInt + ", rate " + Play.BonusArrowRate.AsInt + ", shots " + Play.MyRecord.ShotList.Count + ", more " + Manager.shotDetail!.moreArrowButton!.gameObject.ActiveSelf + ", free " + Play.HasFreeArrow + ", rank " + Play.MyRecord.Rank.AsInt + ", dim " + (DimmedController.Instance?.gameObject.ActiveSelf) + ") " + string.Join(" | ", Data.Warnings), frames);
+        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail?.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ", round " + Play.RoundState.AsEnum + ", bonus " + Play.BonusArrowCount.AsInt + ", rate " + Play.BonusArrowRate.AsInt + ", shots " + Play.MyRecord.ShotList.Count + ", more " + Manager.shotDetail?.moreArrowButton?.gameObject.ActiveSelf + ", free " + Play.HasFreeArrow + ", rank " + Play.MyRecord.Rank.AsInt + ", dim " + (DimmedController.Instance?.gameObject.ActiveSelf) + ") " + string.Join(" | ", Data.Warnings), frames);
 
     private bool pressNextIfShown()
     {
-        var popup = Manager.shotDetail!;
-        if (!popup.gameObject.ActiveInHierarchy || !popup.nextButton!.gameObject.ActiveInHierarchy)
+        var popup = Manager.shotDetail;
+        if (popup == null || !popup.gameObject.ActiveInHierarchy || !popup.nextButton!.gameObject.ActiveInHierarchy)
             return false;
         popup.Close();
         return true;

@@ -81,7 +81,9 @@ public static class GameScene
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         // Last: it makes itself the base screen, and may open the settings and the picker at once.
         initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
-        match.gameResult!.toast = ToastBuilder.Build(popupCanvas.transform);
+        var toast = ToastBuilder.Build(popupCanvas.transform);
+        if (match.gameResult != null)
+            match.gameResult.toast = toast;
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
         var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
         var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
@@ -106,7 +108,8 @@ public static class GameScene
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
             ShopScreenBuilder.Wire(screenCanvas.transform, menu, match.bow);
             BusinessScreenBuilder.Wire(screenCanvas.transform, menu, confirm);
-            match.gameResult!.menu = menu;
+            if (match.gameResult != null)
+                match.gameResult.menu = menu;
         }
     }
 

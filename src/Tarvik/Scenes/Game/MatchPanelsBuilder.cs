@@ -45,10 +45,16 @@ internal static class MatchPanelsBuilder
             Head!.pointList = Points.ToArray();
             Head.leftArrowList = Slots.ToArray();
             Ranking!.playerCells = Cells.ToArray();
-            Shot!.headUI = Head;
-            Shot.target = SmallTarget;
-            Result!.flags = Flags.ToArray();
-            Result.background = m.background;
+            if (Shot != null)
+            {
+                Shot.headUI = Head;
+                Shot.target = SmallTarget;
+            }
+            if (Result != null)
+            {
+                Result.flags = Flags.ToArray();
+                Result.background = m.background;
+            }
             (m.headUI, m.rankingTable, m.message, m.shotDetail, m.gameResult) = (Head, Ranking, Message, Shot, Result);
         }
     }
