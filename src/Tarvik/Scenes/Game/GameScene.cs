@@ -69,8 +69,13 @@ public static class GameScene
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
         initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
+        GameObject? qualifying = null;
         foreach (var build in screens)
-            initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
+        {
+            var screen = build(screenCanvas.transform);
+            if (screen.GetComponent<Tarvik.Lobby.QualifyingLobbyController>() != null) qualifying = screen;
+            initializer.Add(new() { Target = screen, Order = order++ });
+        }
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
@@ -99,7 +104,10 @@ public static class GameScene
 
             // After the initializer, so the bar wakes with the base screen set and paints its tab.
             var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
-            MenuBarBuilder.Build(menuCanvas.transform, resources);
+            var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
+
+            // The ranking panels live in the qualifying lobby's screen, which opens one of them.
+            RankingPanelsBuilder.Build(qualifying!.Transform, dimmed, confirm, menu, resources);
         }
     }
 
