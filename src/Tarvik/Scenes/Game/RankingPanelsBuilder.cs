@@ -154,11 +154,11 @@ public static class RankingPanelsBuilder
                         Setup = go => cell<WeeklyRankCellController>(go).commentButton = go,
                     },
                     text("Score", UiAnchor.Right, new(-60, 16), new(160, 36), 26, Color.White, TextAnchor.MiddleRight, (c, t) => c.score = t),
-                    text("Reward", UiAnchor.Right, new(-90, -20), new(130, 30), 22, Palette.Gold, TextAnchor.MiddleRight, (c, t) => c.reward = t),
+                    text("Reward", UiAnchor.Right, new(-90, -20), new(130, 30), 22, Color.White, TextAnchor.MiddleRight, (c, t) => c.reward = t),
                     new UiImage("Gem") { Anchor = UiAnchor.Right, At = new(-60, -20), Size = new(26, 26), Sprite = gem, RaycastTarget = false },
                     new UiImage("UpDown")
                     {
-                        Anchor = UiAnchor.Right, At = new(-12, 0), Size = new(40, 40), Pivot = new(0.5f, 0.5f), Sprite = RankingArt.Arrow, RaycastTarget = false,
+                        Anchor = UiAnchor.Right, At = new(-32, 0), Size = new(40, 40), Pivot = new(0.5f, 0.5f), Sprite = RankingArt.Arrow, RaycastTarget = false,
                         Setup = go =>
                         {
                             go.Transform.LocalRotationZ = 90;

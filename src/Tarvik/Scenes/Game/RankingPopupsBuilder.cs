@@ -30,8 +30,8 @@ internal static class RankingPopupsBuilder
                     label("RankLabel", "Rank", -110),
                     new UiText("Ranking") { Anchor = UiAnchor.Top, At = new(0, -150), Size = new(520, 56), FontSize = 44, Color = RankingArt.Ink, Keep = t => popup.rankingText = t },
                     label("RewardLabel", "Reward", -220),
-                    new UiImage("DiaIcon") { Anchor = UiAnchor.Top, At = new(-80, -262), Size = new(48, 48), Sprite = gem, RaycastTarget = false, Keep = i => popup.diaIcon = i.gameObject },
-                    new UiText("Reward") { Anchor = UiAnchor.Top, At = new(40, -260), Size = new(200, 52), FontSize = 40, Color = RankingArt.Ink, Align = TextAnchor.MiddleLeft, Keep = t => popup.rewardText = t },
+                    new UiImage("DiaIcon") { Anchor = UiAnchor.Top, At = new(-70, -262), Size = new(48, 48), Sprite = gem, RaycastTarget = false, Keep = i => popup.diaIcon = i.gameObject },
+                    new UiText("Reward") { Anchor = UiAnchor.Top, At = new(70, -260), Size = new(200, 52), FontSize = 40, Color = RankingArt.Ink, Align = TextAnchor.MiddleLeft, Keep = t => popup.rewardText = t },
                     label("LevelLabel", "Next league level", -330),
                     new UiText("NextLevel") { Anchor = UiAnchor.Top, At = new(0, -370), Size = new(120, 52), FontSize = 40, Color = RankingArt.Ink, Keep = t => popup.nextLevelText = t },
                     new UiImage("UpDown")
