@@ -31,14 +31,15 @@ public class FrameBenchmark
 
     public abstract class PlainBody
     {
-        public abstract void Update(float delta);
+        public abstract void Update();
     }
 
-    public sealed class PlainSpinner : PlainBody
+    /// <summary>The spinner's Update body on a plain object holding the same kind of transform.</summary>
+    public sealed class PlainSpinner(Transform transform) : PlainBody
     {
-        public float Rotation;
+        public readonly Transform Transform = transform;
 
-        public override void Update(float delta) => Rotation += 90 * delta;
+        public override void Update() => Transform.LocalRotationZ += 90 * Time.DeltaTime;
     }
 
     public sealed class Spinner : Behaviour
@@ -50,8 +51,9 @@ public class FrameBenchmark
     [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(FlatArrayLayout)])]
     public void SetupFloors()
     {
+        host = new HeadlessHost();
         plain = new PlainSpinner[Objects];
-        for (var i = 0; i < Objects; i++) plain[i] = new PlainSpinner();
+        for (var i = 0; i < Objects; i++) plain[i] = new PlainSpinner(new GameObject("plain" + i).Transform);
         flatPreferred = new float[Rows * 4];
         flatRects = new Vector4[Rows * 5];
         for (var i = 0; i < flatPreferred.Length; i++) flatPreferred[i] = 40 + i % 4 * 20;
@@ -89,9 +91,8 @@ public class FrameBenchmark
     [Benchmark(Baseline = true), BenchmarkCategory("Behaviours")]
     public float PlainVirtualCalls()
     {
-        var delta = 1f / 60f;
-        foreach (var p in plain) p.Update(delta);
-        return plain[0].Rotation;
+        foreach (var p in plain) p.Update();
+        return plain[0].Transform.LocalRotationZ;
     }
 
     [Benchmark, BenchmarkCategory("Behaviours")]

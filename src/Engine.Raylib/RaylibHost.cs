@@ -25,6 +25,7 @@ public sealed class RaylibHost : Host, IInputSink
     private readonly InputEventQueue events = new();
     private bool hooked;
     private Rect viewport;
+    private string? requestedShot;
 
     public RaylibHost(RaylibHostOptions options) : this(options, new RaylibRenderBackend())
     {
@@ -115,7 +116,9 @@ public sealed class RaylibHost : Host, IInputSink
             DrawFrame();
             backend.EndFrame();
             var last = stopAfter is { } n && FramesRun >= n;
-            var shotFailed = !Present(last ? options.ScreenshotPath : null);
+            var shotPath = last ? options.ScreenshotPath : requestedShot;
+            requestedShot = null;
+            var shotFailed = !Present(shotPath);
 
             if (last)
             {
@@ -126,6 +129,9 @@ public sealed class RaylibHost : Host, IInputSink
         }
         return 0;
     }
+
+    /// <summary>Writes the game's part of the window, as shown at the end of this frame, to that PNG (a scripted run's pictures).</summary>
+    public void RequestScreenshot(string path) => requestedShot = path;
 
     /// <summary>The largest rectangle of the reference aspect that fits the window, centred.</summary>
     private Rect FitViewport()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using RShader = Raylib_cs.Shader;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
@@ -20,6 +21,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly List<RenderTexture2D> renderTextures = new();
     private readonly List<RTexture> textures = new();
+    private readonly Dictionary<Engine.Shader, RShader> shaders = new();
+    private readonly HashSet<Engine.Shader> brokenShaders = new();
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
@@ -106,6 +109,57 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);
     }
 
+    public Engine.Texture2D? CreateRenderTarget(int width, int height)
+    {
+        var rt = LoadColourTarget(width, height);
+        R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // Samples beyond the edge repeat the edge, not the far side of the picture.
+        R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        renderTextures.Add(rt);
+        return new Engine.Texture2D(width, height, rt.Texture, flippedVertically: true);
+    }
+
+    public bool Blit(Engine.Texture2D source, Engine.Texture2D target, Material? material)
+    {
+        if (source.Native is not RTexture || target.Native is not RTexture t) return false;
+        var index = -1;
+        for (var i = 0; i < renderTextures.Count && index < 0; i++)
+        {
+            if (renderTextures[i].Texture.Id == t.Id) index = i;
+        }
+        if (index < 0) return false;
+        RShader shader = default;
+        if (material != null && !TryShader(material.Shader, out shader)) return false;
+
+        if (clip != null) R.EndScissorMode();
+        if (inFrame) R.EndTextureMode();
+        R.BeginTextureMode(renderTextures[index]);
+        // A copy: the source's pixels, alpha included, replace the target's.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        R.BeginBlendMode(BlendMode.Custom);
+        if (material != null)
+        {
+            R.BeginShaderMode(shader);
+            foreach (var (name, values) in material.FloatArrays)
+            {
+                var location = R.GetShaderLocation(shader, name);
+                if (location >= 0) R.SetShaderValueV(shader, location, values, ShaderUniformDataType.Float, values.Length);
+            }
+            foreach (var (name, value) in material.Vectors)
+            {
+                var location = R.GetShaderLocation(shader, name);
+                if (location >= 0) R.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+            }
+        }
+        DrawTexture(source, new Rect(0, 0, source.Width, source.Height), new Rect(0, 0, target.Width, target.Height), Vector2.Zero, 0, Engine.Color.White);
+        if (material != null) R.EndShaderMode();
+        R.EndBlendMode();
+        R.EndTextureMode();
+        if (inFrame) R.BeginTextureMode(this.target);
+        if (clip is { } c) BeginScissor(c);
+        return true;
+    }
+
     public void ReleaseTexture(Engine.Texture2D texture)
     {
         if (texture.Native is not RTexture t) return;
@@ -177,18 +231,26 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (texture.Native is not RTexture t || points.Length < 3 || texturePoints.Length < points.Length) return;
         var (r, g, b, a) = tint.ToBytes();
-        Rlgl.CheckRenderBatchLimit(points.Length);
+        // Each triangle goes out as a quad with its last corner twice, as raylib draws its own textured shapes:
+        // a change of the batch's mode to triangles drops the texture just set.
+        Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
         Rlgl.SetTexture(t.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 0; i + 2 < points.Length; i += 3)
         {
-            for (var k = 0; k < 3; k++)
+            // Turned as raylib turns its quads, so face culling keeps either sweep.
+            var e1 = points[i + 1] - points[i];
+            var e2 = points[i + 2] - points[i];
+            var swap = e1.X * e2.Y - e1.Y * e2.X > 0;
+            for (var k = 0; k < 4; k++)
             {
-                var uv = texturePoints[i + k];
+                // Corners 0, 1, 2, 2, or 0, 2, 1, 1 when turned the other way.
+                var corner = i + (k == 0 ? 0 : swap ? (k == 1 ? 2 : 1) : Math.Min(k, 2));
+                var uv = texturePoints[corner];
                 var v = texture.FlippedVertically ? texture.Height - uv.Y : uv.Y;
                 Rlgl.TexCoord2f(uv.X / texture.Width, v / texture.Height);
-                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+                Rlgl.Vertex2f(points[corner].X, points[corner].Y);
             }
         }
         Rlgl.End();
@@ -204,6 +266,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        foreach (var shader in shaders.Values) R.UnloadShader(shader);
+        shaders.Clear();
         foreach (var rt in renderTextures) R.UnloadRenderTexture(rt);
         foreach (var t in textures) R.UnloadTexture(t);
         renderTextures.Clear();
@@ -213,6 +277,63 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (ownsFont) R.UnloadFont(font);
         ownsFont = false;
     }
+
+    /// <summary>A framebuffer with one RGBA colour texture and no depth buffer; Raylib's own would add one.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            var complete = Rlgl.FramebufferComplete(framebuffer);
+            Rlgl.DisableFramebuffer();
+            if (complete)
+            {
+                return new RenderTexture2D
+                {
+                    Id = framebuffer,
+                    Texture = new RTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+            }
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(colour);
+        }
+        return R.LoadRenderTexture(width, height);
+    }
+
+    /// <summary>The compiled shader; a shader that does not compile is reported once and then refused.</summary>
+    private bool TryShader(Engine.Shader shader, out RShader compiled)
+    {
+        if (shaders.TryGetValue(shader, out compiled)) return true;
+        if (brokenShaders.Contains(shader)) return false;
+        compiled = R.LoadShaderFromMemory(VertexSource, shader.FragmentSource);
+        if (R.IsShaderValid(compiled) && compiled.Id != Rlgl.GetShaderIdDefault())
+        {
+            shaders[shader] = compiled;
+            return true;
+        }
+        brokenShaders.Add(shader);
+        Log.Error($"[Raylib] shader {shader.Name} did not compile; copies through it are refused");
+        return false;
+    }
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 
     private static void BeginScissor(Rect a) =>
         R.BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(a.Width), (int)MathF.Ceiling(a.Height));

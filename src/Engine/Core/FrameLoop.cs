@@ -38,16 +38,16 @@ internal static class FrameLoop
 
         RunStarts();
 
-        foreach (var b in Lifecycle.LiveSnapshot)
+        foreach (var b in Lifecycle.UpdateSnapshot)
         {
-            if (b.HasUpdate && b.IsLive && b.IsStarted) b.CallUpdate();
+            if (b.IsLive && b.IsStarted) b.CallUpdate();
         }
 
         CoroutineScheduler.Step(false);
 
-        foreach (var b in Lifecycle.LiveSnapshot)
+        foreach (var b in Lifecycle.LateUpdateSnapshot)
         {
-            if (b.HasLateUpdate && b.IsLive && b.IsStarted) b.CallLateUpdate();
+            if (b.IsLive && b.IsStarted) b.CallLateUpdate();
         }
 
         UI.UISystem.LateUpdate();
@@ -110,15 +110,15 @@ internal static class FrameLoop
     {
         for (var round = 0; round < 100; round++)
         {
-            var any = false;
-            foreach (var b in Lifecycle.LiveSnapshot)
+            // Those that become live during these Starts wait in the next round's list.
+            var batch = Lifecycle.TakePendingStarts();
+            if (batch.Count == 0) return;
+            foreach (var b in batch)
             {
                 if (!b.IsLive || b.IsStarted) continue;
                 b.IsStarted = true;
-                any = true;
                 b.CallStart();
             }
-            if (!any) return;
         }
     }
 

@@ -150,6 +150,29 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first live component of that type on an active object, searching every loaded root depth-first.</summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in SceneManager.AllRoots())
+        {
+            var hit = FindIn(root);
+            if (hit != null) return hit;
+        }
+        return null;
+
+        static T? FindIn(GameObject go)
+        {
+            if (!go.ActiveInHierarchy) return null;
+            if (go.GetComponent<T>() is { } own) return own;
+            foreach (var child in go.Transform.Children)
+            {
+                var hit = FindIn(child.gameObject);
+                if (hit != null) return hit;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The first active object of that name, searching every loaded root depth-first.</summary>
     public static GameObject? Find(string name)
     {

@@ -12,9 +12,53 @@ internal static class Lifecycle
     private static readonly List<GameObject> pending = new();
     private static readonly List<Behaviour> live = new();
     private static Behaviour[]? liveSnapshot;
+    private static Behaviour[]? updateSnapshot;
+    private static Behaviour[]? lateUpdateSnapshot;
+    // Live behaviours that have not started, in the order they became live; and the list a start pass walks.
+    private static List<Behaviour> pendingStarts = new();
+    private static List<Behaviour> startBatch = new();
 
     /// <summary>Live behaviours in the order they were enabled; a fresh array only after a change.</summary>
     public static Behaviour[] LiveSnapshot => liveSnapshot ??= live.ToArray();
+
+    /// <summary>The live behaviours whose type overrides Update, in the same order: the Update pass walks only these.</summary>
+    public static Behaviour[] UpdateSnapshot => updateSnapshot ??= Overriding(true);
+
+    public static Behaviour[] LateUpdateSnapshot => lateUpdateSnapshot ??= Overriding(false);
+
+    /// <summary>
+    /// The behaviours waiting for their Start, in the order they became live, moved into a list of their own that
+    /// the caller walks (behaviours that become live meanwhile wait for the next call); empty when none wait.
+    /// </summary>
+    public static List<Behaviour> TakePendingStarts()
+    {
+        (startBatch, pendingStarts) = (pendingStarts, startBatch);
+        pendingStarts.Clear();
+        return startBatch;
+    }
+
+    private static Behaviour[] Overriding(bool update)
+    {
+        var count = 0;
+        foreach (var b in live)
+        {
+            if (update ? b.HasUpdate : b.HasLateUpdate) count++;
+        }
+        var array = new Behaviour[count];
+        var at = 0;
+        foreach (var b in live)
+        {
+            if (update ? b.HasUpdate : b.HasLateUpdate) array[at++] = b;
+        }
+        return array;
+    }
+
+    private static void LiveListChanged()
+    {
+        liveSnapshot = null;
+        updateSnapshot = null;
+        lateUpdateSnapshot = null;
+    }
 
     public static IDisposable Suspend()
     {
@@ -71,7 +115,8 @@ internal static class Lifecycle
         {
             b.IsLive = true;
             live.Add(b);
-            liveSnapshot = null;
+            LiveListChanged();
+            if (!b.IsStarted) pendingStarts.Add(b);
             LiveChanged(b);
             b.CallOnEnable();
         }
@@ -79,7 +124,8 @@ internal static class Lifecycle
         {
             b.IsLive = false;
             live.Remove(b);
-            liveSnapshot = null;
+            LiveListChanged();
+            if (!b.IsStarted) pendingStarts.Remove(b);
             LiveChanged(b);
             if (!objectActive) CoroutineScheduler.StopAll(b);
             b.CallOnDisable();
@@ -97,7 +143,8 @@ internal static class Lifecycle
         {
             b.IsLive = false;
             live.Remove(b);
-            liveSnapshot = null;
+            LiveListChanged();
+            if (!b.IsStarted) pendingStarts.Remove(b);
             LiveChanged(b);
             b.CallOnDisable();
         }
@@ -132,7 +179,9 @@ internal static class Lifecycle
         suspended = 0;
         pending.Clear();
         live.Clear();
-        liveSnapshot = null;
+        pendingStarts.Clear();
+        startBatch.Clear();
+        LiveListChanged();
     }
 
     private sealed class Resume : IDisposable

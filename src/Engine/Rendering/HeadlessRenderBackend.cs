@@ -12,7 +12,8 @@ public readonly record struct HeadlessDrawCommand(string Kind, Rect Area, string
 /// <summary>
 /// Draws nothing, but keeps what layout depends on: textures have their real sizes (PNG headers, recipe sizes) and
 /// text is measured with fixed proportions (each character 0.55 of the font size wide, each line 1.2 high).
-/// The draw calls of the last frame are kept in <see cref="Commands"/> for tests.
+/// The draw calls of the last frame are kept in <see cref="Commands"/> for tests. Render targets have their sizes
+/// and every copy into one is kept in <see cref="Blits"/>; no pixels are drawn.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
@@ -20,10 +21,30 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public const float LineHeight = 1.2f;
 
     private readonly List<HeadlessDrawCommand> commands = new();
+    private readonly List<HeadlessBlit> blits = new();
+    private readonly HashSet<Texture2D> targets = new();
 
     public IReadOnlyList<HeadlessDrawCommand> Commands => commands;
 
     public int TexturesCreated { get; private set; }
+
+    public int RenderTargetsCreated => targets.Count;
+
+    public IReadOnlyList<HeadlessBlit> Blits => blits;
+
+    public Texture2D? CreateRenderTarget(int width, int height)
+    {
+        var target = new Texture2D(width, height, flippedVertically: true);
+        targets.Add(target);
+        return target;
+    }
+
+    public bool Blit(Texture2D source, Texture2D target, Material? material)
+    {
+        if (!targets.Contains(target)) return false;
+        blits.Add(new HeadlessBlit(source, target, material, material == null ? new Dictionary<string, Vector4>() : new Dictionary<string, Vector4>(material.Vectors)));
+        return true;
+    }
 
     public Texture2D? LoadTexture(string path)
     {

@@ -49,4 +49,13 @@ public interface IRenderBackend
     void DrawTriangles(Texture2D texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
     {
     }
+
+    /// <summary>A render target of that size (32-bit colour, no depth), or null when the backend has none.</summary>
+    Texture2D? CreateRenderTarget(int width, int height) => null;
+
+    /// <summary>
+    /// Draws the source over the whole of a render target made by <see cref="CreateRenderTarget"/>, replacing its
+    /// pixels, through the material's shader and values when given; false when the backend cannot.
+    /// </summary>
+    bool Blit(Texture2D source, Texture2D target, Material? material) => false;
 }

@@ -75,7 +75,7 @@ public abstract class Renderer : Behaviour
     {
         if (listValid && listHierarchyVersion == HierarchyOrder.Version && listLayerVersion == SortingLayer.Version) return collected;
         drawOrder.Clear();
-        WalkRoots(SceneManager.ActiveScene);
+        foreach (var scene in SceneManager.LoadedScenes) WalkRoots(scene);
         WalkRoots(SceneManager.PersistentScene);
         // The index keeps hierarchy order within a layer and order; List.Sort alone is not stable.
         drawOrder.Sort(static (a, b) =>

@@ -78,6 +78,8 @@ public static class RankingServerApp
         });
         // A start that fails is thrown to the caller, who reports it in one line; the host would log its stack as well.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+        // Kestrel warns with a stack for every connection its client cut off; the pipeline counts those in its own line.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
         logging?.Invoke(builder.Logging);
 
         var app = builder.Build();

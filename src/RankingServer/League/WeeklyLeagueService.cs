@@ -75,7 +75,7 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
             var merged = Merge(member, entry);
             if (merged != member) LeagueStore.UpdatePlayer(c, tx, week.Id, merged, now.ToUnixTimeMilliseconds());
             return true;
-        });
+        }, exclusive: false);
     }
 
     /// <summary>Moves the player to another existing room of the same week and the player's own level.</summary>

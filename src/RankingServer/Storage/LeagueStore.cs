@@ -56,11 +56,15 @@ internal static class LeagueStore
             ("@week", weekId), ("@user", m.UserId), ("@level", m.Level), ("@room", m.Room), ("@bot", m.IsComputer ? 1 : 0),
             ("@nick", m.Nickname), ("@flag", m.Flag), ("@comment", m.Comment), ("@value", m.BestValue), ("@growth", m.Growth), ("@at", at));
 
-    /// <summary>Writes a player's texts and best value; the caller has already kept the stored ones where the sent ones are blank or lower.</summary>
+    /// <summary>
+    /// Writes a player's texts and best value; the caller has already kept the stored ones where the sent ones are blank
+    /// or lower. The best only grows here too, so two reports that meet on two servers keep the larger.
+    /// </summary>
     public static void UpdatePlayer(DbConnection c, DbTransaction tx, string weekId, LeagueMember m, long at) =>
         Sql.Execute(c, tx,
             """
-            UPDATE league_member SET nickname = @nick, flag = @flag, comment_text = @comment, best_value = @value, updated_at = @at
+            UPDATE league_member SET nickname = @nick, flag = @flag, comment_text = @comment,
+                best_value = CASE WHEN best_value > @value THEN best_value ELSE @value END, updated_at = @at
             WHERE week_id = @week AND user_id = @user
             """,
             ("@nick", m.Nickname), ("@flag", m.Flag), ("@comment", m.Comment), ("@value", m.BestValue), ("@at", at),

@@ -17,7 +17,8 @@ public sealed class RankingDatabase : IDisposable
 
     private readonly string? sqliteConnectionString;
     private readonly NpgsqlDataSource? postgres;
-    // SQLite takes one writer at a time; queuing writers here keeps them off its busy-retry sleeps.
+    // SQLite takes one writer at a time, and PostgreSQL one exclusive writer across servers; queuing them here keeps
+    // them off SQLite's busy-retry sleeps and off PostgreSQL's connection pool while they wait.
     private readonly SemaphoreSlim writeGate = new(1, 1);
     // The one SQLite writer keeps its connection, so a write costs no pool round trip or pragmas.
     private readonly SqliteConnection? writer;
@@ -95,12 +96,18 @@ public sealed class RankingDatabase : IDisposable
     {
         if (postgres is not null)
         {
-            await using var connection = await postgres.OpenConnectionAsync().ConfigureAwait(false);
-            await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
-            if (exclusive) Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
-            T done = work(connection, tx);
-            await tx.CommitAsync().ConfigureAwait(false);
-            return done;
+            if (!exclusive) return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
+            // Exclusive writes queue here first, so only one connection per server waits on the lock and the pool
+            // stays free for the reads.
+            await writeGate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
+            }
+            finally
+            {
+                writeGate.Release();
+            }
         }
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
@@ -114,6 +121,16 @@ public sealed class RankingDatabase : IDisposable
         {
             writeGate.Release();
         }
+    }
+
+    private async Task<T> WritePostgresAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive)
+    {
+        await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
+        await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
+        if (exclusive) Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
+        T done = work(connection, tx);
+        await tx.CommitAsync().ConfigureAwait(false);
+        return done;
     }
 
     public void Dispose()

@@ -9,3 +9,13 @@ public sealed class LoadFactAttribute : FactAttribute
             Skip = "load test; run with TARVIK_LOAD_TEST=1";
     }
 }
+
+/// <summary>A load theory: skipped unless TARVIK_LOAD_TEST=1.</summary>
+public sealed class LoadTheoryAttribute : TheoryAttribute
+{
+    public LoadTheoryAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("TARVIK_LOAD_TEST") != "1")
+            Skip = "load test; run with TARVIK_LOAD_TEST=1";
+    }
+}

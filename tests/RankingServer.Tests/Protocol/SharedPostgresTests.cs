@@ -26,6 +26,7 @@ public sealed class SharedPostgresTests : IPostgresBacked
         finally
         {
             foreach (var server in servers) await server.DisposeAsync();
+            PostgresCluster.Drop(database);
         }
     }
 
@@ -33,6 +34,18 @@ public sealed class SharedPostgresTests : IPostgresBacked
     public async Task JoinsThroughTwoServersNeverOverfillARoom()
     {
         string database = PostgresCluster.NewDatabase();
+        try
+        {
+            await joinThroughTwoServers(database);
+        }
+        finally
+        {
+            PostgresCluster.Drop(database);
+        }
+    }
+
+    private static async Task joinThroughTwoServers(string database)
+    {
         await using var first = await EmbeddedRankingServer.StartAsync(new RankingServerOptions { DatabasePath = database });
         await using var second = await EmbeddedRankingServer.StartAsync(new RankingServerOptions { DatabasePath = database });
         using var a = new ProtocolClient(first.BaseUrl);

@@ -8,7 +8,8 @@ namespace RankingServer.Tests.Support;
 /// <summary>
 /// A throwaway PostgreSQL cluster for the test run: made with the machine's initdb in a temporary folder (as the
 /// postgres user when the tests run as root), started on a free loopback port, stopped and removed when the run ends.
-/// Each test asks for a fresh database of its own.
+/// Each test asks for a fresh database of its own and drops it when done. A run that was killed before it could
+/// clean up leaves its folder with its process id; the next run stops that cluster and removes it.
 /// </summary>
 public static class PostgresCluster
 {
@@ -18,7 +19,12 @@ public static class PostgresCluster
     private static readonly Lazy<string?> binaries = new(findBinaries);
     private static readonly Lazy<(string? Admin, string? Failure)> cluster = new(start);
     private static readonly Lazy<string> template = new(makeTemplate);
+    private const string FolderPrefix = "ranking-pg-";
+    private const string OwnerFile = "owner.pid";
     private static string? folder;
+
+    // Run as root, the server runs as postgres, which cannot enter a private temporary folder (CI's is one).
+    private static string clusterParent => Environment.UserName == "root" ? "/tmp" : Path.GetTempPath();
 
     /// <summary>Why PostgreSQL tests cannot run here, or null when they can (decided once, cheaply, from the binaries).</summary>
     public static string? SkipReason
@@ -41,6 +47,17 @@ public static class PostgresCluster
 
     /// <summary>A connection string to a new database without tables, as a first server start finds it.</summary>
     public static string NewEmptyDatabase() => create(null);
+
+    /// <summary>Drops a database that <see cref="NewDatabase"/> made, with any connection still open to it.</summary>
+    public static void Drop(string connectionString)
+    {
+        string name = new NpgsqlConnectionStringBuilder(connectionString).Database!;
+        using var connection = new NpgsqlConnection(admin());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"DROP DATABASE IF EXISTS {name} WITH (FORCE)";
+        command.ExecuteNonQuery();
+    }
 
     private static string admin()
     {
@@ -87,9 +104,11 @@ public static class PostgresCluster
         try
         {
             string bin = binaries.Value ?? throw new InvalidOperationException("no initdb and pg_ctl found");
-            folder = Path.Combine(Path.GetTempPath(), "ranking-pg-" + Guid.NewGuid().ToString("N"));
+            removeAbandoned(bin);
+            folder = Path.Combine(clusterParent, FolderPrefix + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (Environment.UserName == "root") run("chown", ["postgres:postgres", folder], asPostgres: false);
             int port = freePort();
             run(Path.Combine(bin, "initdb"), ["-D", data, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--no-sync"]);
@@ -104,13 +123,45 @@ public static class PostgresCluster
         }
     }
 
-    private static void stop(string bin, string data)
+    private static void stop(string bin, string data) => remove(bin, Path.GetDirectoryName(data)!);
+
+    private static void remove(string bin, string clusterFolder)
     {
-        try { run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-m", "immediate", "stop"]); }
-        catch (InvalidOperationException) { }
-        try { Directory.Delete(folder!, true); }
+        string data = Path.Combine(clusterFolder, "data");
+        if (File.Exists(Path.Combine(data, "postmaster.pid")))
+        {
+            try { run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-m", "immediate", "stop"]); }
+            catch (InvalidOperationException) { }
+        }
+        try { Directory.Delete(clusterFolder, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+    }
+
+    // Clusters of test runs whose process has gone: they were killed before their own clean-up ran.
+    private static void removeAbandoned(string bin)
+    {
+        foreach (string candidate in Directory.GetDirectories(clusterParent, FolderPrefix + "*"))
+        {
+            string owner = Path.Combine(candidate, OwnerFile);
+            // A folder without an owner yet may be a cluster another run is just making; leave the young ones alone.
+            if (!File.Exists(owner) && Directory.GetCreationTimeUtc(candidate) > DateTime.UtcNow.AddMinutes(-30)) continue;
+            if (File.Exists(owner) && int.TryParse(File.ReadAllText(owner), out int pid) && isRunning(pid)) continue;
+            remove(bin, candidate);
+        }
+    }
+
+    private static bool isRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void run(string file, IReadOnlyList<string> arguments, bool asPostgres = true)

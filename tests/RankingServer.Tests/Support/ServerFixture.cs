@@ -9,7 +9,7 @@ using RankingServer.Storage;
 namespace RankingServer.Tests.Support;
 
 /// <summary>A real ranking server on a free loopback port over a temporary SQLite database, with a clock the tests set.</summary>
-public class ServerFixture : IAsyncLifetime
+public class ServerFixture : IAsyncLifetime, IAsyncDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ranking-server-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string, string> store;
@@ -45,22 +45,28 @@ public class ServerFixture : IAsyncLifetime
     }
 
     /// <summary>Rows of a table, read beside the running server.</summary>
-    public long Count(string table)
+    public long Count(string table) => Scalar("SELECT COUNT(*) FROM " + table);
+
+    /// <summary>One number, read beside the running server.</summary>
+    public long Scalar(string sql)
     {
         using var db = RankingDatabase.Open(DatabasePath);
         return db.Read(c =>
         {
             using DbCommand command = c.CreateCommand();
-            command.CommandText = "SELECT COUNT(*) FROM " + table;
+            command.CommandText = sql;
             return Convert.ToInt64(command.ExecuteScalar());
         });
     }
 
+    ValueTask IAsyncDisposable.DisposeAsync() => new(DisposeAsync());
+
     public async Task DisposeAsync()
     {
-        if (!CanRun) return;
+        if (!CanRun || Server is null) return;
         Client.Dispose();
         await Server.DisposeAsync();
+        if (RankingDatabase.IsConnectionString(DatabasePath)) PostgresCluster.Drop(DatabasePath);
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

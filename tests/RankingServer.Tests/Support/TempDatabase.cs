@@ -46,6 +46,7 @@ public sealed class TempDatabase : IDisposable
     public void Dispose()
     {
         Database.Dispose();
+        if (RankingDatabase.IsConnectionString(Location)) PostgresCluster.Drop(Location);
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

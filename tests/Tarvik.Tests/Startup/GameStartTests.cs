@@ -53,6 +53,19 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void ANewVersionIsReportedAsAnUpdateOnce()
+    {
+        world.Launch("1.0");
+        Assert.True(world.RunUntil(() => world.InGame));
+        world.Launch("1.1");
+
+        Assert.True(world.RunUntil(() => world.InGame));
+
+        Assert.Single(world.Logs.Lines, l => l.Message == "[Update] From:1.0 ,To:1.1");
+        Assert.False(world.Logs.Has(LogType.Log, "[Install]"));
+    }
+
+    [Fact]
     public void ACorruptWalletFailsEveryPassShowsTheMessageAndKeepsTheFileAsItWas()
     {
         world.Launch();
@@ -109,7 +122,8 @@ public sealed class GameStartTests : IDisposable
     {
         world.Launch();
         Assert.True(world.RunUntil(() => world.InGame));
-        world.Host.RunFrames(2);
+        // A first run moves from the lobby into the setup 0.1 s in, and a screen move drops the popup's quit action.
+        world.Host.RunFrames(30);
 
         world.Host.PressBack();
         world.Host.RunFrames(3);

@@ -24,13 +24,13 @@ internal sealed class StartWorld : IDisposable
     public string DataFolder => folder;
 
     /// <summary>A new launch, stopped before its first frame so a test can prepare files.</summary>
-    public HeadlessHost Launch()
+    public HeadlessHost Launch(string version = "1.0")
     {
         Host?.Dispose();
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(dataPath: folder);
         Logs = new LogCapture();
-        Application.Version = "1.0";
+        Application.Version = version;
         Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
         PlatformData.UseFolder(Path.Combine(folder, "platform"));
         SceneManager.Register(SplashScene.Name, SplashScene.Build);

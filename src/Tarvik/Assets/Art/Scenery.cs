@@ -28,15 +28,15 @@ public static class Scenery
         var (top, bottom, skyline) = skies[(number - 1) % skies.Length];
         var r = new SpriteRecipe(WIDTH, HEIGHT);
         r.Add(new GradientShape(new Rect(0, 0, WIDTH, HORIZON), Hex(top), Hex(bottom), GradientDirection.Vertical));
-        r.Circle(590, 170, 60, Hex(0xFFF4C0, 220));
-        cloud(r, 140 + number * 23 % 200, 190);
-        cloud(r, 470 - number * 17 % 150, 300);
+        r.Circle(590, 330, 56, Hex(0xFFF4C0, 220));
+        cloud(r, 140 + number * 23 % 200, 330);
+        cloud(r, 470 - number * 17 % 150, 430);
         if (number == 1) hills(r, Hex(skyline));
         else skylineOf(r, number, Hex(skyline));
         ground(r, Grass, Hex(0x4C8A38));
         target(r, WIDTH / 2f, HORIZON - 10, 42);
-        r.Rect(WIDTH / 2f - 190, 60, 380, 70, Hex(0x1E2430, 150), 20);
-        r.Text(name, WIDTH / 2f, 74, 40, Color.White, TextAlignment.Center);
+        r.Rect(WIDTH / 2f - 190, 190, 380, 70, Hex(0x1E2430, 150), 20);
+        r.Text(name, WIDTH / 2f, 204, 40, Color.White, TextAlignment.Center);
         return Sprite.FromRecipe(r, "city_" + number);
     }
 
@@ -52,8 +52,8 @@ public static class Scenery
         ground(r, Hex(0x2E4A3A), Hex(0x243A2E));
         r.Polygon(Hex(0xFFE27A, 60), new(WIDTH / 2f, HORIZON - 120), new(WIDTH / 2f + 260, HEIGHT), new(WIDTH / 2f - 260, HEIGHT));
         target(r, WIDTH / 2f, HORIZON - 10, 42);
-        r.Rect(WIDTH / 2f - 190, 60, 380, 70, Hex(0xF2B705, 200), 20);
-        r.Text("BONUS", WIDTH / 2f, 72, 44, Ink, TextAlignment.Center);
+        r.Rect(WIDTH / 2f - 190, 190, 380, 70, Hex(0xF2B705, 200), 20);
+        r.Text("BONUS", WIDTH / 2f, 202, 44, Ink, TextAlignment.Center);
         return Sprite.FromRecipe(r, "bonus");
     }
 

@@ -33,11 +33,7 @@ public static class GameScene
     /// object, which the initializer then starts (the screen hides and registers itself). A new screen adds its
     /// builder here; the qualifying lobby, which opens itself as the base screen, goes last.
     /// </summary>
-    private static readonly Func<Transform, GameObject>[] screens =
-    [
-        LobbyScreensBuilder.Final, LobbyScreensBuilder.Setting, LobbyScreensBuilder.Shop, LobbyScreensBuilder.Business,
-        LobbyScreensBuilder.Qualifying,
-    ];
+    private static readonly Func<Transform, GameObject>[] screens = [ShopScreenBuilder.BuildScreen, BusinessScreenBuilder.BuildScreen];
 
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
@@ -58,7 +54,7 @@ public static class GameScene
         var screenCanvas = new UiCanvas("Canvas").Build(null);
         var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
 
-        SoundBuilder.Build();
+        var sound = SoundBuilder.Build();
         new GameObject("ServerManager").AddComponent<ServerManager>();
 
         var initializer = new List<ClassInitializerObjectInfo>
@@ -68,25 +64,27 @@ public static class GameScene
         // The touch source wakes with the screens; the match screen steers by it.
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
-        initializer.Add(new() { Target = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources).gameObject, Order = order++ });
-        GameObject? qualifying = null;
+        var match = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources);
+        initializer.Add(new() { Target = match.gameObject, Order = order++ });
         foreach (var build in screens)
-        {
-            var screen = build(screenCanvas.transform);
-            if (screen.GetComponent<Tarvik.Lobby.QualifyingLobbyController>() != null) qualifying = screen;
+            initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
+        var lobbies = LobbyScreens.Build(screenCanvas.transform, sound);
+        foreach (var screen in lobbies.BeforeBase)
             initializer.Add(new() { Target = screen, Order = order++ });
-        }
 
         var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
         var review = ReviewPopupBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = review.gameObject, Order = order++ });
+        var checkIn = CheckInRewardPopupBuilder.Build(popupCanvas.transform);
         var consent = GdprPopupBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
+        // Last: it makes itself the base screen, and may open the settings and the picker at once.
+        initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
         ToastBuilder.Build(popupCanvas.transform);
         var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
-        GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
-        GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
+        var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
+        var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
         var dimmed = DimmedBuilder.Build(popupCanvas.transform);
         initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
         initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
@@ -105,9 +103,10 @@ public static class GameScene
             // After the initializer, so the bar wakes with the base screen set and paints its tab.
             var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
             var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
-
-            // The ranking panels live in the qualifying lobby's screen, which opens one of them.
-            RankingPanelsBuilder.Build(qualifying!.Transform, dimmed, confirm, menu, resources);
+            lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+            RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
+            ShopScreenBuilder.Wire(screenCanvas.transform, menu, match.bow);
+            BusinessScreenBuilder.Wire(screenCanvas.transform, menu, confirm);
         }
     }
 

@@ -24,8 +24,14 @@ public static class MatchScreenBuilder
     /// <summary>The target's centre on the stage: where a drawn bow stands.</summary>
     public static readonly Vector2 TargetCentre = new(0, 30);
 
+    /// <summary>Where the stage's origin lies on the screen: the target then stands at the far end of the range.</summary>
+    public static readonly Vector2 StageOrigin = new(0, -227);
+
     /// <summary>The stick's centre mark on the screen: below the lever wherever the bow rises.</summary>
-    public static readonly Vector2 CentreMark = new(0, -270);
+    public static readonly Vector2 CentreMark = new(0, -420);
+
+    /// <summary>The wind and clock dials' centres on the screen: one each side, below the distance badge.</summary>
+    public static readonly Vector2 WindGageAt = new(-200, 330), TimeGageAt = new(200, 330);
 
     /// <summary>
     /// Makes the screen under <paramref name="parent"/>, on the scene's touch source and stage background (which the
@@ -45,13 +51,13 @@ public static class MatchScreenBuilder
                 stage(r, resources),
                 new UiImage("TargetDistanceBack")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -96), Size = new(150, 54), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, RaycastTarget = false,
+                    Anchor = UiAnchor.Top, At = new(0, -170), Size = new(150, 54), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, RaycastTarget = false,
                     Keep = i => r.DistanceBack = i,
                     Children = { new UiText("TargetDistance") { FontSize = 34, Color = Color.White, Keep = t => r.Distance = t } },
                 },
                 gauges(r),
                 joystick(r, touchNotifier),
-                new UiText("StartCounter") { Size = new(300, 200), At = new(0, -80), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
+                new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
                 overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),
                 new UiObject<FinishDimmedController>("FinishDimmed")
@@ -75,7 +81,7 @@ public static class MatchScreenBuilder
             bows[i] = bowNode(i, sets[i], r);
         return new UiPanel("Stage")
         {
-            Size = Vector2.Zero, Setup = go => go.Transform.LocalScale = new Vector3(StageScale, StageScale, 1),
+            Size = Vector2.Zero, At = StageOrigin, Setup = go => go.Transform.LocalScale = new Vector3(StageScale, StageScale, 1),
             Children =
             {
                 new UiImage("TargetStand") { At = TargetCentre + new Vector2(0, -22), Size = new(36, 54), Sprite = MatchArt.TargetStand, RaycastTarget = false },
@@ -133,7 +139,7 @@ public static class MatchScreenBuilder
         {
             new UiImage("WindGage")
             {
-                At = new(-90, 400), Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.WindGage = i.gameObject,
+                At = WindGageAt, Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.WindGage = i.gameObject,
                 Children =
                 {
                     new UiImage("WindLeftMask")
@@ -156,7 +162,7 @@ public static class MatchScreenBuilder
             },
             new UiImage("TimeGage")
             {
-                At = new(200, 400), Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.TimeGage = i.gameObject,
+                At = TimeGageAt, Size = new(150, 150), Sprite = MatchArt.Disc, Color = MatchArt.Panel, RaycastTarget = false, Keep = i => r.TimeGage = i.gameObject,
                 Children =
                 {
                     new UiImage("TimeProgress")

@@ -9,112 +9,106 @@ using Tarvik.Shared;
 namespace Tarvik.Scenes.Game;
 
 /// <summary>
-/// The two ranking panels inside the qualifying lobby's screen, between the menu bar's top and bottom bars: the weekly
-/// league (title, time left, the leaders' flags, league change and a switch to the countries, the league's rows) and
-/// the country ranking (date and reset time, a switch back to the league, the countries' rows), then their popups
-/// (reward, league change, comment) over them. Both panels start hidden; the lobby opens one.
+/// The two ranking panels of the qualifying lobby's panel area: the weekly league (title, time left, the leaders'
+/// flags, the league change button, the league's rows) and the country ranking (date and reset time, the countries'
+/// rows); <see cref="Wire"/> then builds the league's popups (reward, league change, comment) over the lobby's
+/// screen. Both panels start hidden; the lobby's buttons open one.
 /// </summary>
 public static class RankingPanelsBuilder
 {
-    private const float Top = 110;
-    private const float Bottom = 130;
     private const float RowWidth = 680;
     private const float RowHeight = 96;
 
-    public sealed record Panels(WeeklyRankController Weekly, CountryRankController Country);
-
-    public static Panels Build(Transform screen, DimmedController dimmed, ConfirmPopupController confirm, MenuController menu, ResourceManager resources)
+    /// <summary>The weekly league panel, hidden, filling the lobby's panel area (680 wide).</summary>
+    public static UiNode Weekly(Action<WeeklyRankController> keep)
     {
         WeeklyRankController weekly = null!;
-        CountryRankController country = null!;
-        var gem = resources.diaIcon ?? Items.GemIcon();
-        using var wake = GameObject.DeferAwake();
-
-        new UiObject<WeeklyRankController>("WeeklyRank")
+        return new UiObject<WeeklyRankController>("WeeklyRank")
         {
-            Anchor = UiAnchor.Fill, Inset = new RectOffset(0, 0, Top, Bottom),
+            Anchor = UiAnchor.Fill, Active = false,
             Keep = w =>
             {
                 weekly = w;
-                w.dimmed = dimmed;
-                w.confirmPopup = confirm;
+                keep(w);
             },
             Children =
             {
                 new UiImage("Header")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -12), Size = new(RowWidth, 232), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Card,
+                    Anchor = UiAnchor.Top, Size = new(RowWidth, 176), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Card,
                     Children =
                     {
                         new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -12), Size = new(640, 48), FontSize = 36, Color = RankingArt.Ink, Keep = t => weekly.titleText = t },
-                        new UiText("LeftTime") { Anchor = UiAnchor.Top, At = new(0, -60), Size = new(640, 32), FontSize = 24, Color = RankingArt.Muted, Keep = t => weekly.leftTimeText = t },
-                        leaderFlag(-110, 1, () => weekly), leaderFlag(0, 2, () => weekly), leaderFlag(110, 3, () => weekly),
-                        button("ChangeLeague", "Change League", RankingArt.Blue, UiAnchor.BottomLeft, new(14, 14), UiCall.To<WeeklyRankController>(nameof(WeeklyRankController.OpenChangeRoom))),
-                        new UiButton("ToCountry")
+                        new UiText("LeftTime") { Anchor = UiAnchor.Top, At = new(0, -58), Size = new(640, 32), FontSize = 24, Color = RankingArt.Muted, Keep = t => weekly.leftTimeText = t },
+                        leaderFlag(-270, 1, () => weekly), leaderFlag(-170, 2, () => weekly), leaderFlag(-70, 3, () => weekly),
+                        new UiButton("ChangeLeague")
                         {
-                            Anchor = UiAnchor.BottomRight, At = new(-14, 14), Size = new(310, 60), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Green,
-                            Label = "Country Ranking", LabelSize = 26, LabelColor = Color.White,
-                            Setup = go => go.GetComponent<Button>()!.onClick.AddPersistentListener(weekly, nameof(WeeklyRankController.Close)),
+                            Anchor = UiAnchor.TopRight, At = new(-16, -100), Size = new(300, 62), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Blue,
+                            Label = "Change League", LabelSize = 26, LabelColor = Color.White,
+                            Call = UiCall.To<WeeklyRankController>(nameof(WeeklyRankController.OpenChangeRoom)),
                         },
                     },
                 },
                 new UiTableView("Table")
                 {
-                    Anchor = UiAnchor.Fill, Inset = new RectOffset(20, 20, 256, 8), Color = Color.Clear, Spacing = 6, Movement = MovementType.Clamped,
+                    Anchor = UiAnchor.Fill, Inset = new RectOffset(0, 0, 188, 0), Color = Color.Clear, Spacing = 6, Movement = MovementType.Clamped,
                     Keep = t => weekly.table = t,
-                    Rows = { weeklyRow(gem) },
+                    Rows = { weeklyRow(Items.GemIcon()) },
                 },
             },
-        }.Build(screen);
+        };
+    }
 
-        country = new UiObject<CountryRankController>("CountryRank")
+    /// <summary>The country ranking panel, hidden, filling the lobby's panel area.</summary>
+    public static UiNode Country(Action<CountryRankController> keep)
+    {
+        CountryRankController country = null!;
+        return new UiObject<CountryRankController>("CountryRank")
         {
-            Anchor = UiAnchor.Fill, Inset = new RectOffset(0, 0, Top, Bottom),
-            Keep = c => c.dimmed = dimmed,
+            Anchor = UiAnchor.Fill, Active = false,
+            Keep = c =>
+            {
+                country = c;
+                keep(c);
+            },
             Children =
             {
                 new UiImage("Header")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -12), Size = new(RowWidth, 176), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Card,
+                    Anchor = UiAnchor.Top, Size = new(RowWidth, 110), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Card,
                     Children =
                     {
                         new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -12), Size = new(640, 48), FontSize = 36, Color = RankingArt.Ink, Text = "Country Ranking" },
-                        new UiText("LeftTime")
-                        {
-                            Anchor = UiAnchor.Top, At = new(0, -60), Size = new(640, 32), FontSize = 24, Color = RankingArt.Muted,
-                            Setup = go => go.GetComponentInParent<CountryRankController>()!.leftTimeText = go.GetComponent<Text>(),
-                        },
-                        new UiButton("ToWeekly")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(0, 14), Size = new(310, 60), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Blue,
-                            Label = "Weekly League", LabelSize = 26, LabelColor = Color.White,
-                            Call = UiCall.To<CountryRankController>(nameof(CountryRankController.Close)),
-                        },
+                        new UiText("LeftTime") { Anchor = UiAnchor.Top, At = new(0, -60), Size = new(640, 32), FontSize = 24, Color = RankingArt.Muted, Keep = t => country.leftTimeText = t },
                     },
                 },
                 new UiTableView("Table")
                 {
-                    Anchor = UiAnchor.Fill, Inset = new RectOffset(20, 20, 200, 8), Color = Color.Clear, Spacing = 6, Movement = MovementType.Clamped,
-                    Setup = go => go.GetComponentInParent<CountryRankController>()!.table = go.GetComponent<TableView>(),
+                    Anchor = UiAnchor.Fill, Inset = new RectOffset(0, 0, 122, 0), Color = Color.Clear, Spacing = 6, Movement = MovementType.Clamped,
+                    Keep = t => country.table = t,
                     Rows = { countryRow() },
                 },
             },
-        }.Build(screen);
+        };
+    }
 
-        // The country panel's switch opens the league without the fallback; the league's switch opens the countries.
-        var toWeekly = country.transform.Find("Header/ToWeekly")!.GetComponent<Button>()!;
-        toWeekly.onClick.AddPersistentListener(weekly, nameof(WeeklyRankController.OpenAndLoad), false);
-        var toCountry = weekly.transform.Find("Header/ToCountry")!.GetComponent<Button>()!;
-        toCountry.onClick.AddPersistentListener(country, nameof(CountryRankController.OpenAndLoad));
+    /// <summary>
+    /// Hands the panels the scene services (the dimmer, the confirm popup) and each other, and builds the league's
+    /// popups over the whole lobby screen, the reward popup flying its gems to the menu bar.
+    /// </summary>
+    public static void Wire(QualifyingLobbyController lobby, DimmedController dimmed, ConfirmPopupController confirm, MenuController menu, ResourceManager resources)
+    {
+        var weekly = lobby.weeklyRank!;
+        var country = lobby.countryRank!;
+        weekly.dimmed = dimmed;
+        weekly.confirmPopup = confirm;
         weekly.countryRank = country;
-
-        weekly.rewardPopup = RankingPopupsBuilder.Reward(screen, menu, gem);
+        country.dimmed = dimmed;
+        using var wake = GameObject.DeferAwake();
+        var screen = lobby.transform;
+        weekly.rewardPopup = RankingPopupsBuilder.Reward(screen, menu, resources.diaIcon ?? Items.GemIcon());
         weekly.changePopup = RankingPopupsBuilder.Change(screen);
         weekly.commentPopup = RankingPopupsBuilder.Comment(screen);
-
-        weekly.gameObject.SetActive(false);
-        country.gameObject.SetActive(false);
-        return new Panels(weekly, country);
     }
 
     private static UiNode leaderFlag(float x, int place, Func<WeeklyRankController> weekly) => new UiImage("Leader" + place)

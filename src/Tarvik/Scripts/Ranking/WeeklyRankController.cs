@@ -38,10 +38,17 @@ public partial class WeeklyRankController : Behaviour
     /// <summary>The rows as last drawn, best first.</summary>
     public IReadOnlyList<WeeklyRankRecord> SortedRows => sorted;
 
+    /// <summary>The answer of the last join or load; null while one is awaited.</summary>
+    public Result? LastResult { get; private set; }
+
+    /// <summary>Whether the last opening allowed the way to the country ranking.</summary>
+    public bool IsFallbackAllowed { get; private set; }
+
     private static PrefsService prefs => PrefsService.Instance;
 
     public void OpenAndLoad(bool moveToCountryRank)
     {
+        IsFallbackAllowed = moveToCountryRank;
         gameObject.SetActive(true);
         // A settlement left unpaid by a quit comes first, before any request.
         if (WeeklyRankService.GetPendingSettlement() is { } pending)
@@ -63,10 +70,12 @@ public partial class WeeklyRankController : Behaviour
     private void join(bool moveToCountryRank)
     {
         Log.Info("Weekly join");
+        LastResult = null;
         dimmed?.Enable("Loading");
         WeeklyRankService.Join((result, rows) =>
         {
             dimmed?.Disable();
+            LastResult = result;
             if (!result.IsSuccess)
             {
                 showConnectError();
@@ -83,10 +92,12 @@ public partial class WeeklyRankController : Behaviour
     private void load(bool moveToCountryRank)
     {
         Log.Info("Weekly load");
+        LastResult = null;
         dimmed?.Enable("Loading");
         WeeklyRankService.Load((result, rows) =>
         {
             dimmed?.Disable();
+            LastResult = result;
             if (!result.IsSuccess)
             {
                 showConnectError();

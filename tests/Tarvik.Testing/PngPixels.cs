@@ -1,10 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Engine;
 
-namespace Engine.Tests;
+namespace Tarvik.Testing;
 
 /// <summary>Reads the pixels of an 8-bit RGB or RGBA PNG (not interlaced), as screenshots are written, for window tests.</summary>
-internal sealed class PngPixels
+public sealed class PngPixels
 {
     private readonly byte[] pixels;
     private readonly int channels;

@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Engine.Tests;
+namespace Tarvik.Testing;
 
 /// <summary>
 /// A test that opens a real window: skipped when no display can be opened (none set, or no X server answers), or

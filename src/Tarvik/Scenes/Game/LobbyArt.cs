@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Tarvik.Scenes.Game;
+
+/// <summary>Colours of the lobby and settings screens, drawn on the shared rounded sprite.</summary>
+internal static class LobbyArt
+{
+    public static readonly Color Card = Color.FromBytes(246, 247, 250);
+    public static readonly Color Shade = new(0.08f, 0.1f, 0.16f, 0.8f);
+    public static readonly Color Ink = Color.FromBytes(30, 36, 48);
+    public static readonly Color Muted = Color.FromBytes(96, 104, 120);
+    public static readonly Color Field = Color.FromBytes(236, 240, 248);
+    public static readonly Color Go = Color.FromBytes(90, 170, 80);
+    public static readonly Color Blue = Color.FromBytes(60, 120, 200);
+    public static readonly Color Grey = Color.FromBytes(120, 128, 140);
+    public static readonly Color Gold = Color.FromBytes(242, 183, 5);
+    public static readonly Color Silver = Color.FromBytes(170, 178, 190);
+    public static readonly Color Bronze = Color.FromBytes(205, 127, 50);
+    public static readonly Color Lock = new(0.05f, 0.06f, 0.1f, 0.86f);
+    public static readonly Color OffMark = Color.FromBytes(210, 60, 50);
+}

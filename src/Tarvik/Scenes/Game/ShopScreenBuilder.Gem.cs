@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvik.Assets.Art;
+using Tarvik.Shop;
+
+namespace Tarvik.Scenes.Game;
+
+// The gem shop: one row per exchange, the goods on the left, the price button on the right.
+public static partial class ShopScreenBuilder
+{
+    private const float GemRowHeight = 112;
+
+    private static UiNode gemShop(Action<GemShopController> keep) => new UiObject<GemShopController>("GemShop")
+    {
+        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Keep = keep,
+        Children =
+        {
+            gemRow(0, "BuyGold1", Items.GoldIcon(), "20 GOLD", null, "5", nameof(GemShopController.BuyGold1), false),
+            gemRow(1, "BuyGold2", Items.GoldIcon(), "300 GOLD", null, "50", nameof(GemShopController.BuyGold2), false),
+            gemRow(2, "BuyGold3", Items.GoldIcon(), "4,000 GOLD", null, "500", nameof(GemShopController.BuyGold3), false),
+            gemRow(3, "BuyPower", Items.PowerIcon(), "10 POWER", null, "1,000", nameof(GemShopController.BuyPower), false),
+            gemRow(4, "BuyGoldByDia", Items.GoldIcon(), "", (g, t) => g.diaToGoldAmount = t, null, nameof(GemShopController.BuyGoldByDia), true,
+                (g, t) => g.diaToGoldPrice = t),
+            gemRow(5, "FreeGold", Items.GoldIcon(), "", (g, t) => g.freeGoldText = t, "Watch ad", nameof(GemShopController.FreeGold), true),
+            gemRow(6, "FreePower", Items.PowerIcon(), "5 POWER", null, "Watch ad", nameof(GemShopController.FreePower), false),
+        },
+    };
+
+    // The row's goods text and its button; a button with a target passes its own rectangle, where the icons start.
+    private static UiNode gemRow(int index, string name, Sprite icon, string goods, Action<GemShopController, Text>? keepGoods, string? price,
+        string method, bool withTarget, Action<GemShopController, Text>? keepPrice = null)
+    {
+        bool isAd = price == "Watch ad";
+        return new UiImage(name + "Row")
+        {
+            Anchor = UiAnchor.Top, At = new(0, -index * (GemRowHeight + 10)), Size = new(680, GemRowHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
+            Children =
+            {
+                new UiImage("Icon") { Anchor = UiAnchor.Left, At = new(24, 0), Size = new(64, 64), Sprite = icon, RaycastTarget = false, PreserveAspect = true },
+                new UiText("Goods")
+                {
+                    Anchor = UiAnchor.Left, At = new(104, 0), Size = new(320, 60), FontSize = 30, Color = LobbyArt.Ink, Align = TextAnchor.MiddleLeft, Text = goods,
+                    Setup = go => keepGoods?.Invoke(go.GetComponentInParent<GemShopController>()!, go.GetComponent<Text>()!),
+                },
+                new UiButton(name)
+                {
+                    Anchor = UiAnchor.Right, At = new(-16, 0), Size = new(220, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced,
+                    Color = isAd ? LobbyArt.Go : ShopArt.Gem,
+                    Call = withTarget ? null : UiCall.To<GemShopController>(method),
+                    Setup = go =>
+                    {
+                        if (withTarget)
+                            go.GetComponent<Button>()!.onClick.AddPersistentListener(go.GetComponentInParent<GemShopController>()!, method, go.RectTransform);
+                    },
+                    Children =
+                    {
+                        new UiImage("GemIcon") { Anchor = UiAnchor.Left, At = new(16, 0), Size = new(40, 40), Sprite = Items.GemIcon(), RaycastTarget = false, Active = !isAd },
+                        new UiText("Price")
+                        {
+                            Anchor = UiAnchor.Right, At = new(-12, 0), Size = new(isAd ? 196 : 140, 60), FontSize = 28, Color = Color.White, Text = price ?? "",
+                            Setup = go => keepPrice?.Invoke(go.GetComponentInParent<GemShopController>()!, go.GetComponent<Text>()!),
+                        },
+                    },
+                },
+            },
+        };
+    }
+}

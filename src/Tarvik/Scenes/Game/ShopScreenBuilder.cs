@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tarvik.InGame;
+using Tarvik.Lobby;
+using Tarvik.Shop;
+
+namespace Tarvik.Scenes.Game;
+
+/// <summary>
+/// The shop screen between the menu bars: three tabs (gems, bows, arrows) over the sub-shop they show. The gem
+/// shop is a column of exchanges; the bow and arrow shops show the picked item's detail on the left and the list
+/// of items on the right.
+/// </summary>
+public static partial class ShopScreenBuilder
+{
+    private const float ContentTop = 220;
+    private const float ContentBottom = 140;
+    private static float contentHeight => GameScene.ReferenceResolution.Y - ContentTop - ContentBottom;
+
+    public static ShopController Build(Transform parent)
+    {
+        ShopController screen = null!;
+        new UiObject<ShopController>("ShopController")
+        {
+            Anchor = UiAnchor.Fill,
+            Keep = s => screen = s,
+            Children =
+            {
+                tab("GemShopTab", -230, "Gems", nameof(ShopController.OpenGemShop)),
+                tab("BowShopTab", 0, "Bows", nameof(ShopController.OpenBowShop)),
+                tab("ArrowShopTab", 230, "Arrows", nameof(ShopController.OpenArrowShop)),
+                gemShop(s => screen.gemShop = s),
+                bowShop(s => screen.bowShop = s),
+                arrowShop(s => screen.arrowShop = s),
+            },
+        }.Build(parent);
+        return screen;
+    }
+
+    public static GameObject BuildScreen(Transform parent) => Build(parent).gameObject;
+
+    /// <summary>Hands the shop under <paramref name="screens"/> the menu bar (for the gold flies) and the match's bow.</summary>
+    public static void Wire(Transform screens, MenuController menu, BowController? bow)
+    {
+        var shop = screens.Find("ShopController")?.gameObject.GetComponent<ShopController>();
+        if (shop == null) return;
+        if (shop.gemShop != null) shop.gemShop.menu = menu;
+        if (shop.bowShop != null) shop.bowShop.bow = bow;
+    }
+
+    private static UiNode tab(string name, float x, string label, string method) => new UiButton(name)
+    {
+        Anchor = UiAnchor.Top, At = new(x, -122), Size = new(210, 80), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+        Label = label, LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<ShopController>(method),
+    };
+
+    // A sub-shop's area below the tabs.
+    private static Vector2 areaAt => new(0, -ContentTop);
+
+    private static Vector2 areaSize => new(700, contentHeight);
+
+    private static UiNode label(string name, UiAnchor anchor, Vector2 at, Vector2 size, float fontSize, Color color, string text, TextAnchor align = TextAnchor.MiddleCenter) =>
+        new UiText(name) { Anchor = anchor, At = at, Size = size, FontSize = fontSize, Color = color, Text = text, Align = align };
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using QuvDB.Core;
+using QuvDB.Variable;
+using QuvUtil;
+using QuvUtil.Ads;
+using QuvUtil.Analytics;
+using QuvUtil.Translate;
+using Tarvik.Data;
+using Tarvik.Lobby;
+using Tarvik.Shared;
+
+namespace Tarvik.Shop;
+
+/// <summary>
+/// The gem shop: fixed exchanges of gems for gold or power, the exchange at the remotely tuned rate, and free gold
+/// and free power for a watched ad.
+/// </summary>
+public class GemShopController : Behaviour
+{
+    public const int FLY_ICONS = 10;
+    public const float EXCHANGE_FLY_SPEED = 700;
+    public const int FREE_POWER = 5;
+
+    public MenuController? menu;
+    public Text? diaToGoldAmount;
+    public Text? diaToGoldPrice;
+    public Text? freeGoldText;
+
+    private readonly Action<IVariableReadOnly> showFreeGold;
+
+    public GemShopController() => showFreeGold = _ => onFreeGoldChanged();
+
+    public void Setup()
+    {
+        var constant = GameService.Constant;
+        if (diaToGoldAmount != null) diaToGoldAmount.text = ExchangeGold(constant.GoldPerDia.AsInt, constant.DiaToGoldPrice.AsInt).ToString("#,##0", CultureInfo.CurrentCulture) + " GOLD";
+        if (diaToGoldPrice != null) diaToGoldPrice.text = constant.DiaToGoldPrice.AsInt.ToString(CultureInfo.InvariantCulture);
+        GameService.Goods.RewardAdsPlayCount.Subscribe(showFreeGold, true);
+    }
+
+    public void Open() => gameObject.SetActive(true);
+
+    public void Close() => gameObject.SetActive(false);
+
+    public void BuyGold1() => buyGold(5, 20);
+
+    public void BuyGold2() => buyGold(50, 300);
+
+    public void BuyGold3() => buyGold(500, 4000);
+
+    public void BuyPower()
+    {
+        const int gems = 1000, power = 10;
+        var goods = GameService.Goods;
+        if (goods.Gem.AsInt < gems)
+        {
+            ShopWallet.Refuse("need_more_dia");
+            return;
+        }
+        goods.Gem.AsInt -= gems;
+        goods.Power.AsInt += power;
+        Analytics.Event("buyPower", new Dictionary<string, object> { ["dia"] = gems, ["power"] = power });
+    }
+
+    /// <summary>The rate's gold for the rate's gems, flown from the target.</summary>
+    public void BuyGoldByDia(RectTransform? target)
+    {
+        var constant = GameService.Constant;
+        int price = constant.DiaToGoldPrice.AsInt;
+        int rate = constant.GoldPerDia.AsInt;
+        if (price <= 0 || rate <= 0)
+        {
+            GameService.Log("[GemShop] exchange refused: dia_to_gold_price " + price + ", gold_per_dia " + rate);
+            return;
+        }
+        var goods = GameService.Goods;
+        if (goods.Gem.AsInt < price)
+        {
+            ShopWallet.Refuse("need_more_dia");
+            return;
+        }
+        var reward = ToInfinityNumber(ExchangeGold(rate, price));
+        goods.Gem.AsInt -= price;
+        goods.Gold.SetWithoutNotify(() => goods.Gold.Add(reward));
+        goods.ReservationSaving();
+        fly(reward, target, EXCHANGE_FLY_SPEED);
+        Analytics.Event("BuyGoldByDia", new Dictionary<string, object> { ["SessionCount"] = TableService.SessionCount });
+    }
+
+    /// <summary>The free gold shown, after a watched ad.</summary>
+    public void FreeGold(RectTransform? target)
+    {
+        DimmedController.Instance?.Enable(string.Empty);
+        var ads = GameService.AdsManager;
+        if (!ads.IsReadyRewardBased(AdsPlacement.FreeGold))
+        {
+            DimmedController.Instance?.Disable();
+            ShopWallet.Refuse("fail_ad");
+            return;
+        }
+        ads.ShowRewardBased(AdsPlacement.FreeGold, result =>
+        {
+            DimmedController.Instance?.Disable();
+            if (result != AdsResult.Finished)
+            {
+                ShopWallet.Refuse("fail_ad");
+                return;
+            }
+            var goods = GameService.Goods;
+            var reward = GameService.Instance.GetFreeGold();
+            goods.Gold.SetWithoutNotify(() => goods.Gold.Add(reward));
+            fly(reward, target, EXCHANGE_FLY_SPEED);
+            goods.RewardAdsPlayCount.AsInt += 1;
+            ShopWallet.Save();
+        });
+    }
+
+    public void FreePower()
+    {
+        DimmedController.Instance?.Enable(string.Empty);
+        var ads = GameService.AdsManager;
+        if (!ads.IsReadyRewardBased(AdsPlacement.FreePower))
+        {
+            DimmedController.Instance?.Disable();
+            ShopWallet.Refuse("fail_ad");
+            return;
+        }
+        ads.ShowRewardBased(AdsPlacement.FreePower, result =>
+        {
+            DimmedController.Instance?.Disable();
+            if (result != AdsResult.Finished)
+            {
+                ShopWallet.Refuse("fail_ad");
+                return;
+            }
+            GameService.Goods.Power.AsInt += FREE_POWER;
+            ShopWallet.Save();
+        });
+    }
+
+    /// <summary>The exchange's gold in 64 bits, so no remote pair of values wraps it.</summary>
+    public static long ExchangeGold(int goldPerDia, int price) => (long)goldPerDia * price;
+
+    public static InfinityNumber ToInfinityNumber(long value)
+    {
+        int unit = 0;
+        while (value > 999_999 || value < -999_999)
+        {
+            value /= 1000;
+            unit++;
+        }
+        return new InfinityNumber((int)value, unit);
+    }
+
+    private void buyGold(int gems, int gold)
+    {
+        var goods = GameService.Goods;
+        if (goods.Gem.AsInt < gems)
+        {
+            ShopWallet.Refuse("need_more_dia");
+            return;
+        }
+        var amount = new InfinityNumber(gold, 0);
+        goods.Gem.AsInt -= gems;
+        goods.Gold.Add(amount);
+        Analytics.Event("buyGold", new Dictionary<string, object> { ["dia"] = gems, ["gold"] = amount.ToString() });
+    }
+
+    private void fly(InfinityNumber reward, RectTransform? target, float speed)
+    {
+        if (menu == null)
+        {
+            GameService.Goods.Gold.NotifyChanged();
+            return;
+        }
+        var start = target != null ? target.Position : System.Numerics.Vector3.Zero;
+        menu.PlayTakeGoldTween(reward, FLY_ICONS, start.X, start.Y, speed);
+    }
+
+    private void onFreeGoldChanged()
+    {
+        if (freeGoldText != null) freeGoldText.text = GameService.Instance.GetFreeGold().ToStringFullWithComma() + " GOLD";
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Platform;
+using QuvDB.Core;
+using QuvUtil.UIFlow;
+using Tarvik.Data;
+using Tarvik.InGame;
+using Tarvik.Scenes.Game;
+
+namespace Tarvik.Tests.InGame;
+
+/// <summary>The match screen drawn in a real window: the game scene built on loaded tables, a practice match started in it.</summary>
+[Collection("StaticState")]
+public sealed class MatchWindowTests : StaticStateFixture
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarvik-match-window-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Starts a practice match once the scene has started, then after <see cref="AimAfter"/> frames of the match draws the bow as the lever would.</summary>
+    private sealed class PracticeStarter : Behaviour
+    {
+        public int FieldNo = 4;
+        public int AimAfter = -1;
+        private int frames;
+        private bool started;
+
+        protected override void Update()
+        {
+            if (!started)
+            {
+                started = true;
+                GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], null, true);
+                return;
+            }
+            if (++frames != AimAfter)
+                return;
+            var manager = UIFlow.Instance.GetUI<GameManager>();
+            manager.playEntity!.State.AsEnum = GameState.Controlling;
+            manager.bow!.Pull(1f);
+        }
+    }
+
+    private string run(int frames, int aimAfter = -1)
+    {
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, "match.png");
+        using var host = new RaylibHost(new RaylibHostOptions { Title = "tarvik-match-window", ScreenshotPath = shot, Frames = frames, DataPath = folder });
+        Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
+        PlatformData.UseFolder(Path.Combine(folder, "platform"));
+        Assert.True(TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess);
+        Assert.True(GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess);
+        BusinessService.Setup();
+        EquipmentService.Setup();
+        // A player past the first-run setup, so its screens do not open over the match.
+        PrefsService.Instance.Nickname.AsString = "Archer";
+        PrefsService.Instance.Country.AsString = "de";
+        GameScene.Build();
+        var starter = new GameObject("PracticeStarter").AddComponent<PracticeStarter>();
+        starter.AimAfter = aimAfter;
+
+        Assert.Equal(0, host.Run());
+        string? keep = Environment.GetEnvironmentVariable("TARVIK_MATCH_SHOT");
+        if (!string.IsNullOrEmpty(keep))
+            File.Copy(shot, keep, true);
+        return shot;
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void InTheOpeningTheTargetsCentrePixelIsTheTenRingsYellow()
+    {
+        var picture = PngPixels.Read(run(30));
+
+        // The target's centre is the stage's (0, 30).
+        var (x, y) = pixel(MatchScreenBuilder.StageOrigin + MatchScreenBuilder.TargetCentre * MatchScreenBuilder.StageScale);
+        var centre = picture[x, y];
+        Assert.Equal(ShotInfo.GetColorOfPoint(10).ToHex(), centre.ToHex());
+        // Nine ring at 4.25 stage units out, one ring at 24.25: yellow again, then white.
+        Assert.Equal(ShotInfo.GetColorOfPoint(9).ToHex(), picture[x + (int)(4.25f * 4 * 0.75f), y].ToHex());
+        Assert.Equal(ShotInfo.GetColorOfPoint(5).ToHex(), picture[x + (int)(14.25f * 4 * 0.75f), y].ToHex());
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void WhileAimingTheCentreMarkShowsAndTheClocksRingIsDrawnAsARingNotAFilledPie()
+    {
+        var picture = PngPixels.Read(run(320, aimAfter: 270));
+
+        var mark = pixel(MatchScreenBuilder.CentreMark);
+        Assert.True(picture[mark.X, mark.Y].R > 0.8f, "the centre mark's white cross");
+        // The clock's fill starts at the top: the ring there is the accent colour, the dial's middle is not.
+        var accent = MatchArt.Accent.ToHex();
+        var ring = pixel(MatchScreenBuilder.TimeGageAt + new Vector2(0, 66));
+        var hole = pixel(MatchScreenBuilder.TimeGageAt + new Vector2(0, 44));
+        Assert.Equal(accent, picture[ring.X, ring.Y].ToHex());
+        Assert.NotEqual(accent, picture[hole.X, hole.Y].ToHex());
+    }
+
+    // 540 x 960 shows 720 x 1280 units: 0.75 pixels a unit, y down from the top.
+    private static (int X, int Y) pixel(Vector2 world) => (270 + (int)MathF.Round(world.X * 0.75f), 480 - (int)MathF.Round(world.Y * 0.75f));
+}

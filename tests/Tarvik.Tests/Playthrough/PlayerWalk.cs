@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Platform;
+using ExitPopup = QuvUtil.UI.ExitPopup;
+using QuvUtil.UIFlow;
+using Tarvik.InGame;
+using Tarvik.Lobby;
+using Tarvik.Scenes.Game;
+using Tarvik.Setting;
+using Tarvik.Testing;
+using Tarvik.Tests.Startup;
+
+namespace Tarvik.Tests.Playthrough;
+
+using UIFlow = QuvUtil.UIFlow.UIFlow;
+
+/// <summary>
+/// The player's steps on the game as its start-up builds it: each step finds what it touches by name or text and
+/// waits for the screen it leads to. Model state is only read, to know when the screen is ready for the next touch.
+/// </summary>
+internal sealed class PlayerWalk
+{
+    private readonly StartWorld world;
+    private readonly string serverUrl;
+
+    public PlayerWalk(StartWorld world, string serverUrl)
+    {
+        this.world = world;
+        this.serverUrl = serverUrl;
+    }
+
+    public UiDriver Driver { get; private set; } = null!;
+
+    public IUIFlowObject? Top => UIFlow.Instance.CurrentUI;
+
+    /// <summary>A launch on the world's folder with the server, and ads that always fill and are watched to the end.</summary>
+    public void Launch()
+    {
+        world.Launch();
+        Settings.Set(SettingKeys.RankingServerBaseUrl, serverUrl);
+        Settings.Set(SettingKeys.AdFillRate, "1");
+        Settings.Set(SettingKeys.AdShowOutcome, "watch");
+        Driver = new UiDriver(world.Host);
+    }
+
+    /// <summary>Closes the app as closing the window does: the quit callbacks run.</summary>
+    public void Quit() => world.Host.Quit();
+
+    public void FirstRunSetup(string country, string nickname)
+    {
+        Assert.True(world.RunUntil(() => world.InGame && Top is FlagSelectorController), "the country picker did not open");
+        Driver.RunFrames(2);
+        Driver.Press(country);
+        Assert.IsType<SettingController>(Top);
+        var input = Driver.Find<InputField>("NicknameInput");
+        Driver.Type(input, nickname);
+        Driver.Press("StartButton");
+        Driver.RunUntil(() => Top is QualifyingLobbyController, "the qualifying lobby after the setup");
+        Driver.RunSeconds(0.3f);
+    }
+
+    /// <summary>The menu bar's final tab; any popup the lobby offers on arrival is closed first.</summary>
+    public void OpenFinalLobby()
+    {
+        Driver.Press("FinalButton");
+        Driver.RunUntil(() => Top is FinalLobbyController, "the final lobby");
+        Driver.RunSeconds(0.5f);
+    }
+
+    public void OpenSettings()
+    {
+        Driver.Press("SettingButton");
+        Driver.RunUntil(() => Top is SettingController, "the settings screen");
+        Driver.RunSeconds(0.3f);
+    }
+
+    /// <summary>The back key opens the exit popup; its cancel button closes it and nothing quits.</summary>
+    public void OpenAndCancelExitPopup()
+    {
+        Driver.PressBack();
+        Driver.RunSeconds(0.3f);
+        var popup = Driver.Find<ExitPopup>("ExitPopup");
+        Assert.True(popup.gameObject.ActiveInHierarchy);
+        Driver.Press("Cancel");
+        Driver.RunSeconds(0.5f);
+        Assert.False(popup.gameObject.ActiveInHierarchy, "the exit popup stayed open");
+    }
+
+    /// <summary>The first field's card, then start; waits until the opponents are read and the match is on screen.</summary>
+    public void StartFirstField()
+    {
+        var lobby = UIFlow.Instance.GetUI<FinalLobbyController>();
+        var cards = new List<Button>();
+        foreach (var cell in lobby.finalFieldTable!.GetComponentsInChildren<FinalFieldCellController>())
+        {
+            if (cell.gameObject.ActiveInHierarchy) cards.Add(cell.GetComponentInChildren<Button>()!);
+        }
+        Assert.NotEmpty(cards);
+        var first = cards.OrderByDescending(c => UiDriver.CenterOf(c).Y).First();
+        Driver.Press(first);
+        Driver.Press(Driver.Find<Button>("StartButton"));
+        Assert.True(world.RunUntil(() => Top is GameManager { playEntity: not null }), "the match did not open");
+    }
+
+    /// <summary>Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer onto the target, let go. Returns the arrows shot.</summary>
+    public int PlayMatch(int maxFrames = 20000)
+    {
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        var play = manager.playEntity!;
+        int shots = 0;
+        for (int frame = 0; frame < maxFrames && play.State.AsEnum != GameState.FinishGame; frame++)
+        {
+            if (tutorialCard() is { } card)
+            {
+                Driver.Press(card);
+                continue;
+            }
+            if (play.State.AsEnum == GameState.Ready && manager.joystick!.lever!.gameObject.ActiveInHierarchy)
+            {
+                shoot();
+                shots++;
+                continue;
+            }
+            Driver.RunFrames(1);
+        }
+        Assert.Equal(GameState.FinishGame, play.State.AsEnum);
+        return shots;
+    }
+
+    private static Image? tutorialCard()
+    {
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        foreach (var overlay in new[] { manager.tutorialControl, manager.tutorialwind })
+        {
+            if (overlay != null && overlay.ActiveInHierarchy) return overlay.GetComponentInChildren<Image>();
+        }
+        return null;
+    }
+
+    private void shoot()
+    {
+        var host = world.Host;
+        var lever = UiDriver.CenterOf(Driver.Find<RectTransform>("Lever"));
+        var centre = UiDriver.CenterOf(Driver.TryFind<RectTransform>("JoysticGuid") ?? Driver.Find<RectTransform>("DirectionImage"));
+        host.TouchDown(0, HeadlessHost.WorldToScreen(lever));
+        for (int i = 1; i <= 6; i++)
+            host.TouchMove(0, HeadlessHost.WorldToScreen(Vector2.Lerp(lever, centre, i / 6f)));
+        host.RunFrames(7);
+        var bow = Driver.Find<RectTransform>("Bow");
+        var target = Driver.Find<RectTransform>("Target");
+        for (int i = 0; i < 240; i++)
+        {
+            var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale;
+            if (aim.Length() < 0.3f) break;
+            var step = Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f;
+            host.TouchMove(0, HeadlessHost.WorldToScreen(centre + step));
+            host.RunFrames(1);
+        }
+        host.TouchUp(0);
+        host.RunFrames(1);
+        var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
+        Driver.RunUntil(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling), "the arrow to land", 240);
+    }
+}

@@ -1,0 +1,94 @@
+using Engine;
+using Engine.UI;
+using QuvUtil.UIFlow;
+using Tarvik.Data;
+using Tarvik.InGame;
+using Tarvik.Lobby;
+using Tarvik.Setting;
+using Tarvik.Testing;
+using Tarvik.Tests.Startup;
+
+namespace Tarvik.Tests.Playthrough;
+
+using UIFlow = QuvUtil.UIFlow.UIFlow;
+
+/// <summary>
+/// A new player's way through the game from its own start-up, on a fresh data folder and the embedded ranking
+/// server, driven only by touches on what the screen shows, the back key and typed text.
+/// </summary>
+[Collection("StaticState")]
+public sealed class PlaythroughTests : IAsyncLifetime
+{
+    private readonly StartWorld world = new();
+    private TestRankingServer server = null!;
+
+    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        world.Dispose();
+        await server.DisposeAsync();
+    }
+
+    [Fact]
+    public void ANewPlayerSetsUpPlaysTheFirstFinalAndFindsItAllAgainAfterARestart()
+    {
+        var walk = new PlayerWalk(world, server.BaseUrl);
+        walk.Launch();
+
+        // First run: the picker, a country, a typed nickname, start.
+        walk.FirstRunSetup("Argentina", "Robin Hood");
+        Assert.Equal("ar", PrefsService.Instance.Country.AsString);
+        Assert.Equal("Robin Hood", PrefsService.Instance.Nickname.AsString);
+        Assert.IsType<QualifyingLobbyController>(walk.Top);
+
+        // The qualifying lobby's league panel answers from the server.
+        walk.Driver.Press("WeeklyRankButton");
+        var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
+        Assert.True(world.RunUntil(() => lobby.weeklyRank!.LastResult != null), "the league did not answer");
+        Assert.True(lobby.weeklyRank!.LastResult!.IsSuccess, lobby.weeklyRank.LastResult.ToString());
+
+        // The final lobby, its first field, start.
+        walk.OpenFinalLobby();
+        var goldBefore = GameService.Goods.Gold.ToString();
+        walk.StartFirstField();
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        var play = manager.playEntity!;
+        Assert.Equal(1, play.FieldValue.No.AsInt);
+        Assert.True(play.PlayerList.Count > 1, "no opponents were read from the server");
+
+        // Every arrow aimed with the lever and scored.
+        walk.PlayMatch();
+        Assert.Equal(0, play.LeftArrow.AsInt);
+        Assert.NotEmpty(play.MyRecord.ShotList);
+        Assert.True(play.MyRecord.TotalScore.AsInt > 0, "no arrow scored");
+        Assert.Equal(GameState.FinishGame, play.State.AsEnum);
+        var medals = play.FieldValue.GetEntity().AllMedalCount;
+        var gold = GameService.Goods.Gold.ToString();
+        Assert.NotEqual(goldBefore, gold);
+
+        walk.Driver.RunFrames(30);
+
+        // Quit, then a second launch on the same folder: what was left is there and the setup does not open again.
+        var nickname = PrefsService.Instance.Nickname.AsString;
+        walk.Quit();
+        walk.Launch();
+        Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController), "no lobby after the restart");
+        Assert.IsNotType<FlagSelectorController>(walk.Top);
+        Assert.IsNotType<SettingController>(walk.Top);
+        Assert.Equal(nickname, PrefsService.Instance.Nickname.AsString);
+        Assert.Equal("ar", PrefsService.Instance.Country.AsString);
+        Assert.Equal(gold, GameService.Goods.Gold.ToString());
+        Assert.Equal(medals, GameService.Instance.FieldValueTable[0].GetEntity().AllMedalCount);
+        Assert.Equal(1, PrefsService.Instance.PlayCount.AsInt);
+
+        // The settings screen shows the stored name; the back key opens the exit popup, its cancel closes it.
+        walk.Driver.RunSeconds(0.5f);
+        walk.OpenSettings();
+        Assert.Equal(nickname, walk.Driver.Find<InputField>("NicknameInput").text);
+        walk.OpenFinalLobby();
+        walk.OpenAndCancelExitPopup();
+        Assert.IsType<FinalLobbyController>(walk.Top);
+        Assert.False(world.Host.HasQuit);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Engine.UI;
+using QuvUtil.UIFlow;
+using Tarvik.InGame;
+using Tarvik.Lobby;
+using Tarvik.Ranking;
+using Tarvik.Scenes.Game;
+using Tarvik.Scenes.Splash;
+using Tarvik.Setting;
+using ExitPopup = QuvUtil.UI.ExitPopup;
+
+namespace Tarvik.Tests.Playthrough;
+
+using UIFlow = QuvUtil.UIFlow.UIFlow;
+
+/// <summary>
+/// Walks the player's route in the real window from inside its frames: clicks, drags, keys and typing go through
+/// the X server (xdotool) at the window pixels of the elements found by name or text, and a picture of each screen
+/// reached is written into <see cref="Folder"/>. Kept across scene loads; quits the app when done or stuck.
+/// </summary>
+internal sealed class WindowWalker : Behaviour
+{
+    public const string Title = "tarvik-screen-walk";
+    public const int MaxFrames = 9000;
+
+    public string Folder = "";
+    public string? Failure;
+    public readonly List<string> Shots = new();
+    public string Reached = "";
+
+    private IEnumerator<Func<bool>?>? route;
+    private Func<bool>? waiting;
+    private string window = "";
+    private int frame;
+
+    protected override void Update()
+    {
+        frame++;
+        if (Failure != null) return;
+        if (frame > MaxFrames)
+        {
+            fail($"the walk did not end within {MaxFrames} frames (last reached: {Reached})");
+            return;
+        }
+        try
+        {
+            if (waiting != null && !waiting()) return;
+            waiting = null;
+            route ??= walk();
+            if (!route.MoveNext())
+            {
+                Application.Quit();
+                return;
+            }
+            waiting = route.Current;
+        }
+        catch (Exception e)
+        {
+            fail($"after {Reached}: {e.Message}");
+        }
+    }
+
+    private void fail(string why)
+    {
+        Failure = why;
+        Application.Quit();
+    }
+
+    private static IUIFlowObject? top => UIFlow.Instance.CurrentUI;
+
+    private IEnumerator<Func<bool>?> walk()
+    {
+        yield return until(() => SceneManager.ActiveScene.Name == SplashScene.Name);
+        yield return shot("splash");
+        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+
+        yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
+        yield return frames(40);
+        yield return shot("country-picker");
+
+        click(find<Button>("Argentina"));
+        yield return frames(30);
+        yield return shot("first-run-setup");
+
+        var input = find<InputField>("NicknameInput");
+        if (!input.isFocused)
+        {
+            click(input);
+            yield return frames(5);
+        }
+        xdotool("type --delay 0 \"Robin Hood\"");
+        yield return frames(3);
+        xdotool("key --delay 0 Return");
+        yield return frames(5);
+        click(find<Button>("StartButton"));
+        yield return until(() => top is QualifyingLobbyController);
+        yield return frames(40);
+
+        var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
+        click(find<Button>("WeeklyRankButton"));
+        yield return until(() => lobby.weeklyRank!.LastResult != null);
+        yield return frames(30);
+        yield return shot("qualifying-lobby-weekly");
+        click(find<Button>("CountryRankButton"));
+        yield return frames(60);
+        yield return shot("qualifying-lobby-country");
+
+        click(find<Button>("FinalButton"));
+        yield return until(() => top is FinalLobbyController);
+        yield return frames(60);
+        yield return shot("final-lobby");
+
+        click(find<Button>("SettingButton"));
+        yield return until(() => top is SettingController);
+        yield return frames(40);
+        yield return shot("settings");
+
+        click(find<Button>("FinalButton"));
+        yield return until(() => top is FinalLobbyController);
+        yield return frames(30);
+        xdotool("key --delay 0 Escape");
+        yield return frames(30);
+        var exit = find<ExitPopup>("ExitPopup");
+        yield return shot("exit-popup");
+        click(find<Button>("Cancel"));
+        yield return until(() => !exit.gameObject.ActiveInHierarchy);
+        yield return frames(30);
+
+        // The first field's card (the topmost one shown), then start.
+        var final = UIFlow.Instance.GetUI<FinalLobbyController>();
+        Button? first = null;
+        foreach (var cell in final.finalFieldTable!.GetComponentsInChildren<FinalFieldCellController>())
+        {
+            if (!cell.gameObject.ActiveInHierarchy) continue;
+            var card = cell.GetComponentInChildren<Button>()!;
+            if (first == null || centre(card).Y > centre(first).Y) first = card;
+        }
+        click(first ?? throw new InvalidOperationException("no field card on screen"));
+        yield return frames(10);
+        click(find<Button>("StartButton"));
+        yield return until(() => top is GameManager { playEntity: not null });
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        var play = manager.playEntity!;
+        yield return frames(20);
+        yield return shot("match-opening");
+
+        bool aimedShot = false;
+        while (play.State.AsEnum != GameState.FinishGame)
+        {
+            if (manager.tutorialControl is { ActiveInHierarchy: true } || manager.tutorialwind is { ActiveInHierarchy: true })
+            {
+                var overlay = manager.tutorialControl!.ActiveInHierarchy ? manager.tutorialControl : manager.tutorialwind!;
+                click(overlay.GetComponentInChildren<Image>()!);
+                yield return frames(10);
+                continue;
+            }
+            if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
+            {
+                yield return null;
+                continue;
+            }
+            var lever = centre(find<RectTransform>("Lever"));
+            var mark = centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
+            move(lever);
+            xdotool("mousedown 1");
+            yield return frames(2);
+            for (int i = 1; i <= 6; i++)
+            {
+                move(Vector2.Lerp(lever, mark, i / 6f));
+                yield return null;
+            }
+            var bow = find<RectTransform>("Bow");
+            var target = find<RectTransform>("Target");
+            for (int i = 0; i < 240; i++)
+            {
+                var aim = (centre(bow) - centre(target)) / MatchScreenBuilder.StageScale;
+                if (aim.Length() < 0.5f) break;
+                move(mark + Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f);
+                yield return null;
+            }
+            if (!aimedShot)
+            {
+                aimedShot = true;
+                yield return shot("match-aiming");
+            }
+            xdotool("mouseup 1");
+            yield return until(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling));
+        }
+        yield return frames(30);
+        yield return shot("match-finished");
+        Reached = "the end of the route";
+    }
+
+    private Func<bool> shot(string name)
+    {
+        string path = Path.Combine(Folder, $"{Shots.Count + 1:00}-{name}.png");
+        Shots.Add(path);
+        Reached = name;
+        ((RaylibHost)Engine.Host.Current!).RequestScreenshot(path);
+        return frames(2);
+    }
+
+    private Func<bool> frames(int count)
+    {
+        int until = frame + count;
+        return () => frame >= until;
+    }
+
+    private Func<bool> until(Func<bool> condition, int maxFrames = 1800)
+    {
+        int limit = frame + maxFrames;
+        return () =>
+        {
+            if (condition()) return true;
+            if (frame > limit) throw new TimeoutException($"waited {maxFrames} frames");
+            return false;
+        };
+    }
+
+    private static T find<T>(string nameOrText) where T : Component =>
+        tryFind<T>(nameOrText) ?? throw new InvalidOperationException($"no {typeof(T).Name} \"{nameOrText}\" on screen");
+
+    private static T? tryFind<T>(string nameOrText) where T : Component
+    {
+        T? byText = null;
+        foreach (var root in SceneManager.AllRoots())
+        {
+            if (!root.ActiveInHierarchy) continue;
+            foreach (var candidate in root.GetComponentsInChildren<T>())
+            {
+                if (candidate.gameObject.Name == nameOrText) return candidate;
+                if (byText != null) continue;
+                foreach (var label in candidate.GetComponentsInChildren<Text>())
+                {
+                    if (label.text == nameOrText) byText = candidate;
+                }
+            }
+        }
+        return byText;
+    }
+
+    private static Vector2 centre(Component target) => Tarvik.Testing.UiDriver.CenterOf(target);
+
+    private void click(Component target)
+    {
+        move(centre(target));
+        xdotool("mousedown 1 mouseup 1");
+    }
+
+    // World units to the window's pixels: the game's screen fills the 540 x 960 window, y down.
+    private void move(Vector2 world)
+    {
+        var s = CameraView.Of(Camera.Main).WorldToScreen(world);
+        int x = (int)MathF.Round(s.X), y = (int)MathF.Round(Screen.Height - s.Y);
+        xdotool($"mousemove --window {window} {x} {y}");
+    }
+
+    private string xdotool(string arguments)
+    {
+        var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments}: {error}");
+        return output;
+    }
+}
