@@ -179,7 +179,7 @@ public static class RankingPanelsBuilder
                     new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(80, 0), Size = new(60, 40), RaycastTarget = false, Setup = go => cell<CountryCellController>(go).flag = go.GetComponent<Image>() },
                     countryText("Country", UiAnchor.Left, new(152, 16), new(300, 36), 26, Color.White, TextAnchor.MiddleLeft, (c, t) => c.country = t),
                     countryText("PlayerCount", UiAnchor.Left, new(152, -20), new(300, 30), 20, RankingArt.Comment, TextAnchor.MiddleLeft, (c, t) => c.playerCount = t),
-                    countryText("Score", UiAnchor.Right, new(-20, 0), new(200, 40), 30, Palette.Gold, TextAnchor.MiddleRight, (c, t) => c.score = t),
+                    countryText("Score", UiAnchor.Right, new(-20, 0), new(200, 40), 30, Color.White, TextAnchor.MiddleRight, (c, t) => c.score = t),
                 },
             },
         },
