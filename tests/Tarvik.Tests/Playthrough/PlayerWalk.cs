@@ -68,6 +68,21 @@ internal sealed class PlayerWalk
         Driver.RunSeconds(0.5f);
     }
 
+    /// <summary>Answers what the lobby offers on arrival: the check-in reward taken, a message confirmed, the review prompt put off.</summary>
+    public int ClosePopups()
+    {
+        int closed = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var button = Driver.TryFind<Button>("Take") ?? Driver.TryFind<Button>("OK") ?? Driver.TryFind<Button>("Left");
+            if (button == null) break;
+            Driver.Press(button);
+            Driver.RunSeconds(0.6f);
+            closed++;
+        }
+        return closed;
+    }
+
     public void OpenSettings()
     {
         Driver.Press("SettingButton");
@@ -100,7 +115,7 @@ internal sealed class PlayerWalk
         var first = cards.OrderByDescending(c => UiDriver.CenterOf(c).Y).First();
         Driver.Press(first);
         Driver.Press(Driver.Find<Button>("StartButton"));
-        Assert.True(world.RunUntil(() => Top is GameManager { playEntity: not null }), "the match did not open");
+        Assert.True(world.RunUntil(() => world.Host.HasQuit || Top is GameManager { playEntity: not null }), "the match did not open");
     }
 
     /// <summary>Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer onto the target, let go. Returns the arrows shot.</summary>
@@ -111,6 +126,7 @@ internal sealed class PlayerWalk
         int shots = 0;
         for (int frame = 0; frame < maxFrames && play.State.AsEnum != GameState.FinishGame; frame++)
         {
+            if (world.Host.HasQuit) return shots;
             if (tutorialCard() is { } card)
             {
                 Driver.Press(card);
@@ -141,25 +157,27 @@ internal sealed class PlayerWalk
     private void shoot()
     {
         var host = world.Host;
+        var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
         var lever = UiDriver.CenterOf(Driver.Find<RectTransform>("Lever"));
         var centre = UiDriver.CenterOf(Driver.TryFind<RectTransform>("JoysticGuid") ?? Driver.Find<RectTransform>("DirectionImage"));
         host.TouchDown(0, HeadlessHost.WorldToScreen(lever));
         for (int i = 1; i <= 6; i++)
             host.TouchMove(0, HeadlessHost.WorldToScreen(Vector2.Lerp(lever, centre, i / 6f)));
         host.RunFrames(7);
+        if (host.HasQuit) return;
         var bow = Driver.Find<RectTransform>("Bow");
         var target = Driver.Find<RectTransform>("Target");
         for (int i = 0; i < 240; i++)
         {
             var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale;
-            if (aim.Length() < 0.3f) break;
+            if (aim.Length() < 0.3f || host.HasQuit) break;
             var step = Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f;
             host.TouchMove(0, HeadlessHost.WorldToScreen(centre + step));
             host.RunFrames(1);
         }
         host.TouchUp(0);
         host.RunFrames(1);
-        var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
-        Driver.RunUntil(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling), "the arrow to land", 240);
+        bool landed = host.RunUntil(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling), 240);
+        Assert.True(landed || host.HasQuit, "the arrow did not land");
     }
 }

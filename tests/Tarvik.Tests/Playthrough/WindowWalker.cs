@@ -118,6 +118,28 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(40);
         yield return shot("settings");
 
+        click(find<Button>("ShopButton"));
+        yield return until(() => top is Tarvik.Shop.ShopController);
+        yield return frames(30);
+        yield return shot("shop-gems");
+        click(find<Button>("BowShopTab"));
+        yield return frames(30);
+        yield return shot("shop-bows");
+        wheel(find<RectTransform>("BowTable"), 4);
+        yield return frames(30);
+        yield return shot("shop-bows-scrolled");
+        click(find<Button>("ArrowShopTab"));
+        yield return frames(30);
+        yield return shot("shop-arrows");
+
+        click(find<Button>("BusinessButton"));
+        yield return until(() => top is Tarvik.Business.BusinessController);
+        yield return frames(30);
+        yield return shot("side-jobs");
+        wheel(find<RectTransform>("BusinessTable"), 6);
+        yield return frames(30);
+        yield return shot("side-jobs-scrolled");
+
         click(find<Button>("FinalButton"));
         yield return until(() => top is FinalLobbyController);
         yield return frames(30);
@@ -248,6 +270,13 @@ internal sealed class WindowWalker : Behaviour
     {
         move(centre(target));
         xdotool("mousedown 1 mouseup 1");
+    }
+
+    // Wheel notches down over the element.
+    private void wheel(Component target, int notches)
+    {
+        move(centre(target));
+        xdotool($"click --repeat {notches} --delay 30 5");
     }
 
     // World units to the window's pixels: the game's screen fills the 540 x 960 window, y down.
