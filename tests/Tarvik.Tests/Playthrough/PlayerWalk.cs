@@ -44,6 +44,10 @@ internal sealed class PlayerWalk
         Driver = new UiDriver(world.Host);
     }
 
+    /// <summary>Runs until a ranking panel's request has been answered: its dimmer blocks every touch while one is awaited.</summary>
+    public void WaitForRanking() =>
+        Assert.True(world.RunUntil(() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf), "a ranking request did not end");
+
     /// <summary>Closes the app as closing the window does: the quit callbacks run.</summary>
     public void Quit() => world.Host.Quit();
 
@@ -58,11 +62,13 @@ internal sealed class PlayerWalk
         Driver.Press("StartButton");
         Driver.RunUntil(() => Top is QualifyingLobbyController, "the qualifying lobby after the setup");
         Driver.RunSeconds(0.3f);
+        WaitForRanking();
     }
 
     /// <summary>The menu bar's final tab; any popup the lobby offers on arrival is closed first.</summary>
     public void OpenFinalLobby()
     {
+        WaitForRanking();
         Driver.Press("FinalButton");
         Driver.RunUntil(() => Top is FinalLobbyController, "the final lobby");
         Driver.RunSeconds(0.5f);
