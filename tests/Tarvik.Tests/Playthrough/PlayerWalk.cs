@@ -4,7 +4,11 @@ using Engine.UI;
 using Platform;
 using ExitPopup = QuvUtil.UI.ExitPopup;
 using QuvUtil.UIFlow;
+using Microsoft.Extensions.Time.Testing;
+using Tarvik.Business;
+using Tarvik.Data;
 using Tarvik.InGame;
+using Tarvik.Shop;
 using Tarvik.Lobby;
 using Tarvik.Scenes.Game;
 using Tarvik.Setting;
@@ -32,6 +36,9 @@ internal sealed class PlayerWalk
 
     public UiDriver Driver { get; private set; } = null!;
 
+    /// <summary>The side jobs' clock, the same over every launch, so a test can let their gold build up.</summary>
+    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+
     public IUIFlowObject? Top => UIFlow.Instance.CurrentUI;
 
     /// <summary>A launch on the world's folder with the server, and ads that always fill and are watched to the end.</summary>
@@ -41,6 +48,7 @@ internal sealed class PlayerWalk
         Settings.Set(SettingKeys.RankingServerBaseUrl, serverUrl);
         Settings.Set(SettingKeys.AdFillRate, "1");
         Settings.Set(SettingKeys.AdShowOutcome, "watch");
+        BusinessService.clock = Clock;
         Driver = new UiDriver(world.Host);
     }
 
@@ -87,6 +95,42 @@ internal sealed class PlayerWalk
             closed++;
         }
         return closed;
+    }
+
+    /// <summary>The side-job tab and the top job's buy button.</summary>
+    public void BuyTopSideJob()
+    {
+        Driver.Press("BusinessButton");
+        Driver.RunUntil(() => Top is BusinessController, "the side-job screen");
+        Driver.RunSeconds(1f);
+        var rows = new List<BusinessCellController>();
+        foreach (var cell in UIFlow.Instance.GetUI<BusinessController>().GetComponentsInChildren<BusinessCellController>())
+        {
+            if (cell.gameObject.ActiveInHierarchy) rows.Add(cell);
+        }
+        var top = rows.OrderByDescending(r => UiDriver.CenterOf(r).Y).First();
+        Driver.Press(top.buyButton!);
+        Driver.RunSeconds(1f);
+    }
+
+    /// <summary>After <paramref name="wait"/> on the side jobs' clock, the take button.</summary>
+    public void TakeSideJobGold(TimeSpan wait)
+    {
+        Clock.Advance(wait);
+        Driver.RunSeconds(1.5f);
+        Driver.Press("TakeAll");
+        Driver.RunSeconds(2f);
+    }
+
+    /// <summary>The shop tab (it opens on the gem shop) and its free-gold exchange, paid by a rewarded ad.</summary>
+    public void TakeFreeGoldInTheShop()
+    {
+        Driver.Press("ShopButton");
+        Driver.RunUntil(() => Top is ShopController, "the shop");
+        Driver.RunSeconds(0.5f);
+        // The player waits until the offer can be shown (the ad has loaded).
+        Assert.True(world.RunUntil(() => GameService.AdsManager.IsReadyRewardBased(AdsPlacement.FreeGold)), "the free-gold ad did not load");
+        Driver.Press("FreeGold");
     }
 
     public void OpenSettings()
