@@ -100,6 +100,7 @@ internal sealed class PlayerWalk
     /// <summary>The side-job tab and the top job's buy button.</summary>
     public void BuyTopSideJob()
     {
+        WaitForRanking();
         Driver.Press("BusinessButton");
         Driver.RunUntil(() => Top is BusinessController, "the side-job screen");
         Driver.RunSeconds(1f);
@@ -125,6 +126,7 @@ internal sealed class PlayerWalk
     /// <summary>The shop tab (it opens on the gem shop) and its free-gold exchange, paid by a rewarded ad.</summary>
     public void TakeFreeGoldInTheShop()
     {
+        WaitForRanking();
         Driver.Press("ShopButton");
         Driver.RunUntil(() => Top is ShopController, "the shop");
         Driver.RunSeconds(0.5f);
@@ -135,6 +137,7 @@ internal sealed class PlayerWalk
 
     public void OpenSettings()
     {
+        WaitForRanking();
         Driver.Press("SettingButton");
         Driver.RunUntil(() => Top is SettingController, "the settings screen");
         Driver.RunSeconds(0.3f);
