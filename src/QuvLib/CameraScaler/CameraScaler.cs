@@ -53,6 +53,9 @@ public class CameraScaler : Behaviour
 
     public void UnsubscribeChangedScreenSize(Action action) => onChangedScreenSize -= action;
 
+    /// <summary>Raises the screen-size notification; nothing in the game changes the screen's size.</summary>
+    internal void NotifyChangedScreenSize() => onChangedScreenSize?.Invoke();
+
     protected override void Awake()
     {
         Instance = this;

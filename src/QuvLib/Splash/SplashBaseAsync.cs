@@ -44,14 +44,14 @@ public abstract class SplashBaseAsync : Behaviour
         }
     }
 
-    private static void sendInstall()
+    internal static void sendInstall()
     {
         string version = appVersion();
         Analytics.Analytics.Event("Install", new Dictionary<string, object> { ["version"] = version }, 1);
         Log.Info("[Install] Version:" + version);
     }
 
-    private static void sendUpdate(string lastVersion, string currentVersion)
+    internal static void sendUpdate(string lastVersion, string currentVersion)
     {
         Analytics.Analytics.Event("Update", new Dictionary<string, object> { ["from"] = lastVersion, ["to"] = currentVersion }, 1);
         Log.Info("[Update] From:" + lastVersion + " ,To:" + currentVersion);

@@ -145,8 +145,19 @@ public sealed class FinalLobbyTests : IAsyncLifetime
         var lobby = OpenAndSettle();
         var popup = lobby.checkInPopup!;
         Assert.True(popup.gameObject.ActiveSelf);
+        // Eight days, each with its reward from the constants and the scene's gold icon at 52 x 60.
+        var rewards = GameService.Constant.CheckInRewardList;
+        Assert.Equal(8, popup.checkInRewardIcons.Length);
+        Assert.All(Enumerable.Range(0, 8), day =>
+        {
+            var icon = popup.checkInRewardIcons[day];
+            Assert.Equal(rewards[day].AsString, icon.rewardText!.text);
+            Assert.Same(ResourceManager.Instance.goldIcon, icon.rewardIcon!.sprite);
+            Assert.Equal(new System.Numerics.Vector2(52, 60), icon.rewardIcon.gameObject.RectTransform!.SizeDelta);
+        });
 
         world.Driver.Press(doubled ? "Double" : "Take");
+        Assert.Equal(10, lobby.menu!.puller.usingObjects.Count);
 
         Assert.Equal((2900 + reward).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Goods.Gold.ToStringFullWithComma());
         Assert.False(Goods.HasReservation);

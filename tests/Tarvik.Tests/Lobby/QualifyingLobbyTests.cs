@@ -79,6 +79,31 @@ public sealed class QualifyingLobbyTests : IAsyncLifetime
         Assert.True(LobbyWorld.Screen<Tarvik.Setting.SettingController>().startButton!.ActiveSelf);
     }
 
+    [Fact]
+    public void AFailingAnalyticsBackEndNeverStopsAScreenChange()
+    {
+        QuvUtil.Analytics.Analytics.Instance.AddLib(new ThrowingAnalytics());
+
+        world.Open<FinalLobbyController>();
+        world.Open<QualifyingLobbyController>();
+
+        Assert.IsType<QualifyingLobbyController>(LobbyWorld.Top);
+    }
+
+    private sealed class ThrowingAnalytics : QuvUtil.Analytics.IAnalyticsLib
+    {
+        public void Event(string name, IDictionary<string, object>? eventData, int count)
+        {
+            if (name == "UIFlow") throw new InvalidOperationException("analytics down");
+        }
+
+        public string TermsURL => "";
+
+        public void SetUserConsent(bool consent)
+        {
+        }
+    }
+
     private static string shown(QualifyingLobbyController lobby) =>
         lobby.weeklyRank!.gameObject.ActiveSelf ? "weekly" : lobby.countryRank!.gameObject.ActiveSelf ? "country" : "none";
 }

@@ -4,7 +4,11 @@ using Engine.UI;
 using Platform;
 using ExitPopup = QuvUtil.UI.ExitPopup;
 using QuvUtil.UIFlow;
+using Microsoft.Extensions.Time.Testing;
+using Tarvik.Business;
+using Tarvik.Data;
 using Tarvik.InGame;
+using Tarvik.Shop;
 using Tarvik.Lobby;
 using Tarvik.Scenes.Game;
 using Tarvik.Setting;
@@ -32,6 +36,9 @@ internal sealed class PlayerWalk
 
     public UiDriver Driver { get; private set; } = null!;
 
+    /// <summary>The side jobs' clock, the same over every launch, so a test can let their gold build up.</summary>
+    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+
     public IUIFlowObject? Top => UIFlow.Instance.CurrentUI;
 
     /// <summary>A launch on the world's folder with the server, and ads that always fill and are watched to the end.</summary>
@@ -41,6 +48,7 @@ internal sealed class PlayerWalk
         Settings.Set(SettingKeys.RankingServerBaseUrl, serverUrl);
         Settings.Set(SettingKeys.AdFillRate, "1");
         Settings.Set(SettingKeys.AdShowOutcome, "watch");
+        BusinessService.clock = Clock;
         Driver = new UiDriver(world.Host);
     }
 
@@ -66,6 +74,57 @@ internal sealed class PlayerWalk
         Driver.Press("FinalButton");
         Driver.RunUntil(() => Top is FinalLobbyController, "the final lobby");
         Driver.RunSeconds(0.5f);
+    }
+
+    /// <summary>Answers what the lobby offers on arrival: the check-in reward taken, a message confirmed, the review prompt put off.</summary>
+    public int ClosePopups()
+    {
+        int closed = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var button = Driver.TryFind<Button>("Take") ?? Driver.TryFind<Button>("OK") ?? Driver.TryFind<Button>("Left");
+            if (button == null) break;
+            Driver.Press(button);
+            Driver.RunSeconds(0.6f);
+            closed++;
+        }
+        return closed;
+    }
+
+    /// <summary>The side-job tab and the top job's buy button.</summary>
+    public void BuyTopSideJob()
+    {
+        Driver.Press("BusinessButton");
+        Driver.RunUntil(() => Top is BusinessController, "the side-job screen");
+        Driver.RunSeconds(1f);
+        var rows = new List<BusinessCellController>();
+        foreach (var cell in UIFlow.Instance.GetUI<BusinessController>().GetComponentsInChildren<BusinessCellController>())
+        {
+            if (cell.gameObject.ActiveInHierarchy) rows.Add(cell);
+        }
+        var top = rows.OrderByDescending(r => UiDriver.CenterOf(r).Y).First();
+        Driver.Press(top.buyButton!);
+        Driver.RunSeconds(1f);
+    }
+
+    /// <summary>After <paramref name="wait"/> on the side jobs' clock, the take button.</summary>
+    public void TakeSideJobGold(TimeSpan wait)
+    {
+        Clock.Advance(wait);
+        Driver.RunSeconds(1.5f);
+        Driver.Press("TakeAll");
+        Driver.RunSeconds(2f);
+    }
+
+    /// <summary>The shop tab (it opens on the gem shop) and its free-gold exchange, paid by a rewarded ad.</summary>
+    public void TakeFreeGoldInTheShop()
+    {
+        Driver.Press("ShopButton");
+        Driver.RunUntil(() => Top is ShopController, "the shop");
+        Driver.RunSeconds(0.5f);
+        // The player waits until the offer can be shown (the ad has loaded).
+        Assert.True(world.RunUntil(() => GameService.AdsManager.IsReadyRewardBased(AdsPlacement.FreeGold)), "the free-gold ad did not load");
+        Driver.Press("FreeGold");
     }
 
     public void OpenSettings()
@@ -100,7 +159,7 @@ internal sealed class PlayerWalk
         var first = cards.OrderByDescending(c => UiDriver.CenterOf(c).Y).First();
         Driver.Press(first);
         Driver.Press(Driver.Find<Button>("StartButton"));
-        Assert.True(world.RunUntil(() => Top is GameManager { playEntity: not null }), "the match did not open");
+        Assert.True(world.RunUntil(() => world.Host.HasQuit || Top is GameManager { playEntity: not null }), "the match did not open");
     }
 
     /// <summary>Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer onto the target, let go. Returns the arrows shot.</summary>
@@ -111,6 +170,7 @@ internal sealed class PlayerWalk
         int shots = 0;
         for (int frame = 0; frame < maxFrames && play.State.AsEnum != GameState.FinishGame; frame++)
         {
+            if (world.Host.HasQuit) return shots;
             if (tutorialCard() is { } card)
             {
                 Driver.Press(card);
@@ -141,25 +201,27 @@ internal sealed class PlayerWalk
     private void shoot()
     {
         var host = world.Host;
+        var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
         var lever = UiDriver.CenterOf(Driver.Find<RectTransform>("Lever"));
         var centre = UiDriver.CenterOf(Driver.TryFind<RectTransform>("JoysticGuid") ?? Driver.Find<RectTransform>("DirectionImage"));
         host.TouchDown(0, HeadlessHost.WorldToScreen(lever));
         for (int i = 1; i <= 6; i++)
             host.TouchMove(0, HeadlessHost.WorldToScreen(Vector2.Lerp(lever, centre, i / 6f)));
         host.RunFrames(7);
+        if (host.HasQuit) return;
         var bow = Driver.Find<RectTransform>("Bow");
         var target = Driver.Find<RectTransform>("Target");
         for (int i = 0; i < 240; i++)
         {
             var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale;
-            if (aim.Length() < 0.3f) break;
+            if (aim.Length() < 0.3f || host.HasQuit) break;
             var step = Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f;
             host.TouchMove(0, HeadlessHost.WorldToScreen(centre + step));
             host.RunFrames(1);
         }
         host.TouchUp(0);
         host.RunFrames(1);
-        var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
-        Driver.RunUntil(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling), "the arrow to land", 240);
+        bool landed = host.RunUntil(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling), 240);
+        Assert.True(landed || host.HasQuit, "the arrow did not land");
     }
 }

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using QuvUtil.UIFlow;
+using QuvUtil;
+using Tarvik.Business;
 using Tarvik.Data;
 using Tarvik.InGame;
 using Tarvik.Lobby;
@@ -82,6 +84,21 @@ public sealed class PlaythroughTests : IAsyncLifetime
         Assert.Equal(medals, GameService.Instance.FieldValueTable[0].GetEntity().AllMedalCount);
         Assert.Equal(1, PrefsService.Instance.PlayCount.AsInt);
 
+        // A side job bought with the match's medal and its gold taken; the shop's free gold for a watched ad.
+        var goldBeforeJob = wallet();
+        walk.BuyTopSideJob();
+        Assert.True(BusinessController.FindEntity(1) != null, $"not bought: gold {wallet()}, medals {GameService.Instance.FieldEntityTable[0].AllMedalCount}, "
+            + $"gem offer {walk.Driver.TryFind<Engine.UI.Button>("GemBuyButton") != null}, message {Tarvik.Shared.ConfirmPopupController.Instance?.messageText?.text}, shown {string.Join(",", walk.Driver.Shown<Engine.UI.Button>())}");
+        var job = BusinessController.FindEntity(1)!;
+        Assert.Equal(1, job.Level.AsInt);
+        var goldAfterJob = wallet();
+        Assert.True(goldBeforeJob > goldAfterJob, $"the side job cost nothing: {goldBeforeJob} before, {goldAfterJob} after");
+        walk.TakeSideJobGold(TimeSpan.FromMinutes(10));
+        Assert.True(wallet() > goldAfterJob, $"no side-job gold was taken: {goldAfterJob} before, {wallet()} after");
+        var goldBeforeShop = wallet();
+        walk.TakeFreeGoldInTheShop();
+        Assert.True(world.RunUntil(() => wallet() > goldBeforeShop), "the free gold was not paid");
+
         // The settings screen shows the stored name; the back key opens the exit popup, its cancel closes it.
         walk.Driver.RunSeconds(0.5f);
         walk.OpenSettings();
@@ -90,5 +107,15 @@ public sealed class PlaythroughTests : IAsyncLifetime
         walk.OpenAndCancelExitPopup();
         Assert.IsType<FinalLobbyController>(walk.Top);
         Assert.False(world.Host.HasQuit);
+
+        // Quit again: the second restart finds wallet, records, medals, side jobs, check-in and league ids as left.
+        walk.Driver.RunSeconds(1f);
+        var left = SavedState.Read();
+        walk.Quit();
+        walk.Launch();
+        Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController), "no lobby after the second restart");
+        Assert.Equal(left, SavedState.Read());
     }
+
+    private static InfinityNumber wallet() => new(GameService.Goods.Gold.Quantity, GameService.Goods.Gold.Unit);
 }

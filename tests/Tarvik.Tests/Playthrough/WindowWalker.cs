@@ -30,6 +30,8 @@ internal sealed class WindowWalker : Behaviour
     public string? Failure;
     public readonly List<string> Shots = new();
     public string Reached = "";
+    public double StartToPicker;
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
@@ -78,6 +80,7 @@ internal sealed class WindowWalker : Behaviour
         window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
 
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
+        StartToPicker = sinceStart.Elapsed.TotalSeconds;
         yield return frames(40);
         yield return shot("country-picker");
 
@@ -117,6 +120,34 @@ internal sealed class WindowWalker : Behaviour
         yield return until(() => top is SettingController);
         yield return frames(40);
         yield return shot("settings");
+
+        click(find<Button>("ShopButton"));
+        yield return until(() => top is Tarvik.Shop.ShopController);
+        yield return frames(30);
+        yield return shot("shop-gems");
+        click(find<Button>("BowShopTab"));
+        yield return frames(30);
+        yield return shot("shop-bows");
+        wheel(find<RectTransform>("BowTable"), 4);
+        yield return frames(30);
+        yield return shot("shop-bows-scrolled");
+        click(lockedRow<Tarvik.Shop.BowCellController>(c => (c.stateImage, c.lockSprite)));
+        yield return frames(20);
+        yield return shot("shop-bow-detail");
+        click(find<Button>("ArrowShopTab"));
+        yield return frames(30);
+        yield return shot("shop-arrows");
+        click(lockedRow<Tarvik.Shop.ArrowCellController>(c => (c.stateImage, c.lockSprite)));
+        yield return frames(20);
+        yield return shot("shop-arrow-detail");
+
+        click(find<Button>("BusinessButton"));
+        yield return until(() => top is Tarvik.Business.BusinessController);
+        yield return frames(30);
+        yield return shot("side-jobs");
+        wheel(find<RectTransform>("BusinessTable"), 6);
+        yield return frames(30);
+        yield return shot("side-jobs-scrolled");
 
         click(find<Button>("FinalButton"));
         yield return until(() => top is FinalLobbyController);
@@ -248,6 +279,30 @@ internal sealed class WindowWalker : Behaviour
     {
         move(centre(target));
         xdotool("mousedown 1 mouseup 1");
+    }
+
+    // The topmost shown row of a shop list whose item is not owned yet.
+    private static Button lockedRow<TCell>(Func<TCell, (Image?, Sprite?)> state) where TCell : Component
+    {
+        Button? row = null;
+        foreach (var root in SceneManager.AllRoots())
+        {
+            foreach (var cell in root.GetComponentsInChildren<TCell>())
+            {
+                var (image, locked) = state(cell);
+                if (!cell.gameObject.ActiveInHierarchy || image == null || image.sprite != locked) continue;
+                var button = cell.GetComponentInChildren<Button>()!;
+                if (row == null || centre(button).Y > centre(row).Y) row = button;
+            }
+        }
+        return row ?? throw new InvalidOperationException($"no locked {typeof(TCell).Name} on screen");
+    }
+
+    // Wheel notches down over the element.
+    private void wheel(Component target, int notches)
+    {
+        move(centre(target));
+        xdotool($"click --repeat {notches} --delay 30 5");
     }
 
     // World units to the window's pixels: the game's screen fills the 540 x 960 window, y down.

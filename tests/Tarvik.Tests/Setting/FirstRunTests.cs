@@ -114,6 +114,13 @@ public sealed class FirstRunTests : IAsyncLifetime
         Assert.True(world.RunUntil(() => lobby.weeklyRank!.LastResult != null), "the league did not answer");
         Assert.True(lobby.weeklyRank!.LastResult!.IsSuccess, lobby.weeklyRank.LastResult.ToString());
         Assert.True(WeeklyRankService.IsJoinWeeklyRank());
+
+        // On to the final lobby and into a final on the first field.
+        driver.Press("FinalButton");
+        Assert.IsType<FinalLobbyController>(Top);
+        driver.RunSeconds(0.2f);
+        driver.Press("StartButton");
+        Assert.True(world.RunUntil(() => Top is Tarvik.InGame.GameManager), "the final did not start");
     }
 
     // The preferences as written to their file, read back the way the next launch does.

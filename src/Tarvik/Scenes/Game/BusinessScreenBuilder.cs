@@ -47,7 +47,7 @@ public static class BusinessScreenBuilder
                 new UiTableView("BusinessTable")
                 {
                     Anchor = UiAnchor.Top, At = new(0, -ListTop), Size = new(RowWidth + 20, GameScene.ReferenceResolution.Y - ListTop - ListBottom), Color = Color.Clear,
-                    Spacing = 16, Padding = new RectOffset(10, 10, 0, 10), Movement = MovementType.Clamped,
+                    Spacing = 16, Padding = new RectOffset(10, 10, 0, 10), Movement = MovementType.Clamped, ScrollSensitivity = RowHeight / 2,
                     Keep = t => screen.table = t,
                     Rows = { row() },
                 },
@@ -106,8 +106,7 @@ public static class BusinessScreenBuilder
                             },
                         },
                     },
-                    text("TitleText", UiAnchor.TopLeft, 20, -216, 420, 38, 28, LobbyArt.Ink, TextAnchor.MiddleLeft, (c, t) => c.titleText = t),
-                    text("JobDiscriptionText", UiAnchor.TopLeft, 20, -254, 420, 30, 20, LobbyArt.Muted, TextAnchor.MiddleLeft, (c, t) => c.jobDiscriptionText = t),
+                    text("JobDiscriptionText", UiAnchor.TopLeft, 20, -256, 420, 30, 20, LobbyArt.Muted, TextAnchor.MiddleLeft, (c, t) => c.jobDiscriptionText = t),
                     text("DetailStatText", UiAnchor.TopLeft, 20, -286, 420, 30, 20, LobbyArt.Muted, TextAnchor.MiddleLeft, (c, t) => c.detailStatText = t),
                     new UiSlider("Graph")
                     {
@@ -143,7 +142,7 @@ public static class BusinessScreenBuilder
                             text("ShutterTitle", UiAnchor.Top, 0, -40, 620, 120, 26, Color.White, TextAnchor.MiddleCenter, (c, t) => c.shutterTitle = t),
                             new UiButton("BuyButton")
                             {
-                                Anchor = UiAnchor.Bottom, At = new(0, 40), Size = new(320, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
+                                Anchor = UiAnchor.Bottom, At = new(0, 22), Size = new(320, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
                                 Call = UiCall.To<TableCell>(nameof(TableCell.OnClicked), BusinessController.BUY),
                                 Setup = go => view(go).buyButton = go.GetComponent<Button>(),
                                 Children =
@@ -153,6 +152,11 @@ public static class BusinessScreenBuilder
                                 },
                             },
                         },
+                    },
+                    new UiImage("TitlePlate")
+                    {
+                        Anchor = UiAnchor.TopLeft, At = new(14, -210), Size = new(430, 42), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false,
+                        Children = { text("TitleText", UiAnchor.Fill, 0, 0, 0, 0, 28, LobbyArt.Ink, TextAnchor.MiddleCenter, (c, t) => c.titleText = t) },
                     },
                 },
             },
@@ -184,7 +188,7 @@ public static class BusinessScreenBuilder
                         Anchor = UiAnchor.Top, At = new(30, -240), Size = new(160, 48), FontSize = 32, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft,
                         Setup = go => go.GetComponentInParent<BuyPopupController>()!.diaPrice = go.GetComponent<Text>(),
                     },
-                    new UiButton("BuyButton")
+                    new UiButton("GemBuyButton")
                     {
                         Anchor = UiAnchor.Bottom, At = new(-130, 30), Size = new(230, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Gem,
                         Label = "Buy", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BuyPopupController>(nameof(BuyPopupController.Buy)),

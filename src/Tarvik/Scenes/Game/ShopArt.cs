@@ -6,8 +6,8 @@ namespace Tarvik.Scenes.Game;
 internal static class ShopArt
 {
     public static readonly Color Panel = new(1, 1, 1, 0.94f);
-    public static readonly Color Shutter = new(0.42f, 0.42f, 0.48f, 1);
-    public static readonly Color Cover = new(0.05f, 0.06f, 0.1f, 0.55f);
+    public static readonly Color Shutter = new(0.62f, 0.62f, 0.68f, 1);
+    public static readonly Color Cover = new(0.05f, 0.06f, 0.1f, 0.45f);
     public static readonly Color Gem = Color.FromBytes(70, 160, 230);
     public static readonly Color Track = Color.FromBytes(210, 216, 228);
     public static readonly Color SwitchOn = Color.FromBytes(90, 170, 80);
@@ -20,7 +20,7 @@ internal static class ShopArt
 
     public static Sprite Selected { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
         .Circle(24, 24, 22, Color.FromBytes(60, 150, 60))
-        .Line(12, 25, 21, 15, 6, Color.White).Line(20, 15, 37, 33, 6, Color.White), "shop_selected");
+        .Line(12, 24, 21, 33, 6, Color.White).Line(20, 33, 37, 14, 6, Color.White), "shop_selected");
 
     public static Sprite Unselected { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
         .Ring(24, 24, 17, 22, Color.FromBytes(150, 156, 168)), "shop_unselected");
