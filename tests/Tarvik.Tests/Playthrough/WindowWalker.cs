@@ -30,6 +30,8 @@ internal sealed class WindowWalker : Behaviour
     public string? Failure;
     public readonly List<string> Shots = new();
     public string Reached = "";
+    public double StartToPicker;
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
@@ -78,6 +80,7 @@ internal sealed class WindowWalker : Behaviour
         window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
 
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
+        StartToPicker = sinceStart.Elapsed.TotalSeconds;
         yield return frames(40);
         yield return shot("country-picker");
 
