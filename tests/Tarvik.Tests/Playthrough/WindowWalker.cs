@@ -30,6 +30,8 @@ internal sealed class WindowWalker : Behaviour
     public string? Failure;
     public readonly List<string> Shots = new();
     public string Reached = "";
+    public double StartToPicker;
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
@@ -78,6 +80,7 @@ internal sealed class WindowWalker : Behaviour
         window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
 
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
+        StartToPicker = sinceStart.Elapsed.TotalSeconds;
         yield return frames(40);
         yield return shot("country-picker");
 
@@ -128,9 +131,15 @@ internal sealed class WindowWalker : Behaviour
         wheel(find<RectTransform>("BowTable"), 4);
         yield return frames(30);
         yield return shot("shop-bows-scrolled");
+        click(lockedRow<Tarvik.Shop.BowCellController>(c => (c.stateImage, c.lockSprite)));
+        yield return frames(20);
+        yield return shot("shop-bow-detail");
         click(find<Button>("ArrowShopTab"));
         yield return frames(30);
         yield return shot("shop-arrows");
+        click(lockedRow<Tarvik.Shop.ArrowCellController>(c => (c.stateImage, c.lockSprite)));
+        yield return frames(20);
+        yield return shot("shop-arrow-detail");
 
         click(find<Button>("BusinessButton"));
         yield return until(() => top is Tarvik.Business.BusinessController);
@@ -270,6 +279,23 @@ internal sealed class WindowWalker : Behaviour
     {
         move(centre(target));
         xdotool("mousedown 1 mouseup 1");
+    }
+
+    // The topmost shown row of a shop list whose item is not owned yet.
+    private static Button lockedRow<TCell>(Func<TCell, (Image?, Sprite?)> state) where TCell : Component
+    {
+        Button? row = null;
+        foreach (var root in SceneManager.AllRoots())
+        {
+            foreach (var cell in root.GetComponentsInChildren<TCell>())
+            {
+                var (image, locked) = state(cell);
+                if (!cell.gameObject.ActiveInHierarchy || image == null || image.sprite != locked) continue;
+                var button = cell.GetComponentInChildren<Button>()!;
+                if (row == null || centre(button).Y > centre(row).Y) row = button;
+            }
+        }
+        return row ?? throw new InvalidOperationException($"no locked {typeof(TCell).Name} on screen");
     }
 
     // Wheel notches down over the element.

@@ -71,7 +71,8 @@ public static partial class ShopScreenBuilder
                 Setup = go => arrow(go).useSwitch = go.GetComponent<ToggleSwitch>(),
                 Children =
                 {
-                    new UiText("Label") { Anchor = UiAnchor.Left, At = new(10, 0), Size = new(150, 60), FontSize = 30, Color = Color.White, Text = "In use", Align = TextAnchor.MiddleLeft },
+                    new UiImage("Back") { Anchor = UiAnchor.Fill, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel, RaycastTarget = false },
+                    new UiText("Label") { Anchor = UiAnchor.Left, At = new(20, 0), Size = new(140, 60), FontSize = 30, Color = LobbyArt.Ink, Text = "In use", Align = TextAnchor.MiddleLeft },
                     new UiButton("Track")
                     {
                         Anchor = UiAnchor.Right, At = new(-10, 0), Size = new(120, 64), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.SwitchOff,
@@ -110,7 +111,7 @@ public static partial class ShopScreenBuilder
     private static UiNode itemList<TCell>(string name, Action<TableView> keep) where TCell : Component, new() => new UiTableView(name)
     {
         Anchor = UiAnchor.TopRight, At = new(0, 0), Size = new(ListWidth, contentHeight), Color = Color.Clear,
-        Spacing = 12, Padding = new RectOffset(0, 0, 0, 10), Movement = MovementType.Clamped,
+        Spacing = 12, Padding = new RectOffset(0, 0, 0, 10), Movement = MovementType.Clamped, ScrollSensitivity = ItemRowHeight / 2,
         Keep = keep,
         Rows =
         {
