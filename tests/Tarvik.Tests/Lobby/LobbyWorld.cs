@@ -50,7 +50,14 @@ internal sealed class LobbyWorld : IAsyncDisposable
         startApp();
         Assert.True(Start.RunUntil(() => Start.InGame && Top != null), "the game scene did not open");
         Driver.RunFrames(2);
+        WaitForRanking();
     }
+
+    /// <summary>
+    /// Runs until a ranking panel's request has been answered: its dimmer blocks every touch while one is awaited.
+    /// </summary>
+    public void WaitForRanking() =>
+        Assert.True(Start.RunUntil(() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf), "a ranking request did not end");
 
     private void startApp()
     {
@@ -65,6 +72,7 @@ internal sealed class LobbyWorld : IAsyncDisposable
     {
         UIFlow.Instance.Replace<T>(OpenMode.Change, CloseMode.Disable);
         Driver.RunFrames(2);
+        WaitForRanking();
         Assert.IsType<T>(Top);
         return Screen<T>();
     }

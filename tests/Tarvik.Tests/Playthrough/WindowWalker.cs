@@ -103,12 +103,15 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(40);
 
         var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
+        // A ranking panel's dimmer blocks every touch while its request is awaited.
+        yield return until(rankingAnswered);
         click(find<Button>("WeeklyRankButton"));
         yield return until(() => lobby.weeklyRank!.LastResult != null);
         yield return frames(30);
         yield return shot("qualifying-lobby-weekly");
         click(find<Button>("CountryRankButton"));
         yield return frames(60);
+        yield return until(rankingAnswered);
         yield return shot("qualifying-lobby-country");
 
         click(find<Button>("FinalButton"));
@@ -323,4 +326,6 @@ internal sealed class WindowWalker : Behaviour
         if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments}: {error}");
         return output;
     }
+
+    private static bool rankingAnswered() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf;
 }
