@@ -91,6 +91,9 @@ public sealed class RaylibHost : Host, IInputSink
     private int Loop()
     {
         var appliedFrameRate = int.MinValue;
+        var stats = options.Stats ? new FrameStats() : null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
         var stopAfter = options.Frames ?? (options.ScreenshotPath != null ? RaylibHostOptions.DefaultScreenshotFrame : (int?)null);
         while (!HasQuit)
         {
@@ -105,6 +108,7 @@ public sealed class RaylibHost : Host, IInputSink
                 R.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
 
+            frameStart = clock.Elapsed.TotalSeconds;
             viewport = FitViewport();
             SetScreenSize((int)viewport.Width, (int)viewport.Height);
             backend.EnsureTarget((int)viewport.Width, (int)viewport.Height);
@@ -115,10 +119,19 @@ public sealed class RaylibHost : Host, IInputSink
             backend.BeginFrame();
             DrawFrame();
             backend.EndFrame();
+            var work = clock.Elapsed.TotalSeconds - frameStart;
             var last = stopAfter is { } n && FramesRun >= n;
             var shotPath = last ? options.ScreenshotPath : requestedShot;
             requestedShot = null;
             var shotFailed = !Present(shotPath);
+            if (stats != null)
+            {
+                if (stats.Add(work, R.GetFrameTime()))
+                {
+                    Log.Info(stats.Line());
+                    stats.Reset();
+                }
+            }
 
             if (last)
             {

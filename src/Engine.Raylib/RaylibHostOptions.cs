@@ -28,9 +28,12 @@ public sealed record RaylibHostOptions
 
     public string? DataPath { get; init; }
 
+    /// <summary>Logs the frame times every few seconds (see <see cref="FrameStats"/>).</summary>
+    public bool Stats { get; init; }
+
     public string FontPath { get; init; } = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    public static string Usage => "options: --screenshot FILE  --frames N  --data DIR";
+    public static string Usage => "options: --screenshot FILE  --frames N  --data DIR  --stats";
 
     /// <summary>Reads the command line; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static RaylibHostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -40,6 +43,11 @@ public sealed record RaylibHostOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--stats")
+            {
+                options = options with { Stats = true };
+                continue;
+            }
             if (name is not ("--screenshot" or "--frames" or "--data"))
             {
                 error = $"unknown option {name}; {Usage}";

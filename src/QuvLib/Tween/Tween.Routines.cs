@@ -6,7 +6,7 @@ public sealed partial class Tween
 {
     private void updateSingle()
     {
-        float delta = (TimeFunc ?? throw missingFunction("time", (int)timeType))();
+        float delta = stepDelta();
         if (Rate == 0 && CurrentRepeatCount == 0)
         {
             LateSetValueFunc?.Invoke(this);
@@ -16,8 +16,8 @@ public sealed partial class Tween
         // A Time of 0 or less is one step long: dividing by it would give NaN with a zero delta (a frozen time
         // scale), and the tween would never finish.
         Rate = Time > 0 ? MathF.Min(1f, Rate + delta / Time) : 1f;
-        CurrentValue = (EaseFunc ?? throw missingFunction("ease", (int)easeType))(this);
-        UpdateFunc?.Invoke(this);
+        CurrentValue = ease();
+        applyValue();
         OnUpdateCallback?.Invoke(CurrentValue);
 
         if (Rate < 1f) return;

@@ -133,13 +133,19 @@ public sealed partial class Tween : IEaseData, IUpdateData
         {
             easeType = value;
             easeFunc = EaseFuncs.GetFunc(value);
+            customEase = false;
         }
     }
 
     public Func<IEaseData, Vector4>? EaseFunc
     {
         get => easeFunc ??= EaseFuncs.GetFunc(easeType);
-        set => easeFunc = value;
+        set
+        {
+            // Null falls back to the curve of EaseType.
+            easeFunc = value;
+            customEase = value != null;
+        }
     }
 
     public TimeType TimeType
@@ -149,13 +155,19 @@ public sealed partial class Tween : IEaseData, IUpdateData
         {
             timeType = value;
             timeFunc = TimeFuncs.GetFunc(value);
+            customTime = false;
         }
     }
 
     public Func<float>? TimeFunc
     {
         get => timeFunc ??= TimeFuncs.GetFunc(timeType);
-        set => timeFunc = value;
+        set
+        {
+            // Null falls back to the source of TimeType.
+            timeFunc = value;
+            customTime = value != null;
+        }
     }
 
     /// <summary>The apply function; chosen by kind on first read when missing.</summary>
@@ -166,7 +178,11 @@ public sealed partial class Tween : IEaseData, IUpdateData
             if (updateFunc == null) UpdateFuncs.SetUpdateFunc(this);
             return updateFunc;
         }
-        set => updateFunc = value;
+        set
+        {
+            updateFunc = value;
+            applyKind = UpdateFuncs.KindOf(value);
+        }
     }
 
     public bool IsDestroyed => destoryCount > 0;
@@ -361,6 +377,7 @@ public sealed partial class Tween : IEaseData, IUpdateData
         OnRepeatCallback = null;
         EaseType = EaseType.Linear;
         updateFunc = null;
+        applyKind = ApplyKind.Custom;
         TimeType = TimeType.Scaled;
         destoryCount = DESTORY_NOT;
         CurrentRepeatCount = 0;

@@ -90,8 +90,7 @@ public sealed partial class TweenPool : Behaviour
                 if (t.CreatedFrameCount == frame) continue;
                 try
                 {
-                    if (t.UpdateRoutine == null) t.BindRoutine();
-                    t.UpdateRoutine!();
+                    t.Step();
                 }
                 catch (Exception e)
                 {

@@ -13,6 +13,26 @@ public static class UpdateFuncs
 {
     private static readonly Random shakeRandom = new();
 
+    // The standard functions as delegates, to tell them apart from custom ones when one is stored.
+    private static readonly (Action<IUpdateData> Func, ApplyKind Kind)[] standard =
+    [
+        (None, ApplyKind.None), (MoveLocal, ApplyKind.MoveLocal), (MoveWorld, ApplyKind.MoveWorld), (Scale, ApplyKind.Scale),
+        (Rotate, ApplyKind.Rotate), (Follow, ApplyKind.Follow), (Active, ApplyKind.Active), (Bezier, ApplyKind.Bezier),
+        (BezierWorld, ApplyKind.BezierWorld), (AlphaUIGraphic, ApplyKind.AlphaUIGraphic), (AlphaSprite, ApplyKind.AlphaSprite),
+        (Size, ApplyKind.Size), (Shake, ApplyKind.Shake),
+    ];
+
+    /// <summary>The standard function's kind, or Custom for anything else (null included).</summary>
+    internal static ApplyKind KindOf(Action<IUpdateData>? func)
+    {
+        if (func == null || func.Target != null) return ApplyKind.Custom;
+        foreach (var (f, kind) in standard)
+        {
+            if (f.Equals(func)) return kind;
+        }
+        return ApplyKind.Custom;
+    }
+
     /// <summary>Selects and stores the tween's apply function by its kind; kinds that apply nothing get <see cref="None"/>.</summary>
     public static void SetUpdateFunc(Tween tween)
     {

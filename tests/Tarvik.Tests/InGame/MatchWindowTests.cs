@@ -69,9 +69,24 @@ public sealed class MatchWindowTests : StaticStateFixture
     {
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, "match.png");
+        var server = TestRankingServer.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            return runWith(server, shot, frames, aimAfter);
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private string runWith(TestRankingServer server, string shot, int frames, int aimAfter)
+    {
         using var host = new RaylibHost(new RaylibHostOptions { Title = "tarvik-match-window", ScreenshotPath = shot, Frames = frames, DataPath = folder });
         Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
         PlatformData.UseFolder(Path.Combine(folder, "platform"));
+        // The lobby's ranking panel loads as the scene opens; a server that answers keeps its error popup off the match.
+        Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
         Assert.True(TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess);
         Assert.True(GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess);
         BusinessService.Setup();

@@ -20,7 +20,13 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 internal sealed class LobbyWorld : IAsyncDisposable
 {
     public readonly StartWorld Start = new();
+    private readonly Func<string, RankingServer.Hosting.RankingServerOptions>? serverOptions;
     private TestRankingServer? server;
+
+    /// <summary>A world whose ranking server takes these options (its database path given), such as a manual clock.</summary>
+    public LobbyWorld(Func<string, RankingServer.Hosting.RankingServerOptions>? serverOptions = null) => this.serverOptions = serverOptions;
+
+    public TestRankingServer Server => server!;
 
     public UiDriver Driver { get; private set; } = null!;
 
@@ -32,7 +38,7 @@ internal sealed class LobbyWorld : IAsyncDisposable
 
     public async Task<LobbyWorld> Launch(string? nickname = "Tess")
     {
-        server ??= await TestRankingServer.StartAsync();
+        server ??= await TestRankingServer.StartAsync(serverOptions);
         startApp();
         Assert.True(Start.RunUntil(() => Start.InGame && Top is FlagSelectorController), "the first run's picker did not open");
         Prefs.Country.AsString = "kr";
@@ -50,7 +56,14 @@ internal sealed class LobbyWorld : IAsyncDisposable
         startApp();
         Assert.True(Start.RunUntil(() => Start.InGame && Top != null), "the game scene did not open");
         Driver.RunFrames(2);
+        WaitForRanking();
     }
+
+    /// <summary>
+    /// Runs until a ranking panel's request has been answered: its dimmer blocks every touch while one is awaited.
+    /// </summary>
+    public void WaitForRanking() =>
+        Assert.True(Start.RunUntil(() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf), "a ranking request did not end");
 
     private void startApp()
     {
@@ -65,6 +78,7 @@ internal sealed class LobbyWorld : IAsyncDisposable
     {
         UIFlow.Instance.Replace<T>(OpenMode.Change, CloseMode.Disable);
         Driver.RunFrames(2);
+        WaitForRanking();
         Assert.IsType<T>(Top);
         return Screen<T>();
     }

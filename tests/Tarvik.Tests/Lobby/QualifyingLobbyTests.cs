@@ -62,6 +62,7 @@ public sealed class QualifyingLobbyTests : IAsyncLifetime
         Assert.False(lobby.weeklyRank!.IsFallbackAllowed);
         Assert.False(LobbyWorld.Prefs.IsOpenWeeklyRankFirst.AsBool);
 
+        world.WaitForRanking();
         world.Driver.Press("CountryRankButton");
         Assert.Equal("country", shown(lobby));
     }

@@ -52,6 +52,10 @@ internal sealed class PlayerWalk
         Driver = new UiDriver(world.Host);
     }
 
+    /// <summary>Runs until a ranking panel's request has been answered: its dimmer blocks every touch while one is awaited.</summary>
+    public void WaitForRanking() =>
+        Assert.True(world.RunUntil(() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf), "a ranking request did not end");
+
     /// <summary>Closes the app as closing the window does: the quit callbacks run.</summary>
     public void Quit() => world.Host.Quit();
 
@@ -66,11 +70,13 @@ internal sealed class PlayerWalk
         Driver.Press("StartButton");
         Driver.RunUntil(() => Top is QualifyingLobbyController, "the qualifying lobby after the setup");
         Driver.RunSeconds(0.3f);
+        WaitForRanking();
     }
 
     /// <summary>The menu bar's final tab; any popup the lobby offers on arrival is closed first.</summary>
     public void OpenFinalLobby()
     {
+        WaitForRanking();
         Driver.Press("FinalButton");
         Driver.RunUntil(() => Top is FinalLobbyController, "the final lobby");
         Driver.RunSeconds(0.5f);
@@ -94,6 +100,7 @@ internal sealed class PlayerWalk
     /// <summary>The side-job tab and the top job's buy button.</summary>
     public void BuyTopSideJob()
     {
+        WaitForRanking();
         Driver.Press("BusinessButton");
         Driver.RunUntil(() => Top is BusinessController, "the side-job screen");
         Driver.RunSeconds(1f);
@@ -119,6 +126,7 @@ internal sealed class PlayerWalk
     /// <summary>The shop tab (it opens on the gem shop) and its free-gold exchange, paid by a rewarded ad.</summary>
     public void TakeFreeGoldInTheShop()
     {
+        WaitForRanking();
         Driver.Press("ShopButton");
         Driver.RunUntil(() => Top is ShopController, "the shop");
         Driver.RunSeconds(0.5f);
@@ -129,6 +137,7 @@ internal sealed class PlayerWalk
 
     public void OpenSettings()
     {
+        WaitForRanking();
         Driver.Press("SettingButton");
         Driver.RunUntil(() => Top is SettingController, "the settings screen");
         Driver.RunSeconds(0.3f);

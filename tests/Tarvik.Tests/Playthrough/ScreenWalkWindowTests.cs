@@ -15,7 +15,10 @@ namespace Tarvik.Tests.Playthrough;
 public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarvik-screen-walk-" + Guid.NewGuid().ToString("N"));
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
     private TestRankingServer server = null!;
+
+    public ScreenWalkWindowTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
 
     public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
 
@@ -36,7 +39,8 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
         Directory.CreateDirectory(shots);
         int code;
         WindowWalker walker;
-        using (var host = new RaylibHost(new RaylibHostOptions { Title = WindowWalker.Title, DataPath = Path.Combine(folder, "data") }))
+        var logs = new LogCapture();
+        using (var host = new RaylibHost(new RaylibHostOptions { Title = WindowWalker.Title, Stats = true, DataPath = Path.Combine(folder, "data") }))
         {
             Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
             Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
@@ -53,11 +57,17 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             code = host.Run();
         }
 
+        // The frame times, for the record: the host's periodic lines and the start-up time to the first screen a player touches.
+        var report = logs.Lines.Where(l => l.Message.StartsWith("[Raylib] frames")).Select(l => l.Message)
+            .Prepend($"start to the country picker: {walker.StartToPicker:0.00} s").ToList();
+        foreach (var line in report) output.WriteLine(line);
+        File.WriteAllLines(Path.Combine(shots, "frame-stats.txt"), report);
+
         string? keep = Environment.GetEnvironmentVariable("TARVIK_SCREENS");
         if (!string.IsNullOrEmpty(keep))
         {
             Directory.CreateDirectory(keep);
-            foreach (var shot in walker.Shots.Where(File.Exists))
+            foreach (var shot in walker.Shots.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
         Assert.Null(walker.Failure);

@@ -30,6 +30,8 @@ internal sealed class WindowWalker : Behaviour
     public string? Failure;
     public readonly List<string> Shots = new();
     public string Reached = "";
+    public double StartToPicker;
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
@@ -78,6 +80,7 @@ internal sealed class WindowWalker : Behaviour
         window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
 
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
+        StartToPicker = sinceStart.Elapsed.TotalSeconds;
         yield return frames(40);
         yield return shot("country-picker");
 
@@ -100,12 +103,15 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(40);
 
         var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
+        // A ranking panel's dimmer blocks every touch while its request is awaited.
+        yield return until(rankingAnswered);
         click(find<Button>("WeeklyRankButton"));
         yield return until(() => lobby.weeklyRank!.LastResult != null);
         yield return frames(30);
         yield return shot("qualifying-lobby-weekly");
         click(find<Button>("CountryRankButton"));
         yield return frames(60);
+        yield return until(rankingAnswered);
         yield return shot("qualifying-lobby-country");
 
         click(find<Button>("FinalButton"));
@@ -320,4 +326,6 @@ internal sealed class WindowWalker : Behaviour
         if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments}: {error}");
         return output;
     }
+
+    private static bool rankingAnswered() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf;
 }

@@ -32,9 +32,10 @@ public sealed class ShippedTranslationTests : IDisposable
     {
         var manager = Wake(language);
 
-        foreach (var id in new[] { "exit", "exit_again", "server_connect_error", "fail_ad", "need_more_gold" })
+        foreach (var id in new[] { "exit", "exit_again", "server_connect_error", "fail_ad", "need_more_gold", "ends_time" })
             Assert.False(string.IsNullOrWhiteSpace(manager.GetText(id)), id);
         Assert.Contains('\n', manager.GetText("server_connect_error"));
+        Assert.Contains("{0}", manager.GetText("ends_time"));
         Assert.DoesNotContain(logs.Lines, l => l.Type != LogType.Log);
     }
 }

@@ -18,11 +18,27 @@ public static class Panels
     /// <summary>Row backgrounds for ranks 1, 2, 3 and every other rank: gold, silver, bronze and plain.</summary>
     public static Sprite[] RankingCells() => rows("ranking", 680, 88, [Gold, Silver, Bronze, Hex(0xFFFFFF, 230)], Hex(0x1E2430, 40));
 
-    /// <summary>The country ranking's and the weekly league's rows: the same medals on darker cards.</summary>
-    public static Sprite[] CountryRankingCells() =>
-        rows("country_ranking", 680, 96, [Hex(0xE8B40C), Hex(0xAEB8C4), Hex(0xB8733A), Hex(0x2E3646)], Hex(0xFFFFFF, 50));
+    /// <summary>
+    /// The country ranking's and the weekly league's rows: deep medal tones under white text, the place written in
+    /// the medal of ranks 1 to 3 (their rows show no rank text), and a dark card for the rest.
+    /// </summary>
+    public static Sprite[] CountryRankingCells()
+    {
+        var sprites = rows("country_ranking", 680, 96, [Hex(0xA87A08), Hex(0x6F7C8C), Hex(0x8E5326), Hex(0x2E3646)], Hex(0xFFFFFF, 50), false);
+        Color[] medals = [Hex(0xFFD54A), Hex(0xE6EBF0), Hex(0xE8A872)];
+        for (int i = 0; i < medals.Length; i++)
+        {
+            var r = new SpriteRecipe(680, 96)
+                .Rect(0, 0, 680, 96, Hex(0xFFFFFF, 50), 18)
+                .Rect(3, 3, 674, 90, i switch { 0 => Hex(0xA87A08), 1 => Hex(0x6F7C8C), _ => Hex(0x8E5326) }, 16)
+                .Circle(40, 48, 28, medals[i])
+                .Text((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 30, 34, Ink, TextAlignment.Center);
+            sprites[i] = Sprite.FromRecipe(r, "country_ranking_" + (i + 1));
+        }
+        return sprites;
+    }
 
-    private static Sprite[] rows(string name, int width, int height, Color[] fills, Color edge)
+    private static Sprite[] rows(string name, int width, int height, Color[] fills, Color edge, bool medals = true)
     {
         var sprites = new Sprite[fills.Length];
         for (int i = 0; i < fills.Length; i++)
@@ -30,7 +46,7 @@ public static class Panels
             var r = new SpriteRecipe(width, height)
                 .Rect(0, 0, width, height, edge, 18)
                 .Rect(3, 3, width - 6, height - 6, fills[i], 16);
-            if (i < 3) r.Circle(48, height / 2f, height * 0.32f, Hex(0xFFFFFF, 110));
+            if (medals && i < 3) r.Circle(48, height / 2f, height * 0.32f, Hex(0xFFFFFF, 110));
             sprites[i] = Sprite.FromRecipe(r, name + "_" + (i + 1));
         }
         return sprites;

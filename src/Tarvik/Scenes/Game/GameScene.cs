@@ -106,6 +106,7 @@ public static class GameScene
             var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
             var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+            RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
             ShopScreenBuilder.Wire(screenCanvas.transform, menu, match.bow);
             BusinessScreenBuilder.Wire(screenCanvas.transform, menu, confirm);
             if (match.gameResult != null)

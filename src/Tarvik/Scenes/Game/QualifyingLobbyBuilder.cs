@@ -38,25 +38,8 @@ public static class QualifyingLobbyBuilder
                     Inset = PanelInset,
                     Children =
                     {
-                        new UiObject<WeeklyRankController>("WeeklyRank")
-                        {
-                            Anchor = UiAnchor.Fill, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card, Active = false,
-                            Keep = w => lobby.weeklyRank = w,
-                            Children =
-                            {
-                                new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -30), Size = new(600, 56), FontSize = 38, Color = LobbyArt.Ink, Text = "Weekly League" },
-                                new UiText("Status") { Anchor = UiAnchor.Top, At = new(0, -110), Size = new(600, 50), FontSize = 28, Color = LobbyArt.Muted, Keep = t => lobby.weeklyRank!.statusText = t },
-                            },
-                        },
-                        new UiObject<CountryRankController>("CountryRank")
-                        {
-                            Anchor = UiAnchor.Fill, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card, Active = false,
-                            Keep = c => lobby.countryRank = c,
-                            Children =
-                            {
-                                new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -30), Size = new(600, 56), FontSize = 38, Color = LobbyArt.Ink, Text = "Country Ranking" },
-                            },
-                        },
+                        RankingPanelsBuilder.Weekly(w => lobby.weeklyRank = w),
+                        RankingPanelsBuilder.Country(c => lobby.countryRank = c),
                     },
                 },
             },

@@ -74,6 +74,17 @@ public static partial class WeeklyRankService
         return pending.Reward;
     }
 
+    /// <summary>
+    /// A finished week whose rows hold no row of the player: nothing is paid and no settlement is kept; the league ids
+    /// are cleared and the level stays, so the next join starts a new week at the same level.
+    /// </summary>
+    public static void LeaveFinishedWeek()
+    {
+        prefs.CurrentWeek.AsString = string.Empty;
+        prefs.CurrentRankId.AsString = string.Empty;
+        prefs.Save();
+    }
+
     /// <summary>The player's own row: the first whose user id is the player's.</summary>
     public static WeeklyRankRecord? OwnRow()
     {
