@@ -72,7 +72,7 @@ public sealed class MatchWindowTests : StaticStateFixture
         var server = TestRankingServer.StartAsync().GetAwaiter().GetResult();
         try
         {
-            return runWith(server, shot, frames, aimAfter);
+            return runWith(server, shot, frames, aimAfter, shootAfter, pressNext);
         }
         finally
         {
@@ -80,7 +80,7 @@ public sealed class MatchWindowTests : StaticStateFixture
         }
     }
 
-    private string runWith(TestRankingServer server, string shot, int frames, int aimAfter)
+    private string runWith(TestRankingServer server, string shot, int frames, int aimAfter, int shootAfter, bool pressNext)
     {
         using var host = new RaylibHost(new RaylibHostOptions { Title = "tarvik-match-window", ScreenshotPath = shot, Frames = frames, DataPath = folder });
         Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
