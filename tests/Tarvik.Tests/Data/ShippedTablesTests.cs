@@ -50,7 +50,12 @@ public sealed class ShippedTablesTests : IDisposable
             Assert.InRange(job.FirstWaitMin.AsInt, 1, job.LastWaitMin.AsInt);
             Assert.True(job.BasePrice.Quantity > 0 && job.Price.Quantity > 0);
             Assert.False(string.IsNullOrEmpty(job.Title.AsString));
-            Assert.True(job.GetMaxGold(job.MaxLevel.AsInt) > job.GetMaxGold(1));
+            // Every upgrade must pay: a higher level fills faster and holds more.
+            for (int level = 1; level < job.MaxLevel.AsInt; level++)
+            {
+                Assert.True(job.GetGoldPerMin(level + 1) > job.GetGoldPerMin(level), $"job {job.No.AsInt} earns less at level {level + 1}");
+                Assert.True(job.GetMaxGold(level + 1) > job.GetMaxGold(level), $"job {job.No.AsInt} holds less at level {level + 1}");
+            }
             Assert.Contains(game.CityValueTable, city => city.No.AsInt == job.No.AsInt);
         });
     }

@@ -49,6 +49,11 @@ public sealed class PlaythroughTests : IAsyncLifetime
         var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
         Assert.True(world.RunUntil(() => lobby.weeklyRank!.LastResult != null), "the league did not answer");
         Assert.True(lobby.weeklyRank!.LastResult!.IsSuccess, lobby.weeklyRank.LastResult.ToString());
+        walk.WaitForRanking();
+        walk.Driver.RunSeconds(0.5f);
+        var own = walk.Driver.Host.RunUntil(() => ownRow() != null, 120) ? ownRow()! : null;
+        Assert.True(own != null, "the weekly league shows no row of the player");
+        Assert.Equal("Robin Hood", own.nickname!.text);
 
         // The final lobby, its first field, start.
         walk.OpenFinalLobby();
@@ -115,6 +120,20 @@ public sealed class PlaythroughTests : IAsyncLifetime
         walk.Launch();
         Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController), "no lobby after the second restart");
         Assert.Equal(left, SavedState.Read());
+    }
+
+    // The weekly league's row marked as the player's own, among the rows on screen.
+    private static Tarvik.Ranking.WeeklyRankCellController? ownRow()
+    {
+        foreach (var root in SceneManager.AllRoots())
+        {
+            if (!root.ActiveInHierarchy) continue;
+            foreach (var row in root.GetComponentsInChildren<Tarvik.Ranking.WeeklyRankCellController>())
+            {
+                if (row.gameObject.ActiveInHierarchy && row.isMe is { } mark && mark.gameObject.ActiveInHierarchy) return row;
+            }
+        }
+        return null;
     }
 
     private static InfinityNumber wallet() => new(GameService.Goods.Gold.Quantity, GameService.Goods.Gold.Unit);
