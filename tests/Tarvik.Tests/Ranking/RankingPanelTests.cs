@@ -95,6 +95,29 @@ public sealed class RankingPanelTests : IAsyncLifetime
     }
 
     [Fact]
+    public void TheLastRankFollowsTheOwnRowAlternatingWithNoneAndAZeroValueGivesNone()
+    {
+        openWeekly();
+        Assert.True(WeeklyRankService.IsJoinWeeklyRank());
+        prefs.LastWeeklyRank.AsString = "4";
+        openWeekly();
+        Assert.Equal("99", prefs.LastWeeklyRank.AsString);
+
+        Assert.True(report(7_000_000).IsSuccess);
+        var ranks = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            openWeekly();
+            ranks.Add(prefs.LastWeeklyRank.AsString);
+        }
+        Assert.Equal(["1", "99", "1"], ranks);
+        Assert.NotNull(weekly.table!.DataSource);
+        Assert.Equal(weekly.SortedRows.Select(r => r.TryGetValue(out long v) ? v : 0).OrderByDescending(v => v), weekly.SortedRows.Select(r => r.TryGetValue(out long v) ? v : 0));
+        Assert.Equal("Weekly Ranking Level.1", weekly.titleText!.text);
+        Assert.All(weekly.flags, f => Assert.Equal(Color.White, f.color));
+    }
+
+    [Fact]
     public void ALeagueChangeRefusesTheOwnAndWrongCodesAndAnUnknownRoomAndMovesToAnotherPlayersLeague()
     {
         openWeekly();
