@@ -20,7 +20,13 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 internal sealed class LobbyWorld : IAsyncDisposable
 {
     public readonly StartWorld Start = new();
+    private readonly Func<string, RankingServer.Hosting.RankingServerOptions>? serverOptions;
     private TestRankingServer? server;
+
+    /// <summary>A world whose ranking server takes these options (its database path given), such as a manual clock.</summary>
+    public LobbyWorld(Func<string, RankingServer.Hosting.RankingServerOptions>? serverOptions = null) => this.serverOptions = serverOptions;
+
+    public TestRankingServer Server => server!;
 
     public UiDriver Driver { get; private set; } = null!;
 
@@ -32,7 +38,7 @@ internal sealed class LobbyWorld : IAsyncDisposable
 
     public async Task<LobbyWorld> Launch(string? nickname = "Tess")
     {
-        server ??= await TestRankingServer.StartAsync();
+        server ??= await TestRankingServer.StartAsync(serverOptions);
         startApp();
         Assert.True(Start.RunUntil(() => Start.InGame && Top is FlagSelectorController), "the first run's picker did not open");
         Prefs.Country.AsString = "kr";
