@@ -58,7 +58,11 @@ public class HeadUIController : Behaviour
         PlayEntityBinder.BindModelToControllerOnAdd(play.MyRecord.ShotList, onShotAction, true);
         PlayEntityBinder.BindModelToControllerOnAdd(play.MyRecord.ShotList, onShotArrowsAction, false);
         PlayEntityBinder.BindModelToController(play.Power, setPowerAction, true);
-        PlayEntityBinder.BindModelToController(play.FieldValue.GetEntity().RecordScore, setBestAction, true);
+        // The field's row if the player has one; looking must not add an unsaved row.
+        if (existingEntity(play.FieldValue.No.AsInt) is { } entity)
+            PlayEntityBinder.BindModelToController(entity.RecordScore, setBestAction, true);
+        else if (bestScoreText != null)
+            bestScoreText.text = "Best Score : 0";
         PlayEntityBinder.BindModelToController(play.FieldValue.CityNo.Record!.CountryCode, setFieldNameAction, true);
     }
 
@@ -151,6 +155,16 @@ public class HeadUIController : Behaviour
         image.raycastTarget = false;
         image.SetNativeSize();
         return image;
+    }
+
+    private static FieldEntity? existingEntity(int fieldNo)
+    {
+        foreach (var row in GameService.Instance.FieldEntityTable)
+        {
+            if (row.FieldValueNo.AsInt == fieldNo)
+                return row;
+        }
+        return null;
     }
 
     private static Vector2 flat(Vector3 p) => new(p.X, p.Y);
