@@ -69,23 +69,14 @@ public class ArrowShopController : Behaviour
             }
             return;
         }
-        buyGoldButton?.gameObject.SetActive(row.PriceGold.Quantity != 0);
-        buyGemButton?.gameObject.SetActive(row.PriceGem.AsInt != 0);
         useSwitch?.gameObject.SetActive(false);
-        if (priceGold != null) priceGold.text = row.PriceGold.ToStringFullWithComma();
-        if (priceDia != null) priceDia.text = row.PriceGem.AsInt.ToString(CultureInfo.CurrentCulture);
+        ShopWallet.ShowPrices(buyGoldButton, buyGemButton, priceGold, priceDia, row.PriceGold, row.PriceGem);
     }
 
     public void BuyGold()
     {
         if (selectedValue is not { } row) return;
-        var goods = GameService.Goods;
-        if (goods.Gold < row.PriceGold)
-        {
-            ShopWallet.Refuse("need_more_gold");
-            return;
-        }
-        goods.Gold.Sub(row.PriceGold);
+        if (!ShopWallet.TryPayGold(row.PriceGold)) return;
         addArrow(row);
         ShopWallet.SendItemEvent("BuyArrowByGold", row.No.AsInt);
     }
@@ -93,14 +84,7 @@ public class ArrowShopController : Behaviour
     public void BuyGem()
     {
         if (selectedValue is not { } row) return;
-        var goods = GameService.Goods;
-        int price = row.PriceGem.AsInt;
-        if (goods.Gem.AsInt < price)
-        {
-            ShopWallet.Refuse("need_more_dia");
-            return;
-        }
-        goods.Gem.AsInt -= price;
+        if (!ShopWallet.TryPayGem(row.PriceGem.AsInt)) return;
         addArrow(row);
         ShopWallet.SendItemEvent("BuyArrowByGem", row.No.AsInt);
     }

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using QuvDB.Core;
+using QuvDB.Variable;
+using QuvUtil;
 using QuvUtil.Analytics;
 using QuvUtil.Translate;
 using Tarvik.Data;
@@ -19,6 +21,41 @@ internal static class ShopWallet
         var goods = GameService.Goods;
         goods.ReservationSaving();
         goods.SaveIfHasReservation();
+    }
+
+    /// <summary>Takes the gold price from the wallet, or shows "need_more_gold" and takes nothing.</summary>
+    public static bool TryPayGold(InfinityNumberVariable price)
+    {
+        var goods = GameService.Goods;
+        if (goods.Gold < price)
+        {
+            Refuse("need_more_gold");
+            return false;
+        }
+        goods.Gold.Sub(price);
+        return true;
+    }
+
+    /// <summary>Takes the gem price from the wallet, or shows "need_more_dia" and takes nothing.</summary>
+    public static bool TryPayGem(int price)
+    {
+        var goods = GameService.Goods;
+        if (goods.Gem.AsInt < price)
+        {
+            Refuse("need_more_dia");
+            return false;
+        }
+        goods.Gem.AsInt -= price;
+        return true;
+    }
+
+    /// <summary>Shows an item's buy buttons for the prices it has, with their texts.</summary>
+    public static void ShowPrices(Button? buyGold, Button? buyGem, Text? goldText, Text? gemText, InfinityNumberVariable gold, EncryptedIntVariable gem)
+    {
+        buyGold?.gameObject.SetActive(gold.Quantity != 0);
+        buyGem?.gameObject.SetActive(gem.AsInt != 0);
+        if (goldText != null) goldText.text = gold.ToStringFullWithComma();
+        if (gemText != null) gemText.text = gem.AsInt.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     public static void SendItemEvent(string name, int no) =>
