@@ -110,8 +110,10 @@ public sealed class FirstRunTests : IAsyncLifetime
         Assert.True(lobby.weeklyRank!.gameObject.ActiveSelf || lobby.countryRank!.gameObject.ActiveSelf);
         Assert.True(lobby.menu!.bottomUI!.ActiveSelf);
 
+        // The lobby's own first request holds the dimmer over the buttons until it is answered.
+        Assert.True(world.RunUntil(() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf, 40), "the lobby's request did not end");
         driver.Press("WeeklyRankButton");
-        Assert.True(world.RunUntil(() => lobby.weeklyRank!.LastResult != null), "the league did not answer");
+        Assert.True(world.RunUntil(() => lobby.weeklyRank!.LastResult != null, 40), "the league did not answer");
         Assert.True(lobby.weeklyRank!.LastResult!.IsSuccess, lobby.weeklyRank.LastResult.ToString());
         Assert.True(WeeklyRankService.IsJoinWeeklyRank());
 
