@@ -147,7 +147,7 @@ public static class GameScene
         new UiObject<BackgroundController>("Background")
         {
             Size = ReferenceResolution,
-            Sprite = resources.backgrounds.Length > 0 ? resources.backgrounds[0] : Scenery.City(1, "Home Range"),
+            Sprite = resources.backgrounds.Length > 0 ? resources.backgrounds[0] : Scenery.City(1),
             RaycastTarget = false,
             Keep = b =>
             {
