@@ -33,6 +33,7 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
     {
         "/" + WeeklyRankService.JOIN => joinAnswer,
         "/" + WeeklyRankService.GET => getAnswer,
+        "/" + WeeklyRankService.CHANGE => "{\"result\":0}",
         "/" + CountryRankController.FUNCTION => Countries,
         _ => "{\"result\":99}",
     })));
@@ -149,5 +150,29 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
         Assert.False(lobby.countryRank!.gameObject.ActiveSelf);
         Assert.Equal(("2025-W12", "Level3_5", "3"), (prefs.CurrentWeek.AsString, prefs.CurrentRankId.AsString, prefs.CurrentWeeklyLevel.AsString));
         Assert.Equal(5, weekly.SortedRows.Count);
+    }
+
+    [Fact]
+    public void AMoveToAnotherLeagueReloadsItWithoutTheFallback()
+    {
+        prefs.CurrentWeek.AsString = "2025-W11";
+        prefs.CurrentRankId.AsString = "Level1_3";
+        getAnswer = "{\"result\":0,\"leftTime\":\"3d 1h 2m\"," + rows(12, true) + "}";
+        weekly.OpenAndLoad(true);
+        answered();
+        Assert.True(weekly.gameObject.ActiveSelf);
+        getAnswer = "{\"result\":0,\"leftTime\":\"3d 1h 2m\"," + rows(4, true) + "}";
+
+        weekly.OpenChangeRoom();
+        weekly.changePopup!.targetLeagueIdInput!.SetTextWithoutNotify(WeeklyRankService.RankIdForShare("Level1_4"));
+        weekly.changePopup.Move();
+        Assert.True(world.Start.RunUntil(() => weekly.SortedRows.Count == 4), "the new league was not loaded");
+        world.WaitForRanking();
+        world.Driver.RunFrames(3);
+
+        Assert.Equal([WeeklyRankService.GET, WeeklyRankService.CHANGE, WeeklyRankService.GET], stub.Requests.Select(r => r.Path.TrimStart('/')));
+        Assert.Equal("Level1_4", prefs.CurrentRankId.AsString);
+        Assert.True(weekly.gameObject.ActiveSelf);
+        Assert.False(lobby.countryRank!.gameObject.ActiveSelf);
     }
 }

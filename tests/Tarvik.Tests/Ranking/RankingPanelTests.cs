@@ -1,7 +1,9 @@
 using Engine;
 using Microsoft.Extensions.Time.Testing;
+using QuvDB.Core;
 using QuvUtil.ServerTime;
 using RankingServer.Hosting;
+using RankingServer.League;
 using Tarvik.Data;
 using Tarvik.Lobby;
 using Tarvik.Ranking;
@@ -140,6 +142,40 @@ public sealed class RankingPanelTests : IAsyncLifetime
         Assert.Equal(WeeklyRankController.CHANGE_FAILED, confirm.messageText.text);
         Assert.Equal(own, prefs.CurrentRankId.AsString);
         Assert.Contains(logs.Lines.Skip(before), l => l.Message.StartsWith("Code:", StringComparison.Ordinal));
+
+        // Joins fill a room up to four players: the fourth other player opens the next room.
+        string other = "";
+        for (int i = 1; i <= WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
+            other = otherJoin("other" + i);
+        Assert.NotEqual(own, other);
+        var events = AnalyticsRecorder.Attach();
+        move(WeeklyRankService.RankIdForShare(other));
+        Assert.True(world.Start.RunUntil(() => prefs.CurrentRankId.AsString == other && weekly.LastResult != null), "the move did not reload");
+        answered();
+
+        Assert.True(weekly.LastResult!.IsSuccess, weekly.LastResult.ToString());
+        Assert.Equal(other, prefs.CurrentRankId.AsString);
+        Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == "other4");
+        Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == TableService.UserId);
+        Assert.Equal($"ChangeLeague PlayCount={prefs.PlayCount.AsInt} SessionCount={TableService.SessionCount}", Assert.Single(events.Events));
+    }
+
+    // Another player's join, straight through the web storage; gives the league it was put in.
+    private string otherJoin(string userId)
+    {
+        var table = new QuvDB.Container.TableContainer<WeeklyRankRecord>("other");
+        table.SetStorage(QuvDB.Storage.WebStorage.Instance);
+        var parameter = new QuvDB.Storage.WebStorageParameter
+        {
+            Url = world.Server.BaseUrl + "/" + WeeklyRankService.JOIN,
+            ShouldEncrypt = true,
+            Param = new() { ["userId"] = userId, ["nickname"] = userId, ["flag"] = "jp", ["comment"] = "", ["value"] = "0", ["level"] = "1" },
+        };
+        QuvDB.Result? answer = null;
+        table.Load(r => answer = r, parameter);
+        world.Start.RunUntil(() => answer != null);
+        Assert.True(answer!.IsSuccess, answer.ToString());
+        return table.Property["rankId"]!.AsVariable!.AsString;
     }
 
     private void move(string code)
