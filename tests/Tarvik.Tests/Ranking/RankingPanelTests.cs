@@ -239,6 +239,99 @@ public sealed class RankingPanelTests : IAsyncLifetime
         Assert.StartsWith("Level2_", prefs.CurrentRankId.AsString);
     }
 
+    // What a quit after some frame leaves: every file of the data folder, and whether Next had been pressed.
+    private sealed record SavedFrame(int Frame, bool NextPressed, Dictionary<string, byte[]> Files);
+
+    [Fact]
+    public void AQuitAtAnyFrameFromTheFinishedAnswerToTheEndOfNextPaysTheRewardOnce()
+    {
+        openWeekly();
+        Assert.True(report(9_000_000).IsSuccess);
+        serverClock.SetUtcNow(new DateTimeOffset(2025, 3, 17, 0, 0, 1, TimeSpan.Zero));
+
+        // The next launch opens the league, whose answer says the week is over; one save of the folder per frame
+        // from there until the new week's answer has come, each save kept once.
+        relaunch();
+        var popup = weekly.rewardPopup!;
+        Assert.True(weekly.gameObject.ActiveSelf, "the lobby did not open the league after a reported best");
+        Assert.True(world.Start.RunUntil(() => popup.gameObject.ActiveSelf), "no reward popup after the finished week");
+        int gems = GameService.Goods.Gem.AsInt;
+        int reward = int.Parse(popup.rewardText!.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(reward > 0);
+        var frames = new List<SavedFrame>();
+        var seen = new HashSet<string>();
+        for (int frame = 0; ; frame++)
+        {
+            var files = folderFiles();
+            if (seen.Add(fingerprint(files)))
+                frames.Add(new SavedFrame(frame, !popup.nextButton!.ActiveSelf || !popup.gameObject.ActiveSelf, files));
+            if (frame > 2 && !popup.gameObject.ActiveSelf && weekly.LastResult != null && !DimmedController.Instance!.gameObject.ActiveSelf)
+                break;
+            Assert.True(frame < 600, "Next did not end in a new week");
+            if (frame == 2)
+                world.Start.Host.TapWorld(Tarvik.Testing.UiDriver.CenterOf(popup.nextButton!.GetComponent<Engine.UI.Button>()!));
+            world.Start.Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(gems + reward, GameService.Goods.Gem.AsInt);
+        Assert.Contains(frames, f => !f.NextPressed);
+        Assert.Contains(frames, f => f.NextPressed);
+
+        foreach (var saved in frames)
+        {
+            restore(saved.Files);
+            relaunch();
+            popup = weekly.rewardPopup!;
+            string at = "after a quit at frame " + saved.Frame;
+            Assert.True(GameService.Goods.Gem.AsInt == (saved.NextPressed ? gems + reward : gems), at + ": gems " + GameService.Goods.Gem.AsInt);
+            // Opened by its button when the lobby chose the country ranking.
+            if (!weekly.gameObject.ActiveSelf)
+            {
+                lobby.OpenWeeklyRank();
+                world.Driver.RunFrames(1);
+            }
+            Assert.True(popup.gameObject.ActiveSelf == !saved.NextPressed, at + ": the reward popup " + (saved.NextPressed ? "came back" : "did not open"));
+            if (popup.gameObject.ActiveSelf)
+            {
+                Assert.DoesNotContain(world.Start.Logs.Lines, l => l.Message is "Weekly load" or "Weekly join");
+                popup.Next();
+            }
+            Assert.True(world.Start.RunUntil(() => !popup.gameObject.ActiveSelf && prefs.CurrentWeek.AsString == "2025-W12" && weekly.LastResult != null), at + ": no new week");
+            world.WaitForRanking();
+            world.Driver.RunFrames(3);
+            Assert.Equal((gems + reward, "2", "2025-W12"), (GameService.Goods.Gem.AsInt, prefs.CurrentWeeklyLevel.AsString, prefs.CurrentWeek.AsString));
+            Assert.Null(WeeklyRankService.GetPendingSettlement());
+        }
+    }
+
+    private void relaunch()
+    {
+        world.Relaunch();
+        lobby = LobbyWorld.Screen<QualifyingLobbyController>();
+    }
+
+    private Dictionary<string, byte[]> folderFiles() =>
+        Directory.GetFiles(world.Start.DataFolder, "*", SearchOption.AllDirectories)
+            .ToDictionary(path => Path.GetRelativePath(world.Start.DataFolder, path), File.ReadAllBytes);
+
+    private static string fingerprint(Dictionary<string, byte[]> files) =>
+        string.Join("|", files.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Key + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(f.Value))));
+
+    // The quit: the engine stops and the folder holds what was written by then.
+    private void restore(Dictionary<string, byte[]> files)
+    {
+        world.Start.Host.Dispose();
+        string folder = world.Start.DataFolder;
+        foreach (var path in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+            File.Delete(path);
+        foreach (var (name, bytes) in files)
+        {
+            string path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+
     [Fact]
     public async Task AStoppedServerShowsTheConnectErrorAndHidesTheDimmer()
     {
