@@ -61,7 +61,7 @@ public sealed class GameObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        UI.LayoutRebuilder.MarkDirty();
+        UI.LayoutRebuilder.MarkDirty(Transform);
         Lifecycle.Sync(this);
     }
 

@@ -48,7 +48,7 @@ public class Image : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 

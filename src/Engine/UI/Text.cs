@@ -28,7 +28,7 @@ public class Text : Graphic
             var text = value ?? "";
             if (this.value == text) return;
             this.value = text;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -40,7 +40,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = 24;
 
@@ -53,7 +53,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = 1f;
 
@@ -64,7 +64,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = true;
 
@@ -75,7 +75,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = HorizontalWrapMode.Wrap;
 

@@ -43,12 +43,12 @@ internal static class UISystem
     public static void AddLayoutController(ILayoutController controller)
     {
         LayoutControllers.Add(controller);
-        LayoutRebuilder.ControllersChanged();
+        LayoutRebuilder.ControllersChanged(controller);
     }
 
     public static void RemoveLayoutController(ILayoutController controller)
     {
-        if (LayoutControllers.Remove(controller)) LayoutRebuilder.ControllersChanged();
+        if (LayoutControllers.Remove(controller)) LayoutRebuilder.ControllersChanged(controller);
     }
 
     /// <summary>Draws a canvas's tree in hierarchy order, clipped by the masks in it.</summary>
