@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool IsAttached => owner != null;
 
+    /// <summary>Set by the few kinds of component that the UI's walks act on.</summary>
+    internal UI.UiRole UiRole { get; private protected init; }
+
     internal void Attach(GameObject go) => owner = go;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -57,11 +57,14 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for walks that visit every node each frame.</summary>
+    internal List<Component> ComponentList => components;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        UI.LayoutRebuilder.MarkDirty();
+        UI.LayoutRebuilder.MarkDirty(Transform);
         Lifecycle.Sync(this);
     }
 
