@@ -6,7 +6,7 @@ namespace Tarvik.Scenes.Game;
 internal static class ShopArt
 {
     public static readonly Color Panel = new(1, 1, 1, 0.94f);
-    public static readonly Color Shutter = new(0.62f, 0.62f, 0.68f, 1);
+    public static readonly Color Shutter = new(0.7f, 0.7f, 0.74f, 1);
     public static readonly Color Cover = new(0.05f, 0.06f, 0.1f, 0.45f);
     public static readonly Color Gem = Color.FromBytes(70, 160, 230);
     public static readonly Color Track = Color.FromBytes(210, 216, 228);
