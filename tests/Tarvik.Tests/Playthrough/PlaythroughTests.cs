@@ -22,9 +22,17 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 public sealed class PlaythroughTests : IAsyncLifetime
 {
     private readonly StartWorld world = new();
+    private static readonly string[] opponents = ["Ana", "Ben", "Cleo", "Dev", "Eli"];
     private TestRankingServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+    public async Task InitializeAsync()
+    {
+        server = await TestRankingServer.StartAsync();
+        // The first field's opponents are these players, who play steadily but below a perfect round, so the
+        // player's well-aimed first final wins a medal (the computer's plays, drawn at random, can outscore it).
+        for (int i = 0; i < opponents.Length; i++)
+            await server.AddAsync(1, opponents[i], 7, 8, 7, 8, 7, 7 + i % 2);
+    }
 
     public async Task DisposeAsync()
     {
@@ -62,7 +70,7 @@ public sealed class PlaythroughTests : IAsyncLifetime
         var manager = UIFlow.Instance.GetUI<GameManager>();
         var play = manager.playEntity!;
         Assert.Equal(1, play.FieldValue.No.AsInt);
-        Assert.True(play.PlayerList.Count > 1, "no opponents were read from the server");
+        Assert.Equal(opponents, play.PlayerList.Where(p => !p.IsMe).Select(p => p.Nickname.AsString).Order());
 
         // Every arrow aimed with the lever and scored.
         walk.PlayMatch();
@@ -71,6 +79,8 @@ public sealed class PlaythroughTests : IAsyncLifetime
         Assert.True(play.MyRecord.TotalScore.AsInt > 0, "no arrow scored");
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         var medals = play.FieldValue.GetEntity().AllMedalCount;
+        var board = string.Join(", ", play.PlayerList.Select(p => $"{(p.IsMe ? "me" : p.Nickname.AsString)} {p.TotalScore.AsInt} [{string.Join(" ", p.ShotList.Select(s => s.Point))}]"));
+        Assert.True(medals > 0, $"no medal: {board}");
         var gold = GameService.Goods.Gold.ToString();
         Assert.NotEqual(goldBefore, gold);
 
