@@ -171,8 +171,14 @@ internal sealed class PlayerWalk
         Assert.True(world.RunUntil(() => world.Host.HasQuit || Top is GameManager { playEntity: not null }), "the match did not open");
     }
 
-    /// <summary>Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer onto the target, let go. Returns the arrows shot.</summary>
-    public int PlayMatch(int maxFrames = 20000)
+    /// <summary>The player's score as the head-up display last showed it.</summary>
+    public int ShownScore { get; private set; }
+
+    /// <summary>
+    /// Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer the sight onto the target
+    /// (or <paramref name="aimOff"/> target radii beside its centre), let go. Returns the arrows shot.
+    /// </summary>
+    public int PlayMatch(int maxFrames = 20000, Vector2 aimOff = default)
     {
         var manager = UIFlow.Instance.GetUI<GameManager>();
         var play = manager.playEntity!;
@@ -180,6 +186,8 @@ internal sealed class PlayerWalk
         for (int frame = 0; frame < maxFrames && play.State.AsEnum != GameState.FinishGame; frame++)
         {
             if (world.Host.HasQuit) return shots;
+            if (manager.headUI is { } head && head.gameObject.ActiveInHierarchy && int.TryParse(digits(head.scoreText!), out int shown))
+                ShownScore = shown;
             if (tutorialCard() is { } card)
             {
                 Driver.Press(card);
@@ -193,7 +201,7 @@ internal sealed class PlayerWalk
             }
             if (play.State.AsEnum == GameState.Ready && manager.joystick!.lever!.gameObject.ActiveInHierarchy)
             {
-                shoot();
+                shoot(aimOff);
                 shots++;
                 continue;
             }
@@ -201,6 +209,17 @@ internal sealed class PlayerWalk
         }
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         return shots;
+    }
+
+    // What a sprite-drawn number shows: the glyphs of its shown characters.
+    private static string digits(QuvUtil.SpriteText.SpriteText number)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var character in number.characters)
+        {
+            if (character.Image is { } glyph && glyph.gameObject.ActiveSelf) text.Append(glyph.sprite?.Name);
+        }
+        return text.ToString();
     }
 
     private static Image? tutorialCard()
@@ -213,7 +232,7 @@ internal sealed class PlayerWalk
         return null;
     }
 
-    private void shoot()
+    private void shoot(Vector2 aimOff)
     {
         var host = world.Host;
         var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
@@ -226,9 +245,10 @@ internal sealed class PlayerWalk
         if (host.HasQuit) return;
         var bow = Driver.Find<RectTransform>("Bow");
         var target = Driver.Find<RectTransform>("Target");
+        var off = aimOff * target.LocalScale.X * GameManager.TARGET_SIZE;
         for (int i = 0; i < 240; i++)
         {
-            var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale;
+            var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale - off;
             if (aim.Length() < 0.3f || host.HasQuit) break;
             var step = Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f;
             host.TouchMove(0, HeadlessHost.WorldToScreen(centre + step));

@@ -123,6 +123,21 @@ public sealed class PlaythroughTests : IAsyncLifetime
         Assert.IsType<FinalLobbyController>(walk.Top);
         Assert.False(world.Host.HasQuit);
 
+        // A second final on the first field, no longer the guided one, aimed low: last place, so the play is uploaded,
+        // and the server's database holds it with the score the match showed.
+        walk.StartFirstField();
+        var second = UIFlow.Instance.GetUI<GameManager>().playEntity!;
+        Assert.False(second.IsWinnerMode);
+        walk.PlayMatch(aimOff: new System.Numerics.Vector2(0, -0.45f));
+        Assert.Equal(second.PlayerList.Count, second.MyRecord.Rank.AsInt);
+        var userId = QuvDB.Core.TableService.UserId;
+        Assert.True(world.RunUntil(() => server.Uploaded(1).Any(p => p.UserId == userId)), "the play was not uploaded");
+        var uploaded = server.Uploaded(1).Single(p => p.UserId == userId);
+        Assert.Equal(walk.ShownScore, uploaded.Score);
+        Assert.Equal(second.MyRecord.TotalScore.AsInt, uploaded.Score);
+        Assert.Equal(("Robin Hood", "ar", second.PlayerList.Count), (uploaded.Nickname, uploaded.Country, uploaded.Rank));
+        Assert.Equal(wallet().AsLong, uploaded.Gold);
+
         // Quit again: the second restart finds wallet, records, medals, side jobs, check-in and league ids as left.
         walk.Driver.RunSeconds(1f);
         var left = SavedState.Read();
