@@ -211,6 +211,35 @@ internal sealed class PlayerWalk
         return shots;
     }
 
+    /// <summary>
+    /// The result panel once its ranking is final: with <paramref name="takeDouble"/> its reward button and the
+    /// rewarded ad watched to the end, then Close, back to the final lobby. Returns the prize the panel showed last
+    /// (null when the app was closed on the way).
+    /// </summary>
+    public string? CloseResult(bool takeDouble)
+    {
+        var result = UIFlow.Instance.GetUI<GameManager>().gameResult!;
+        bool quit() => world.Host.HasQuit;
+        Assert.True(world.RunUntil(() => quit() || (result.gameObject.ActiveInHierarchy && result.IsAllFinish)), "the result did not open");
+        Driver.RunSeconds(0.5f);
+        if (quit()) return null;
+        if (takeDouble)
+        {
+            Assert.True(result.rewardButton!.ActiveInHierarchy, "no reward offer on the result");
+            Assert.True(world.RunUntil(() => quit() || GameService.AdsManager.IsReadyRewardBased(AdsPlacement.Double)), "the reward's ad did not load");
+            Driver.Press(result.rewardButton.GetComponent<Image>()!);
+            // The ad counts down on its own and ends with its reward; the panel then hides the offer.
+            Assert.True(world.RunUntil(() => quit() || !result.rewardButton.ActiveInHierarchy, 30), "the reward was not granted");
+            Driver.RunSeconds(0.5f);
+            if (quit()) return null;
+        }
+        string prize = result.prizeText!.text;
+        Driver.Press(result.closeButton!.GetComponent<Image>()!);
+        Assert.True(world.RunUntil(() => quit() || Top is FinalLobbyController), "Close did not lead back to the final lobby");
+        Driver.RunSeconds(0.5f);
+        return quit() ? null : prize;
+    }
+
     // What a sprite-drawn number shows: the glyphs of its shown characters.
     private static string digits(QuvUtil.SpriteText.SpriteText number)
     {

@@ -270,6 +270,8 @@ internal sealed class WindowWalker : Behaviour
         string path = Path.Combine(Folder, $"{FirstNumber + Shots.Count:00}-{name}.png");
         Shots.Add(path);
         Reached = name;
+        // Between the frame-time lines, where the route is.
+        Log.Info("[walk] " + name);
         ((RaylibHost)Engine.Host.Current!).RequestScreenshot(path);
         return frames(2);
     }
