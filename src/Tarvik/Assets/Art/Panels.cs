@@ -62,8 +62,11 @@ public static class Panels
 
     private static readonly uint[] businessColours = [0xF2D24A, 0xE8803A, 0x8A5A3A, 0x4AA0D8, 0x6AB04A, 0xD8584A, 0x7A6AD0, 0x3AA89A, 0xC0609A, 0x505A70];
 
-    /// <summary>Side job <paramref name="number"/>'s card (from 1): its colour, a shop awning and its title.</summary>
-    public static Sprite Business(int number, string title)
+    /// <summary>
+    /// Side job <paramref name="number"/>'s card (from 1): its colour and a shop under an awning. The row writes the
+    /// job's title on its own plate, so the card has no writing.
+    /// </summary>
+    public static Sprite Business(int number)
     {
         var colour = Hex(businessColours[(number - 1) % businessColours.Length]);
         var r = new SpriteRecipe(660, 200);
@@ -72,7 +75,6 @@ public static class Panels
         for (int i = 0; i < 6; i++) r.Rect(20 + i * 28, 24, 28, 40, i % 2 == 0 ? Color.White : colour);
         r.Rect(28, 64, 152, 100, Hex(0xFFFFFF, 200), 8);
         r.Rect(78, 104, 52, 60, Hex(0x1E2430, 140), 6);
-        r.Text(title, 210, 70, 40, Color.White);
         return Sprite.FromRecipe(r, "business_" + number);
     }
 }

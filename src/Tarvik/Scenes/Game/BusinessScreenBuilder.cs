@@ -46,7 +46,7 @@ public static class BusinessScreenBuilder
                 },
                 new UiTableView("BusinessTable")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -ListTop), Size = new(RowWidth + 20, GameScene.ReferenceResolution.Y - ListTop - ListBottom), Color = Color.Clear,
+                    Anchor = UiAnchor.MiddleStretch, At = new(0, -ListTop), Size = new(RowWidth + 20, -(ListTop + ListBottom)), Color = Color.Clear,
                     Spacing = 16, Padding = new RectOffset(10, 10, 0, 10), Movement = MovementType.Clamped, ScrollSensitivity = RowHeight / 2,
                     Keep = t => screen.table = t,
                     Rows = { row() },

@@ -20,7 +20,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode bowShop(Action<BowShopController> keep) => new UiObject<BowShopController>("BowShop")
     {
-        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Active = true, Keep = keep,
+        Anchor = areaAnchor, At = areaAt, Size = areaSize, Active = true, Keep = keep,
         Children =
         {
             new UiImage("Detail")
@@ -47,7 +47,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode arrowShop(Action<ArrowShopController> keep) => new UiObject<ArrowShopController>("ArrowShop")
     {
-        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Keep = keep,
+        Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
         Children =
         {
             new UiImage("Detail")
@@ -110,7 +110,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode itemList<TCell>(string name, Action<TableView> keep) where TCell : Component, new() => new UiTableView(name)
     {
-        Anchor = UiAnchor.TopRight, At = new(0, 0), Size = new(ListWidth, contentHeight), Color = Color.Clear,
+        Anchor = UiAnchor.RightStretch, Size = new(ListWidth, 0), Color = Color.Clear,
         Spacing = 12, Padding = new RectOffset(0, 0, 0, 10), Movement = MovementType.Clamped, ScrollSensitivity = ItemRowHeight / 2,
         Keep = keep,
         Rows =

@@ -16,7 +16,6 @@ public static partial class ShopScreenBuilder
 {
     private const float ContentTop = 220;
     private const float ContentBottom = 140;
-    private static float contentHeight => GameScene.ReferenceResolution.Y - ContentTop - ContentBottom;
 
     public static ShopController Build(Transform parent)
     {
@@ -55,10 +54,12 @@ public static partial class ShopScreenBuilder
         Label = label, LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<ShopController>(method),
     };
 
-    // A sub-shop's area below the tabs.
+    // A sub-shop's area below the tabs and above the bottom bar, as tall as the screen leaves it.
+    private static UiAnchor areaAnchor => UiAnchor.MiddleStretch;
+
     private static Vector2 areaAt => new(0, -ContentTop);
 
-    private static Vector2 areaSize => new(700, contentHeight);
+    private static Vector2 areaSize => new(700, -(ContentTop + ContentBottom));
 
     private static UiNode label(string name, UiAnchor anchor, Vector2 at, Vector2 size, float fontSize, Color color, string text, TextAnchor align = TextAnchor.MiddleCenter) =>
         new UiText(name) { Anchor = anchor, At = at, Size = size, FontSize = fontSize, Color = color, Text = text, Align = align };
