@@ -42,8 +42,8 @@ public static class Scenery
     }
 
     /// <summary>
-    /// The bonus round: the range at night under gold light, its sign in the sky between the match's dials, clear
-    /// of the distance badge and the head-up bar above.
+    /// The bonus round: the range at night under gold light, its sign in the sky between the match's two dials,
+    /// under the distance badge and above the ranking table.
     /// </summary>
     public static Sprite Bonus()
     {
@@ -56,8 +56,8 @@ public static class Scenery
         ground(r, Hex(0x2E4A3A), Hex(0x243A2E));
         r.Polygon(Hex(0xFFE27A, 60), new(WIDTH / 2f, HORIZON - 120), new(WIDTH / 2f + 260, HEIGHT), new(WIDTH / 2f - 260, HEIGHT));
         target(r, WIDTH / 2f, HORIZON - 10, 42);
-        r.Rect(WIDTH / 2f - 120, 420, 240, 64, Hex(0xF2B705, 200), 20);
-        r.Text("BONUS", WIDTH / 2f, 428, 44, Ink, TextAlignment.Center);
+        r.Rect(WIDTH / 2f - 100, 300, 200, 56, Hex(0xF2B705, 200), 20);
+        r.Text("BONUS", WIDTH / 2f, 306, 38, Ink, TextAlignment.Center);
         return Sprite.FromRecipe(r, "bonus");
     }
 
