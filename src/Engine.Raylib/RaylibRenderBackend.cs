@@ -23,6 +23,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<RTexture> textures = new();
     private readonly Dictionary<Engine.Shader, RShader> shaders = new();
     private readonly HashSet<Engine.Shader> brokenShaders = new();
+    private readonly Utf8TextCache texts = new();
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
@@ -69,6 +70,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         R.BeginTextureMode(target);
         inFrame = true;
+        texts.NextFrame();
     }
 
     public void EndFrame()
@@ -175,14 +177,21 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    public Vector2 MeasureText(string text, float fontSize)
+    public unsafe Vector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize * LineHeight);
-        var lines = text.Split('\n');
-        if (!fontLoaded) return new Vector2(lines.Max(l => l.Length) * fontSize * HeadlessRenderBackend.CharacterWidth, lines.Length * fontSize * LineHeight);
+        var entry = texts.Get(text);
+        var height = entry.LineCount * fontSize * LineHeight;
+        if (!fontLoaded) return new Vector2(entry.LongestLine * fontSize * HeadlessRenderBackend.CharacterWidth, height);
         var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, R.MeasureTextEx(font, line, fontSize, Spacing(fontSize)).X);
-        return new Vector2(width, lines.Length * fontSize * LineHeight);
+        fixed (byte* bytes = entry.Bytes)
+        {
+            for (var i = 0; i < entry.LineCount; i++)
+            {
+                if (!entry.IsEmpty(i)) width = MathF.Max(width, R.MeasureTextEx(font, (sbyte*)(bytes + entry.LineStarts[i]), fontSize, Spacing(fontSize)).X);
+            }
+        }
+        return new Vector2(width, height);
     }
 
     public void Clear(Engine.Color color) => R.ClearBackground(ToRaylib(color));
@@ -206,24 +215,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) => R.DrawLineEx(from, to, thickness, ToRaylib(color));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
+    public unsafe void DrawText(string text, Vector2 position, float fontSize, Engine.Color color)
     {
+        if (string.IsNullOrEmpty(text)) return;
         var c = ToRaylib(color);
-        if (!text.Contains('\n'))
+        var entry = texts.Get(text);
+        fixed (byte* bytes = entry.Bytes)
         {
-            DrawOneLine(text, 0);
-            return;
-        }
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            if (lines[i].Length > 0) DrawOneLine(lines[i], i);
-        }
-
-        void DrawOneLine(string line, int index)
-        {
-            var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + index * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
-            R.DrawTextEx(font, line, p, fontSize, Spacing(fontSize), c);
+            for (var i = 0; i < entry.LineCount; i++)
+            {
+                if (entry.IsEmpty(i)) continue;
+                var p = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + i * fontSize * LineHeight + fontSize * (LineHeight - 1) / 2));
+                R.DrawTextEx(font, (sbyte*)(bytes + entry.LineStarts[i]), p, fontSize, Spacing(fontSize), c);
+            }
         }
     }
 

@@ -246,6 +246,8 @@ public sealed class GameObject
         rect.TakeOver(old);
         components[0] = rect;
         Transform = rect;
+        old.TransformReplaced(rect);
+        foreach (var c in components) c.TransformReplaced(rect);
         return rect;
     }
 

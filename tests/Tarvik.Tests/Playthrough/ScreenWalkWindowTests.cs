@@ -57,8 +57,9 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             w.FirstNumber = first.Shots.Count + 1;
         });
 
-        // The frame times, for the record: the host's periodic lines and the start-up times to what a player touches first.
-        var report = firstLogs.Lines.Concat(againLogs.Lines).Where(l => l.Message.StartsWith("[Raylib] frames")).Select(l => l.Message)
+        // The frame times, for the record: the host's periodic lines among the pictures' names, and the start-up
+        // times to what a player touches first.
+        var report = firstLogs.Lines.Concat(againLogs.Lines).Where(l => l.Message.StartsWith("[Raylib] frames") || l.Message.StartsWith("[walk] ")).Select(l => l.Message)
             .Prepend($"warm start to the qualifying lobby: {again.StartToLobby:0.00} s")
             .Prepend($"start to the country picker: {first.StartToPicker:0.00} s").ToList();
         foreach (var line in report) output.WriteLine(line);

@@ -25,6 +25,8 @@ internal sealed class WindowWalker : Behaviour
 {
     public const string Title = "tarvik-screen-walk";
     public const int MaxFrames = 9000;
+    /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
+    public const int HoldFrames = 660;
 
     public string Folder = "";
     /// <summary>The number of the first picture's file name.</summary>
@@ -232,6 +234,11 @@ internal sealed class WindowWalker : Behaviour
             if (!aimedShot)
             {
                 aimedShot = true;
+                // The first arrow is held still for a while (the guided match's clock stands), so a few frame-time
+                // lines measure the match alone, without the walker's own calls to the X server.
+                Log.Info("[walk] holding the aim, no input");
+                yield return frames(HoldFrames);
+                Log.Info("[walk] the hold ends");
                 yield return shot("match-aiming");
             }
             xdotool("mouseup 1");
@@ -270,6 +277,8 @@ internal sealed class WindowWalker : Behaviour
         string path = Path.Combine(Folder, $"{FirstNumber + Shots.Count:00}-{name}.png");
         Shots.Add(path);
         Reached = name;
+        // Between the frame-time lines, where the route is.
+        Log.Info("[walk] " + name);
         ((RaylibHost)Engine.Host.Current!).RequestScreenshot(path);
         return frames(2);
     }
