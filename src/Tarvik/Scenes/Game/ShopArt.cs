@@ -25,5 +25,32 @@ internal static class ShopArt
     public static Sprite Unselected { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
         .Ring(24, 24, 17, 22, Color.FromBytes(150, 156, 168)), "shop_unselected");
 
+    /// <summary>
+    /// A bow's limbs and string in a plain grey-brown, for a list row that shows the grip (drawn at half size) in the middle:
+    /// the limbs leave the grip's ends where its own limb stubs end and curve back to the tips, the string joins them.
+    /// </summary>
+    public static Sprite BowOutline { get; } = bowOutline();
+
+    private static Sprite bowOutline()
+    {
+        var ink = Color.FromBytes(120, 110, 98);
+        var r = new SpriteRecipe(80, 232);
+        r.Line(66, 8, 66, 224, 2, ink);
+        for (int side = 0; side < 2; side++)
+        {
+            System.Numerics.Vector2 previous = default;
+            for (int i = 0; i <= 10; i++)
+            {
+                float t = i / 10f;
+                float along = 58 - t * 50;
+                var p = new System.Numerics.Vector2(21 + 45 * t * t, side == 0 ? along : 232 - along);
+                if (i > 0) r.Line(previous.X, previous.Y, p.X, p.Y, 14 - 6 * t, ink);
+                previous = p;
+            }
+            r.Circle(previous.X, previous.Y, 5, ink);
+        }
+        return Sprite.FromRecipe(r, "shop_bow_outline");
+    }
+
     public static Sprite Knob { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48).Circle(24, 24, 22, Color.White), "shop_knob");
 }
