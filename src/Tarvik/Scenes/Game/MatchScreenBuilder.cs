@@ -62,6 +62,8 @@ public static class MatchScreenBuilder
                 joystick(r, touchNotifier),
                 MatchPanelsBuilder.HeadBar(panels, numbers, resources.GetArrowSprite(0)),
                 new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
+                MatchPanelsBuilder.ShotPopup(panels),
+                MatchPanelsBuilder.ResultPanel(panels),
                 overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),
                 new UiObject<FinishDimmedController>("FinishDimmed")
