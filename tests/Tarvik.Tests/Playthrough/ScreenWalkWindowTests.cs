@@ -70,7 +70,7 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             foreach (var shot in walker.Shots.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
-        Assert.Null(walker.Failure);
+        Assert.True(walker.Failure == null, walker.Failure + "\n" + string.Join("\n", logs.Lines.Where(l => l.Type != LogType.Log).TakeLast(8).Select(l => l.Type + ": " + l.Message + " " + l.Stack.Split("\n").FirstOrDefault())));
         Assert.Equal(0, code);
         Assert.Equal("the end of the route", walker.Reached);
 
