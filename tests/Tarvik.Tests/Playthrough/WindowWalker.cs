@@ -74,10 +74,11 @@ internal sealed class WindowWalker : Behaviour
         var popup = manager.shotDetail;
         return $"; match {play.State.AsEnum}, left {play.LeftArrow.AsInt}, round {play.RoundState.AsEnum}, popup {popup?.gameObject.ActiveInHierarchy}, "
             + $"next {popup?.nextButton?.gameObject.ActiveInHierarchy}, more {popup?.moreArrowButton?.gameObject.ActiveInHierarchy}, "
-            + $"dim {Tarvik.Shared.DimmedController.Instance?.gameObject.ActiveInHierarchy}, result {manager.gameResult?.gameObject.ActiveInHierarchy}" + DBGPOOL();
+            + $"dim {Tarvik.Shared.DimmedController.Instance?.gameObject.ActiveInHierarchy}, result {manager.gameResult?.gameObject.ActiveInHierarchy}" + poolState();
     }
 
-    private static string DBGPOOL()
+    // The default pool's playing tweens and groups, for a walk that got stuck.
+    private static string poolState()
     {
         var pool = QuvUtil.Tween.QuvTween.DefaultPool;
         var sb = new System.Text.StringBuilder("\nmax " + pool.MaxPlayingIndex + " frame " + Engine.Time.FrameCount + "\n");
