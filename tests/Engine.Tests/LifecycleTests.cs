@@ -191,15 +191,25 @@ public sealed class LifecycleTests : IDisposable
     {
         var log = new LogCapture();
         var bad = Recorder.On(new GameObject("bad"), "bad");
+        var worse = Recorder.On(new GameObject("worse"), "worse");
         Recorder.On(new GameObject("good"), "good");
+        new GameObject("late").AddComponent<LateThrower>();
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        worse.OnUpdate = _ => throw new InvalidOperationException("bang");
         Recorder.Take();
 
         host.RunFrames(2);
 
         var journal = Recorder.Take();
-        Assert.Equal(2, journal.Count(j => j == "good.Update"));
-        Assert.Equal(2, journal.Count(j => j == "bad.LateUpdate"));
+        string[] frame = ["bad.Update", "worse.Update", "good.Update", "bad.LateUpdate", "worse.LateUpdate", "good.LateUpdate"];
+        Assert.Equal(["bad.Start", "worse.Start", "good.Start", .. frame, .. frame], journal);
         Assert.Equal(2, log.Lines.Count(l => l.Type == LogType.Exception && l.Message.Contains("boom")));
+        Assert.Equal(2, log.Lines.Count(l => l.Type == LogType.Exception && l.Message.Contains("bang")));
+        Assert.Equal(2, log.Lines.Count(l => l.Type == LogType.Exception && l.Message.Contains("late")));
+    }
+
+    private sealed class LateThrower : Behaviour
+    {
+        protected override void LateUpdate() => throw new InvalidOperationException("late");
     }
 }

@@ -109,9 +109,15 @@ public sealed class RectTransformTests : IDisposable
         var go = new GameObject("go", parent.Transform);
         var child = new GameObject("c", go.Transform);
 
+        var earlier = go.AddComponent<Camera>();
+        var old = go.Transform;
+
         var rect = go.AddComponent<RectTransform>();
 
         Assert.Same(rect, go.Transform);
+        // Components made before, and the replaced transform itself, reach the new one.
+        Assert.Same(rect, earlier.transform);
+        Assert.Same(rect, old.transform);
         Assert.Same(rect, child.Transform.Parent);
         Assert.Same(parent.Transform, rect.Parent);
         Assert.Same(rect, parent.Transform.GetChild(0));

@@ -83,17 +83,51 @@ public abstract class Behaviour : Component
     internal void CallAwake() => Guard(Awake);
     internal void CallOnEnable() => Guard(OnEnable);
     internal void CallStart() => Guard(Start);
-    // Called per frame for every live behaviour: no delegate is made for them.
-    internal void CallUpdate()
+    /// <summary>
+    /// Update for each behaviour of <paramref name="list"/> that is still live and started, in order. One that throws
+    /// is logged and the pass goes on with the next; the guard is entered once per failure, not once per behaviour.
+    /// </summary>
+    internal static void RunUpdates(Behaviour[] list)
     {
-        try { Update(); }
-        catch (Exception e) { Log.Exception(e); }
+        var i = 0;
+        while (i < list.Length)
+        {
+            try
+            {
+                for (; i < list.Length; i++)
+                {
+                    var b = list[i];
+                    if (b.IsLive && b.IsStarted) b.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                i++;
+            }
+        }
     }
 
-    internal void CallLateUpdate()
+    /// <summary>LateUpdate for each behaviour of <paramref name="list"/>, as <see cref="RunUpdates"/>.</summary>
+    internal static void RunLateUpdates(Behaviour[] list)
     {
-        try { LateUpdate(); }
-        catch (Exception e) { Log.Exception(e); }
+        var i = 0;
+        while (i < list.Length)
+        {
+            try
+            {
+                for (; i < list.Length; i++)
+                {
+                    var b = list[i];
+                    if (b.IsLive && b.IsStarted) b.LateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                i++;
+            }
+        }
     }
 
     internal void CallOnDisable() => Guard(OnDisable);

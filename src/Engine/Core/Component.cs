@@ -9,11 +9,13 @@ namespace Engine;
 public abstract class Component
 {
     private GameObject? owner;
+    // The object's transform, kept here so per-frame code reaches it in one step.
+    private Transform? ownTransform;
 
     /// <summary>The object this component is part of.</summary>
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-    public Transform transform => gameObject.Transform;
+    public Transform transform => ownTransform ?? gameObject.Transform;
 
     public string Name
     {
@@ -28,7 +30,17 @@ public abstract class Component
 
     internal bool IsAttached => owner != null;
 
-    internal void Attach(GameObject go) => owner = go;
+    /// <summary>Set by the few kinds of component that the UI's walks act on.</summary>
+    internal UI.UiRole UiRole { get; private protected init; }
+
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownTransform = go.Transform;
+    }
+
+    /// <summary>The object's transform was replaced by a <see cref="RectTransform"/>.</summary>
+    internal void TransformReplaced(Transform replacement) => ownTransform = replacement;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

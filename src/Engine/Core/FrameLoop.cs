@@ -38,17 +38,11 @@ internal static class FrameLoop
 
         RunStarts();
 
-        foreach (var b in Lifecycle.UpdateSnapshot)
-        {
-            if (b.IsLive && b.IsStarted) b.CallUpdate();
-        }
+        Behaviour.RunUpdates(Lifecycle.UpdateSnapshot);
 
         CoroutineScheduler.Step(false);
 
-        foreach (var b in Lifecycle.LateUpdateSnapshot)
-        {
-            if (b.IsLive && b.IsStarted) b.CallLateUpdate();
-        }
+        Behaviour.RunLateUpdates(Lifecycle.LateUpdateSnapshot);
 
         UI.UISystem.LateUpdate();
 

@@ -57,11 +57,14 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for walks that visit every node each frame.</summary>
+    internal List<Component> ComponentList => components;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        UI.LayoutRebuilder.MarkDirty();
+        UI.LayoutRebuilder.MarkDirty(Transform);
         Lifecycle.Sync(this);
     }
 
@@ -243,6 +246,8 @@ public sealed class GameObject
         rect.TakeOver(old);
         components[0] = rect;
         Transform = rect;
+        old.TransformReplaced(rect);
+        foreach (var c in components) c.TransformReplaced(rect);
         return rect;
     }
 

@@ -3,14 +3,11 @@ namespace Engine;
 /// <summary>Drawing order of two transforms: the active scene before persistent objects, then depth-first by sibling index.</summary>
 internal static class HierarchyOrder
 {
-    /// <summary>Goes up whenever a parent, a sibling index or a scene's roots change, so orders worked out earlier can be kept until then.</summary>
+    /// <summary>Goes up whenever a parent, a sibling index or a scene's roots change, so orders worked out earlier can be kept until then.
+    /// What the layout reads of such a change is marked where it is made.</summary>
     public static int Version { get; private set; }
 
-    public static void Changed()
-    {
-        Version++;
-        UI.LayoutRebuilder.MarkDirty();
-    }
+    public static void Changed() => Version++;
 
     public static int Compare(Transform a, Transform b)
     {

@@ -157,7 +157,7 @@ internal static class Lifecycle
     private static void LiveChanged(Behaviour b)
     {
         if (b is Renderer) Renderer.ListChanged();
-        if (b is UI.UIBehaviour or UI.Canvas) UI.LayoutRebuilder.MarkDirty();
+        if (b is UI.UIBehaviour or UI.Canvas) UI.LayoutRebuilder.MarkDirty(b);
     }
 
     private static void EndSuspension()

@@ -225,7 +225,7 @@ public class RectTransform : Transform
         anchoredPosition = position;
         sizeDelta = size;
         MarkChanged();
-        UI.LayoutRebuilder.MarkDirty();
+        UI.LayoutRebuilder.MarkDirty(this);
     }
 
     private void SetField(ref Vector2 field, Vector2 value)
@@ -233,6 +233,6 @@ public class RectTransform : Transform
         if (field == value) return;
         field = value;
         MarkChanged();
-        UI.LayoutRebuilder.MarkDirty();
+        UI.LayoutRebuilder.MarkDirty(this);
     }
 }

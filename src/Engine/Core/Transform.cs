@@ -22,7 +22,13 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Equal to the layout's current mark while this transform roots a part of the UI waiting to be laid out.</summary>
+    internal int LayoutMark { get; set; }
+
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for walks that visit every node each frame.</summary>
+    internal List<Transform> ChildList => children;
 
     public int ChildCount => children.Count;
 
@@ -171,6 +177,7 @@ public class Transform : Component
         {
             gameObject.Scene.AddRoot(gameObject);
         }
+        UI.LayoutRebuilder.MarkDirty(this);
 
         if (worldPositionStays)
         {
@@ -198,6 +205,7 @@ public class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         HierarchyOrder.Changed();
+        UI.LayoutRebuilder.MarkDirty(this);
         MarkChanged();
     }
 
@@ -263,13 +271,21 @@ public class Transform : Component
         old.children.Clear();
         old.Parent = null;
         MarkChanged();
+        UI.LayoutRebuilder.MarkDirty(this);
     }
 
     /// <summary>Leaves the parent (or the scene's roots) without joining anything; for reparenting and destroy.</summary>
     internal void Detach()
     {
-        if (Parent != null) Parent.children.Remove(this);
-        else gameObject.Scene.RemoveRoot(gameObject);
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            UI.LayoutRebuilder.MarkDirty(Parent);
+        }
+        else
+        {
+            gameObject.Scene.RemoveRoot(gameObject);
+        }
         Parent = null;
         Invalidate();
         HierarchyOrder.Changed();

@@ -14,6 +14,7 @@ public sealed class DrawContext
     {
         Backend = backend;
         View = view;
+        VisibleArea = view.WorldRect;
     }
 
     public IRenderBackend Backend { get; private set; }
@@ -26,7 +27,11 @@ public sealed class DrawContext
         clips.Clear();
         Backend = backend;
         View = view;
+        VisibleArea = view.WorldRect;
     }
+
+    /// <summary>What can be seen, in world units: the clip in force, else the view.</summary>
+    public Rect VisibleArea { get; private set; }
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => View.PixelsPerUnit;
@@ -137,6 +142,7 @@ public sealed class DrawContext
     {
         var area = clips.Count > 0 ? clips.Peek().Intersect(worldRect) : worldRect;
         clips.Push(area);
+        VisibleArea = area;
         Backend.SetClip(ToBackend(area));
     }
 
@@ -144,6 +150,7 @@ public sealed class DrawContext
     {
         if (clips.Count == 0) return;
         clips.Pop();
+        VisibleArea = clips.Count > 0 ? clips.Peek() : View.WorldRect;
         Backend.SetClip(clips.Count > 0 ? ToBackend(clips.Peek()) : null);
     }
 
@@ -158,6 +165,7 @@ public sealed class DrawContext
     {
         if (clips.Count == 0) return;
         clips.Clear();
+        VisibleArea = View.WorldRect;
         Backend.SetClip(null);
     }
 }

@@ -12,6 +12,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Renderer
 {
+    public Canvas() => UiRole = UiRole.Canvas;
+
     public RenderMode renderMode { get; set; } = RenderMode.CameraView;
 
     public bool overrideSorting { get; set; }

@@ -20,7 +20,7 @@ public class ContentSizeFitter : UIBehaviour, ILayoutController
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -31,7 +31,7 @@ public class ContentSizeFitter : UIBehaviour, ILayoutController
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 

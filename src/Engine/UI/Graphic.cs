@@ -10,6 +10,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
+    private protected Graphic() => UiRole = UiRole.Graphic;
+
     public Color color { get; set; } = Color.White;
 
     /// <summary>The colour's alpha.</summary>
@@ -45,16 +47,13 @@ public abstract class Graphic : UIBehaviour
     internal void DrawInto(DrawContext context, in UIGeometry geometry)
     {
         if (HiddenByControl) return;
-        var local = rectTransform.Rect;
-        var bounds = geometry.WorldBounds(local);
-        var visible = context.CurrentClip ?? context.View.WorldRect;
-        if (StaysInsideRect && !visible.Overlaps(bounds)) return;
-        OnDraw(context, geometry, local);
+        OnDraw(context, geometry, rectTransform.Rect);
     }
 
-    /// <summary>True when nothing is drawn outside the rectangle, so an element out of sight can be skipped.</summary>
-    private protected virtual bool StaysInsideRect => true;
+    /// <summary>Whether a world box lies wholly outside what can be seen (the view, or the masks in force), so what is in it need not be drawn.</summary>
+    private protected static bool OutOfSight(DrawContext context, Rect worldBox) =>
+        !context.VisibleArea.Overlaps(worldBox);
 
-    /// <summary>Draws into <paramref name="local"/>, the rectangle in the element's own space.</summary>
+    /// <summary>Draws into <paramref name="local"/>, the rectangle in the element's own space, unless it is out of sight.</summary>
     private protected abstract void OnDraw(DrawContext context, in UIGeometry geometry, Rect local);
 }

@@ -19,7 +19,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -30,7 +30,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = true;
 
@@ -41,7 +41,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = true;
 
@@ -52,7 +52,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -63,7 +63,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -75,7 +75,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 

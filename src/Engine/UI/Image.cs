@@ -48,7 +48,7 @@ public class Image : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -90,7 +90,7 @@ public class Image : Graphic
     private protected override void OnDraw(DrawContext context, in UIGeometry geometry, Rect local)
     {
         var tint = drawColor;
-        if (tint.A <= 0 || local.Width <= 0 || local.Height <= 0) return;
+        if (tint.A <= 0 || local.Width <= 0 || local.Height <= 0 || OutOfSight(context, geometry.WorldBounds(local))) return;
         if (sprite == null)
         {
             if (type == ImageType.Filled) DrawFilled(context, geometry, local, null, tint);

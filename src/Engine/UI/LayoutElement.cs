@@ -13,7 +13,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     }
 
@@ -24,7 +24,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 
@@ -35,7 +35,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 
@@ -46,7 +46,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 
@@ -57,7 +57,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 
@@ -69,7 +69,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 
@@ -80,7 +80,7 @@ public class LayoutElement : UIBehaviour
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = -1;
 }

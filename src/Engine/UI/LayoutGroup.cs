@@ -19,7 +19,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutController
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = new();
 
@@ -30,7 +30,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutController
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            LayoutRebuilder.MarkDirty(this);
         }
     } = TextAnchor.UpperLeft;
 

@@ -3,18 +3,25 @@ using Entry = (Engine.UI.ILayoutController Controller, int Depth, int Kind);
 namespace Engine.UI;
 
 /// <summary>
-/// The layout pass: every live layout controller, parents before children (a size fitter before the group on
+/// The layout pass: the live layout controllers, parents before children (a size fitter before the group on
 /// its own object), first all widths, then all heights, so wrapped texts know their width when asked for their
 /// height. It runs at the end of a frame in which something the layout reads changed (a rectangle's size or
-/// anchors, a placed child's position, a text, a sprite, a layout setting, a child added, moved, shown or hidden);
-/// a frame in which nothing changed lays out nothing. Code that reads positions right after a change forces it.
-/// Changes made by the pass itself do not ask for another.
+/// anchors, a placed child's position, a text, a sprite, a layout setting, a child added, moved, shown or hidden),
+/// and lays out only the parts of the UI where it changed: a change marks its layout root, the highest object
+/// above it that a chain of layout groups reaches (each group reads its children's sizes), and the pass runs the
+/// controllers on and under the marked roots. A frame in which nothing changed lays out nothing. Code that reads
+/// positions right after a change forces it. Changes made by the pass itself do not ask for another.
 /// </summary>
 public static class LayoutRebuilder
 {
+    // More marked roots than this in one frame: the whole UI is laid out, which is then no dearer.
+    private const int MaxRoots = 64;
+
     private static readonly List<Entry> ordered = new();
     private static readonly List<Entry> partial = new();
-    private static bool dirty = true;
+    private static readonly List<Transform> dirtyRoots = new();
+    private static bool allDirty = true;
+    private static int mark = 1;
     private static bool orderValid;
     private static int orderVersion = -1;
     private static int running;
@@ -28,43 +35,97 @@ public static class LayoutRebuilder
     internal static int Pass { get; private set; }
 
     /// <summary>Whether a change since the last pass waits to be laid out.</summary>
-    internal static bool IsDirty => dirty;
+    internal static bool IsDirty => allDirty || dirtyRoots.Count > 0;
 
     /// <summary>Lays out the controllers on <paramref name="layoutRoot"/> and below it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot) => Rebuild(layoutRoot);
 
-    /// <summary>Something the layout reads changed: the next pass runs.</summary>
+    /// <summary>Something the layout reads changed, with no one place to lay out again: the next pass lays out everything.</summary>
     internal static void MarkDirty()
     {
-        if (running == 0) dirty = true;
+        if (running == 0) allDirty = true;
+    }
+
+    /// <summary>
+    /// Something the layout reads on <paramref name="component"/>'s object changed. A component not yet on an object
+    /// (set up in its constructor) is laid out once it becomes live.
+    /// </summary>
+    internal static void MarkDirty(Component component)
+    {
+        if (component.IsAttached) MarkDirty(component.transform);
+    }
+
+    /// <summary>Something the layout reads on <paramref name="changed"/> changed: its layout root is laid out in the next pass.</summary>
+    internal static void MarkDirty(Transform changed)
+    {
+        if (running > 0 || allDirty) return;
+        var root = changed;
+        while (root.Parent is { } parent && HoldsLayoutGroup(parent)) root = parent;
+        if (root.LayoutMark == mark) return;
+        root.LayoutMark = mark;
+        dirtyRoots.Add(root);
+        if (dirtyRoots.Count > MaxRoots) allDirty = true;
     }
 
     /// <summary>A placed child moved: only a layout group above it puts it back.</summary>
     internal static void MarkMoved(Transform moved)
     {
-        if (running > 0 || dirty || moved.Parent is not { } parent) return;
-        var components = parent.gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is LayoutGroup)
-            {
-                dirty = true;
-                return;
-            }
-        }
+        if (running > 0 || allDirty || moved.Parent is not { } parent) return;
+        if (HoldsLayoutGroup(parent)) MarkDirty(moved);
     }
 
-    internal static void ControllersChanged()
+    internal static void ControllersChanged(ILayoutController controller)
     {
         orderValid = false;
-        dirty = true;
+        MarkDirty((Component)controller);
     }
 
     internal static void RebuildAll(bool force)
     {
-        if (!dirty && !force) return;
-        dirty = false;
-        Rebuild(null);
+        if (force || allDirty)
+        {
+            ClearMarks();
+            Rebuild(null);
+            return;
+        }
+        if (dirtyRoots.Count == 0) return;
+        var list = Ordered();
+        // A pass already running (a controller forcing the canvases) keeps the shared buffer.
+        var subset = running == 0 ? partial : new List<Entry>();
+        subset.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (UnderMarkedRoot(((Component)list[i].Controller).transform)) subset.Add(list[i]);
+        }
+        ClearMarks();
+        Run(subset);
+    }
+
+    private static bool HoldsLayoutGroup(Transform t)
+    {
+        var components = t.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup) return true;
+        }
+        return false;
+    }
+
+    private static bool UnderMarkedRoot(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            if (p.LayoutMark == mark) return true;
+        }
+        return false;
+    }
+
+    // Marks of the roots laid out now no longer count.
+    private static void ClearMarks()
+    {
+        allDirty = false;
+        dirtyRoots.Clear();
+        mark++;
     }
 
     private static void Rebuild(Transform? root)
@@ -81,6 +142,11 @@ public static class LayoutRebuilder
             }
             list = subset;
         }
+        Run(list);
+    }
+
+    private static void Run(List<Entry> list)
+    {
         if (list.Count == 0) return;
         // A controller that lays out again from inside the pass (forcing a part) gets a list of its own.
         var controllers = running == 0 ? list : new List<Entry>(list);
@@ -126,7 +192,9 @@ public static class LayoutRebuilder
     {
         ordered.Clear();
         partial.Clear();
-        dirty = true;
+        dirtyRoots.Clear();
+        mark++;
+        allDirty = true;
         orderValid = false;
         running = 0;
     }

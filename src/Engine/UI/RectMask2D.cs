@@ -6,5 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectMask2D : UIBehaviour
 {
+    public RectMask2D() => UiRole = UiRole.Mask;
+
     public Rect canvasRect => rectTransform.WorldRect;
 }

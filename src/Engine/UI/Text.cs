@@ -15,8 +15,11 @@ public class Text : Graphic
     // Layouts asks for both the unbroken width and the height at the current width, so both are kept.
     private TextLayout? unwrapped;
     private TextLayout? wrapped;
-    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) unwrappedKey;
-    private (string Text, bool Rich, float Size, float Spacing, float? Wrap) wrappedKey;
+    // Goes up with every change of what the lines are made from; a kept layout of another count is made again.
+    private int settings;
+    private int unwrappedSettings = -1;
+    private int wrappedSettings = -1;
+    private float wrappedWidth;
 
     public Text() => color = new Color(0.2f, 0.2f, 0.2f);
 
@@ -28,7 +31,7 @@ public class Text : Graphic
             var text = value ?? "";
             if (this.value == text) return;
             this.value = text;
-            LayoutRebuilder.MarkDirty();
+            Changed();
         }
     }
 
@@ -40,7 +43,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            Changed();
         }
     } = 24;
 
@@ -53,7 +56,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            Changed();
         }
     } = 1f;
 
@@ -64,7 +67,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            Changed();
         }
     } = true;
 
@@ -75,7 +78,7 @@ public class Text : Graphic
         {
             if (field == value) return;
             field = value;
-            LayoutRebuilder.MarkDirty();
+            Changed();
         }
     } = HorizontalWrapMode.Wrap;
 
@@ -98,24 +101,45 @@ public class Text : Graphic
 
     private float? WrapWidth => horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.Size.X : null;
 
-    private protected override bool StaysInsideRect => false;
+    /// <summary>
+    /// Whether the laid-out lines (they may run out of the rectangle), with a margin, lie out of sight; not judged
+    /// while the caret shows or when the element is turned or unevenly scaled, as the text itself does not turn.
+    /// </summary>
+    private bool LinesOutOfSight(DrawContext context, in UIGeometry geometry, Rect local, TextLayout layout, int lineCount, float top)
+    {
+        var scale = geometry.Scale;
+        if (ShowCaret || lineCount == 0 || geometry.Rotation != 0 || scale.X != scale.Y || scale.X <= 0) return false;
+        var h = alignment.Horizontal();
+        var left = local.XMin + (local.Width - layout.Width) * h;
+        var right = local.XMin + local.Width * h + layout.Width * (1 - h);
+        // The last line is drawn a full font line high even where the lines are set closer.
+        var bottom = MathF.Min(top - lineCount * layout.LineHeight, top - (lineCount - 1) * layout.LineHeight - fontSize * HeadlessRenderBackend.LineHeight);
+        var margin = fontSize * 0.25f;
+        return OutOfSight(context, geometry.WorldBounds(Rect.MinMax(left - margin, bottom - margin, right + margin, top + margin)));
+    }
 
     private TextLayout Layout(float? wrap)
     {
-        var key = (value, supportRichText, fontSize, lineSpacing, wrap);
-        if (wrap == null)
+        if (wrap is not { } width)
         {
-            if (unwrapped != null && unwrappedKey == key) return unwrapped;
+            if (unwrapped != null && unwrappedSettings == settings) return unwrapped;
             unwrapped ??= new TextLayout();
             unwrapped.Rebuild(value, supportRichText, fontSize, lineSpacing, null);
-            unwrappedKey = key;
+            unwrappedSettings = settings;
             return unwrapped;
         }
-        if (wrapped != null && wrappedKey == key) return wrapped;
+        if (wrapped != null && wrappedSettings == settings && wrappedWidth == width) return wrapped;
         wrapped ??= new TextLayout();
-        wrapped.Rebuild(value, supportRichText, fontSize, lineSpacing, wrap);
-        wrappedKey = key;
+        wrapped.Rebuild(value, supportRichText, fontSize, lineSpacing, width);
+        wrappedSettings = settings;
+        wrappedWidth = width;
         return wrapped;
+    }
+
+    private void Changed()
+    {
+        settings++;
+        LayoutRebuilder.MarkDirty(this);
     }
 
     private protected override void OnDraw(DrawContext context, in UIGeometry geometry, Rect local)
@@ -128,6 +152,7 @@ public class Text : Graphic
             lineCount = Math.Min(lineCount, (int)MathF.Floor(local.Height / layout.LineHeight + 1e-4f));
         var height = lineCount * layout.LineHeight;
         var top = local.YMax - (local.Height - height) * alignment.FromTop();
+        if (LinesOutOfSight(context, geometry, local, layout, lineCount, top)) return;
         var scale = MathF.Abs(geometry.Scale.Y);
         var size = fontSize * scale;
         var lastEnd = new Vector2(local.XMin, top);

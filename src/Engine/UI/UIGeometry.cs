@@ -57,6 +57,13 @@ internal readonly struct UIGeometry
     /// <summary>The world-space box around a local rectangle.</summary>
     public Rect WorldBounds(Rect local)
     {
+        if (Rotation == 0)
+        {
+            // Unturned: two corners give the box (a mirroring scale swaps them).
+            var min = ToWorld(local.Min);
+            var max = ToWorld(local.Max);
+            return Rect.MinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+        }
         var a = ToWorld(local.Min);
         var b = ToWorld(new Vector2(local.XMax, local.YMin));
         var c = ToWorld(local.Max);

@@ -43,12 +43,12 @@ internal static class UISystem
     public static void AddLayoutController(ILayoutController controller)
     {
         LayoutControllers.Add(controller);
-        LayoutRebuilder.ControllersChanged();
+        LayoutRebuilder.ControllersChanged(controller);
     }
 
     public static void RemoveLayoutController(ILayoutController controller)
     {
-        if (LayoutControllers.Remove(controller)) LayoutRebuilder.ControllersChanged();
+        if (LayoutControllers.Remove(controller)) LayoutRebuilder.ControllersChanged(controller);
     }
 
     /// <summary>Draws a canvas's tree in hierarchy order, clipped by the masks in it.</summary>
@@ -58,23 +58,26 @@ internal static class UISystem
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         RectMask2D? mask = null;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var component = components[i];
+            switch (component.UiRole)
             {
-                case Canvas { overrideSorting: true, IsActiveAndEnabled: true } when !isRoot:
+                case UiRole.None:
+                    break;
+                case UiRole.Canvas when !isRoot && component is Canvas { overrideSorting: true, IsActiveAndEnabled: true }:
                     return;
-                case Graphic { IsActiveAndEnabled: true } g:
+                case UiRole.Graphic when component is Graphic { IsActiveAndEnabled: true } g:
                     try { g.DrawInto(context, geometry); }
                     catch (Exception e) { Log.Exception(e); }
                     break;
-                case RectMask2D { IsActiveAndEnabled: true } m:
+                case UiRole.Mask when component is RectMask2D { IsActiveAndEnabled: true } m:
                     mask = m;
                     break;
             }
         }
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         if (children.Count == 0) return;
         if (mask != null)
         {
@@ -86,7 +89,7 @@ internal static class UISystem
         DrawChildren(children, geometry, context);
     }
 
-    private static void DrawChildren(IReadOnlyList<Transform> children, in UIGeometry geometry, DrawContext context)
+    private static void DrawChildren(List<Transform> children, in UIGeometry geometry, DrawContext context)
     {
         for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, new UIGeometry(geometry, children[i]), context, false);
     }
@@ -111,16 +114,17 @@ internal static class UISystem
         List<RaycastResult> into, bool all)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return false;
-        var components = go.Components;
+        var components = go.ComponentList;
         var clipsChildren = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas { overrideSorting: true, IsActiveAndEnabled: true } && !isRoot) return false;
-            if (components[i] is RectMask2D { IsActiveAndEnabled: true } m && !geometry.Contains(m.rectTransform.Rect, world)) clipsChildren = true;
+            var component = components[i];
+            if (component.UiRole == UiRole.Canvas && !isRoot && component is Canvas { overrideSorting: true, IsActiveAndEnabled: true }) return false;
+            if (component.UiRole == UiRole.Mask && component is RectMask2D { IsActiveAndEnabled: true } m && !geometry.Contains(m.rectTransform.Rect, world)) clipsChildren = true;
         }
         if (!clipsChildren)
         {
-            var children = go.Transform.Children;
+            var children = go.Transform.ChildList;
             for (var i = children.Count - 1; i >= 0; i--)
             {
                 var child = children[i];
@@ -129,7 +133,8 @@ internal static class UISystem
         }
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is not Graphic { raycastTarget: true, IsActiveAndEnabled: true } g || !geometry.Contains(g.rectTransform.Rect, world)) continue;
+            if (components[i].UiRole != UiRole.Graphic || components[i] is not Graphic { raycastTarget: true, IsActiveAndEnabled: true } g
+                || !geometry.Contains(g.rectTransform.Rect, world)) continue;
             into.Add(new RaycastResult(go, g, screen, world, layer, order, into.Count));
             if (!all) return true;
         }

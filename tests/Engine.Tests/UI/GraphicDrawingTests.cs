@@ -153,6 +153,27 @@ public sealed class GraphicDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ATextOutOfTheMaskIsNotDrawnUnlessItsLinesRunIntoIt()
+    {
+        var view = ui.Rect("view", Vector2.Zero, new Vector2(200, 100));
+        UiScene.Add<RectMask2D>(view);
+        Label(UiScene.Rect("inside", view, Vector2.Zero, new Vector2(180, 30)), "in", TextAnchor.UpperLeft);
+        Label(UiScene.Rect("below", view, new Vector2(0, -100), new Vector2(180, 30)), "away", TextAnchor.UpperLeft);
+        // A 20-high rectangle under the mask whose three lines grow upwards into it.
+        Label(UiScene.Rect("rising", view, new Vector2(0, -70), new Vector2(180, 20)), "a\nb\nc", TextAnchor.LowerLeft);
+
+        Assert.Equal(["in", "a", "b", "c"], Frame().Select(c => c.Text));
+
+        static void Label(RectTransform rect, string value, TextAnchor alignment)
+        {
+            var text = UiScene.Add<Text>(rect);
+            text.fontSize = 20;
+            text.alignment = alignment;
+            text.text = value;
+        }
+    }
+
+    [Fact]
     public void ElementsDrawInHierarchyOrderAndCanvasesBySortingLayerThenOrder()
     {
         SortingLayer.SetLayers("Top");

@@ -66,11 +66,11 @@ public sealed class LayoutDirtyTests : IDisposable
         c.Change(column);
         // Two frames: a destroy is carried out at the end of its frame, after that frame's layout.
         ui.Host.RunFrames(2);
-        var framed = Rects(column.Group);
+        var framed = ChildRects(column.Group);
         Canvas.ForceUpdateCanvases();
 
         Assert.NotEqual(pass, LayoutRebuilder.Pass);
-        Assert.Equal(Rects(column.Group), framed);
+        Assert.Equal(ChildRects(column.Group), framed);
     }
 
     [Fact]
@@ -103,7 +103,96 @@ public sealed class LayoutDirtyTests : IDisposable
         Assert.Equal(120, list.content.AnchoredPosition.Y, 3);
     }
 
-    private static List<Rect> Rects(RectTransform group)
+    /// <summary>A column that counts its passes.</summary>
+    public sealed class CountingColumn : VerticalLayoutGroup
+    {
+        public int Passes;
+
+        public override void SetLayout(int axis)
+        {
+            Passes++;
+            base.SetLayout(axis);
+        }
+    }
+
+    public sealed record Card(RectTransform Box, CountingColumn Column, RectTransform Row, Text Label, RectTransform Icon);
+
+    /// <summary>A plain box (no group) holding a column that fills it, with a row of a text and an icon in it.</summary>
+    private Card BuildCard(string name, float x)
+    {
+        CountingColumn column = null!;
+        RectTransform row = null!;
+        Text label = null!;
+        RectTransform icon = null!;
+        var box = new UiPanel(name)
+        {
+            Size = new(300, 500), At = new(x, 0),
+            Children =
+            {
+                new UiPanel("column")
+                {
+                    Setup = go => column = go.AddComponent<CountingColumn>(),
+                    Children =
+                    {
+                        new UiPanel("row")
+                        {
+                            Layout = UiLayout.Row(4), Keep = r => row = r,
+                            Children =
+                            {
+                                new UiText("label") { Text = "short", Keep = t => label = t },
+                                new UiPanel("icon") { PreferredWidth = 40, PreferredHeight = 30, Keep = r => icon = r },
+                            },
+                        },
+                    },
+                },
+            },
+        }.Build(ui.Root);
+        return new Card(box, column, row, label, icon);
+    }
+
+    public sealed record TwoCardCase(string Name, bool Both, Action<Card, Card> Change)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<TwoCardCase> TwoCardChanges => new()
+    {
+        new("a text in a row in the column grows to two lines", false, (a, _) => a.Label.text = "a longer label\nsecond"),
+        new("the box around the column is resized", false, (a, _) => a.Box.SizeDelta = new Vector2(360, 300)),
+        new("the row is hidden", false, (a, _) => a.Row.gameObject.SetActive(false)),
+        new("the icon goes before the text", false, (a, _) => a.Icon.SetAsFirstSibling()),
+        new("a layout element under the row asks for more", false, (a, _) => a.Icon.GetComponent<LayoutElement>()!.preferredHeight = 90),
+        new("the icon moves to the other card's row", true, (a, b) => a.Icon.SetParent(b.Row, false)),
+        new("the row moves into the other card's column", true, (a, b) => a.Row.SetParent(b.Column.transform, false)),
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoCardChanges))]
+    public void AChangeLaysOutOnlyThePartsOfTheUiItReachesAndAsAFullPassWould(TwoCardCase c)
+    {
+        var a = BuildCard("a", -200);
+        var b = BuildCard("b", 200);
+        ui.Host.RunFrames(2);
+        a.Column.Passes = b.Column.Passes = 0;
+
+        c.Change(a, b);
+        ui.Host.RunFrames(2);
+        var framed = Rects(a.Box).Concat(Rects(b.Box)).ToList();
+        Assert.True(a.Column.Passes > 0, "the changed card was not laid out");
+        Assert.Equal(c.Both, b.Column.Passes > 0);
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(Rects(a.Box).Concat(Rects(b.Box)).ToList(), framed);
+    }
+
+    private static List<Rect> Rects(RectTransform root)
+    {
+        var rects = new List<Rect>();
+        foreach (var t in root.GetComponentsInChildren<RectTransform>(true)) rects.Add(t.WorldRect);
+        return rects;
+    }
+
+    private static List<Rect> ChildRects(RectTransform group)
     {
         var rects = new List<Rect>();
         foreach (var child in group.Children) rects.Add(((RectTransform)child).WorldRect);

@@ -59,6 +59,17 @@ public sealed class MenuBarTests : IDisposable
     }
 
     [Fact]
+    public void TheSideJobGoldSitsInsideItsTabClearOfTheBadge()
+    {
+        var tab = scope.Menu.businessButton!.gameObject.RectTransform!.WorldRect;
+        var gold = scope.Menu.sideJobGoldText!.rectTransform.WorldRect;
+        var badge = scope.Menu.businessButton.transform.Find("Badge")!.gameObject.RectTransform!.WorldRect;
+
+        Assert.True(gold.XMin >= tab.XMin && gold.XMax <= tab.XMax && gold.YMin >= tab.YMin && gold.YMax <= tab.YMax, $"{gold} is not inside {tab}");
+        Assert.False(gold.Overlaps(badge), $"{gold} overlaps the badge {badge}");
+    }
+
+    [Fact]
     public void AFullPowerFillsTheSliderAndShowsNoTimeLeft()
     {
         MenuScope.Goods.Power.AsInt = 10;

@@ -173,8 +173,14 @@ internal sealed class PlayerWalk
                 + $"message {Tarvik.Shared.ConfirmPopupController.Instance?.messageText?.text}, shown {string.Join(",", Driver.Shown<Button>())}");
     }
 
-    /// <summary>Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer onto the target, let go. Returns the arrows shot.</summary>
-    public int PlayMatch(int maxFrames = 20000)
+    /// <summary>The player's score as the head-up display last showed it.</summary>
+    public int ShownScore { get; private set; }
+
+    /// <summary>
+    /// Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer the sight onto the target
+    /// (or <paramref name="aimOff"/> target radii beside its centre), let go. Returns the arrows shot.
+    /// </summary>
+    public int PlayMatch(int maxFrames = 20000, Vector2 aimOff = default)
     {
         var manager = UIFlow.Instance.GetUI<GameManager>();
         var play = manager.playEntity!;
@@ -182,6 +188,8 @@ internal sealed class PlayerWalk
         for (int frame = 0; frame < maxFrames && play.State.AsEnum != GameState.FinishGame; frame++)
         {
             if (world.Host.HasQuit) return shots;
+            if (manager.headUI is { } head && head.gameObject.ActiveInHierarchy && int.TryParse(digits(head.scoreText!), out int shown))
+                ShownScore = shown;
             if (tutorialCard() is { } card)
             {
                 Driver.Press(card);
@@ -195,7 +203,7 @@ internal sealed class PlayerWalk
             }
             if (play.State.AsEnum == GameState.Ready && manager.joystick!.lever!.gameObject.ActiveInHierarchy)
             {
-                shoot();
+                shoot(aimOff);
                 shots++;
                 continue;
             }
@@ -203,6 +211,46 @@ internal sealed class PlayerWalk
         }
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         return shots;
+    }
+
+    /// <summary>
+    /// The result panel once its ranking is final: with <paramref name="takeDouble"/> its reward button and the
+    /// rewarded ad watched to the end, then Close, back to the final lobby. Returns the prize the panel showed last
+    /// (null when the app was closed on the way).
+    /// </summary>
+    public string? CloseResult(bool takeDouble)
+    {
+        var result = UIFlow.Instance.GetUI<GameManager>().gameResult!;
+        bool quit() => world.Host.HasQuit;
+        Assert.True(world.RunUntil(() => quit() || (result.gameObject.ActiveInHierarchy && result.IsAllFinish)), "the result did not open");
+        Driver.RunSeconds(0.5f);
+        if (quit()) return null;
+        if (takeDouble)
+        {
+            Assert.True(result.rewardButton!.ActiveInHierarchy, "no reward offer on the result");
+            Assert.True(world.RunUntil(() => quit() || GameService.AdsManager.IsReadyRewardBased(AdsPlacement.Double)), "the reward's ad did not load");
+            Driver.Press(result.rewardButton.GetComponent<Image>()!);
+            // The ad counts down on its own and ends with its reward; the panel then hides the offer.
+            Assert.True(world.RunUntil(() => quit() || !result.rewardButton.ActiveInHierarchy, 30), "the reward was not granted");
+            Driver.RunSeconds(0.5f);
+            if (quit()) return null;
+        }
+        string prize = result.prizeText!.text;
+        Driver.Press(result.closeButton!.GetComponent<Image>()!);
+        Assert.True(world.RunUntil(() => quit() || Top is FinalLobbyController), "Close did not lead back to the final lobby");
+        Driver.RunSeconds(0.5f);
+        return quit() ? null : prize;
+    }
+
+    // What a sprite-drawn number shows: the glyphs of its shown characters.
+    private static string digits(QuvUtil.SpriteText.SpriteText number)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var character in number.characters)
+        {
+            if (character.Image is { } glyph && glyph.gameObject.ActiveSelf) text.Append(glyph.sprite?.Name);
+        }
+        return text.ToString();
     }
 
     private static Image? tutorialCard()
@@ -215,7 +263,7 @@ internal sealed class PlayerWalk
         return null;
     }
 
-    private void shoot()
+    private void shoot(Vector2 aimOff)
     {
         var host = world.Host;
         var play = UIFlow.Instance.GetUI<GameManager>().playEntity!;
@@ -228,9 +276,10 @@ internal sealed class PlayerWalk
         if (host.HasQuit) return;
         var bow = Driver.Find<RectTransform>("Bow");
         var target = Driver.Find<RectTransform>("Target");
+        var off = aimOff * target.LocalScale.X * GameManager.TARGET_SIZE;
         for (int i = 0; i < 240; i++)
         {
-            var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale;
+            var aim = (UiDriver.CenterOf(bow) - UiDriver.CenterOf(target)) / MatchScreenBuilder.StageScale - off;
             if (aim.Length() < 0.3f || host.HasQuit) break;
             var step = Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f;
             host.TouchMove(0, HeadlessHost.WorldToScreen(centre + step));

@@ -22,9 +22,21 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 public sealed class PlaythroughTests : IAsyncLifetime
 {
     private readonly StartWorld world = new();
+    private static readonly string[] opponents = ["Ana", "Ben", "Cleo", "Dev", "Eli", "Fay", "Gus"];
     private TestRankingServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+    public async Task InitializeAsync()
+    {
+        server = await TestRankingServer.StartAsync();
+        // The first two fields' opponents are these players, who play steadily but below a perfect round, so the
+        // player's well-aimed first final wins a medal (the computer's plays, drawn at random, can outscore it) and a
+        // final aimed low comes last.
+        for (int i = 0; i < opponents.Length; i++)
+        {
+            if (i < 5) await server.AddAsync(1, opponents[i], 7, 8, 7, 8, 7, 7 + i % 2);
+            await server.AddAsync(2, opponents[i], 7, 8, 7, 8, 7, 8, 7, 7 + i % 2);
+        }
+    }
 
     public async Task DisposeAsync()
     {
@@ -62,7 +74,7 @@ public sealed class PlaythroughTests : IAsyncLifetime
         var manager = UIFlow.Instance.GetUI<GameManager>();
         var play = manager.playEntity!;
         Assert.Equal(1, play.FieldValue.No.AsInt);
-        Assert.True(play.PlayerList.Count > 1, "no opponents were read from the server");
+        Assert.Equal(opponents.Take(5), play.PlayerList.Where(p => !p.IsMe).Select(p => p.Nickname.AsString).Order());
 
         // Every arrow aimed with the lever and scored.
         walk.PlayMatch();
@@ -71,6 +83,8 @@ public sealed class PlaythroughTests : IAsyncLifetime
         Assert.True(play.MyRecord.TotalScore.AsInt > 0, "no arrow scored");
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         var medals = play.FieldValue.GetEntity().AllMedalCount;
+        var board = string.Join(", ", play.PlayerList.Select(p => $"{(p.IsMe ? "me" : p.Nickname.AsString)} {p.TotalScore.AsInt} [{string.Join(" ", p.ShotList.Select(s => s.Point))}]"));
+        Assert.True(medals > 0, $"no medal: {board}");
         var gold = GameService.Goods.Gold.ToString();
         Assert.NotEqual(goldBefore, gold);
 
@@ -112,6 +126,22 @@ public sealed class PlaythroughTests : IAsyncLifetime
         walk.OpenAndCancelExitPopup();
         Assert.IsType<FinalLobbyController>(walk.Top);
         Assert.False(world.Host.HasQuit);
+
+        // A second final on the first field the lobby offers (no longer the guided one), aimed low: last place, so the
+        // play is uploaded, and the server's database holds it with the score the match showed.
+        walk.StartFirstField();
+        var second = UIFlow.Instance.GetUI<GameManager>().playEntity!;
+        int fieldNo = second.FieldValue.No.AsInt;
+        Assert.False(second.IsWinnerMode);
+        walk.PlayMatch(aimOff: new System.Numerics.Vector2(0, -0.45f));
+        Assert.Equal(second.PlayerList.Count, second.MyRecord.Rank.AsInt);
+        var userId = QuvDB.Core.TableService.UserId;
+        Assert.True(world.RunUntil(() => server.Uploaded(fieldNo).Any(p => p.UserId == userId)), "the play was not uploaded");
+        var uploaded = server.Uploaded(fieldNo).Single(p => p.UserId == userId);
+        Assert.Equal(walk.ShownScore, uploaded.Score);
+        Assert.Equal(second.MyRecord.TotalScore.AsInt, uploaded.Score);
+        Assert.Equal(("Robin Hood", "ar", second.PlayerList.Count), (uploaded.Nickname, uploaded.Country, uploaded.Rank));
+        Assert.Equal(wallet().AsLong, uploaded.Gold);
 
         // Quit again: the second restart finds wallet, records, medals, side jobs, check-in and league ids as left.
         walk.Driver.RunSeconds(1f);

@@ -8,8 +8,9 @@ using Tarvik.Testing;
 namespace Tarvik.Tests.Playthrough;
 
 /// <summary>
-/// The player's route in the real window, from the splash to the end of the first final, with a picture of every
-/// screen reached. With TARVIK_SCREENS set the pictures are copied into that folder (CI keeps them).
+/// The player's route in the real window, from the splash to the end of the first final, then a second launch on the
+/// same data into the lobby and its daily reward, with a picture of every screen reached. With TARVIK_SCREENS set the
+/// pictures and frame-time lines are copied into that folder (CI keeps them).
 /// </summary>
 [Collection("StaticState")]
 public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
@@ -37,45 +38,47 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
     {
         string shots = Path.Combine(folder, "screens");
         Directory.CreateDirectory(shots);
-        int code;
-        WindowWalker walker;
-        var logs = new LogCapture();
-        using (var host = new RaylibHost(new RaylibHostOptions { Title = WindowWalker.Title, Stats = true, DataPath = Path.Combine(folder, "data") }))
-        {
-            Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
-            Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
-            Settings.Set(SettingKeys.AdFillRate, "1");
-            Settings.Set(SettingKeys.AdShowOutcome, "watch");
-            PlatformData.UseFolder(Path.Combine(folder, "platform"));
-            SceneManager.Register(SplashScene.Name, SplashScene.Build);
-            SceneManager.Register(GameScene.Name, GameScene.Build);
-            SceneManager.LoadScene(SplashScene.Name);
-            var go = new GameObject("WindowWalker");
-            GameObject.DontDestroyOnLoad(go);
-            walker = go.AddComponent<WindowWalker>();
-            walker.Folder = shots;
-            code = host.Run();
-        }
+        // Remote values read by the local cloud stand-in beside the settings: the daily check-in is on, and the review
+        // prompt is due on the second opening of the final lobby of the first session, not after fifteen openings
+        // from the third session on.
+        Directory.CreateDirectory(Path.Combine(folder, "no-settings"));
+        File.WriteAllText(Path.Combine(folder, "no-settings", "remote_config.json"),
+            """{ "enable_checkin_reward": true, "first_review_session": 1, "show_review_count": 2 }""");
 
-        // The frame times, for the record: the host's periodic lines and the start-up time to the first screen a player touches.
-        var report = logs.Lines.Where(l => l.Message.StartsWith("[Raylib] frames")).Select(l => l.Message)
-            .Prepend($"start to the country picker: {walker.StartToPicker:0.00} s").ToList();
+        var (first, firstCode, firstLogs) = launch(w => w.Folder = shots);
+        Assert.True(first.Failure == null, first.Failure);
+        Assert.Equal(0, firstCode);
+        Assert.Equal("the end of the route", first.Reached);
+        // A second launch on the same data, as after closing the window: the warm start and the next day's offers.
+        var (again, againCode, againLogs) = launch(w =>
+        {
+            w.Folder = shots;
+            w.Again = true;
+            w.FirstNumber = first.Shots.Count + 1;
+        });
+
+        // The frame times, for the record: the host's periodic lines among the pictures' names, and the start-up
+        // times to what a player touches first.
+        var report = firstLogs.Lines.Concat(againLogs.Lines).Where(l => l.Message.StartsWith("[Raylib] frames") || l.Message.StartsWith("[walk] ")).Select(l => l.Message)
+            .Prepend($"warm start to the qualifying lobby: {again.StartToLobby:0.00} s")
+            .Prepend($"start to the country picker: {first.StartToPicker:0.00} s").ToList();
         foreach (var line in report) output.WriteLine(line);
         File.WriteAllLines(Path.Combine(shots, "frame-stats.txt"), report);
 
+        var pictures = first.Shots.Concat(again.Shots).ToList();
         string? keep = Environment.GetEnvironmentVariable("TARVIK_SCREENS");
         if (!string.IsNullOrEmpty(keep))
         {
             Directory.CreateDirectory(keep);
-            foreach (var shot in walker.Shots.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
+            foreach (var shot in pictures.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
-        Assert.True(walker.Failure == null, walker.Failure + "\n" + string.Join("\n", logs.Lines.Where(l => l.Type != LogType.Log).TakeLast(8).Select(l => l.Type + ": " + l.Message + " " + l.Stack.Split("\n").FirstOrDefault())));
-        Assert.Equal(0, code);
-        Assert.Equal("the end of the route", walker.Reached);
+        Assert.True(again.Failure == null, again.Failure);
+        Assert.Equal(0, againCode);
+        Assert.Equal("the end of the route", again.Reached);
 
         PngPixels? before = null;
-        foreach (var shot in walker.Shots)
+        foreach (var shot in pictures)
         {
             Assert.True(File.Exists(shot), $"{Path.GetFileName(shot)} was not written");
             var picture = PngPixels.Read(shot);
@@ -84,6 +87,27 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
                 Assert.True(differs(before, picture), $"{Path.GetFileName(shot)} is the same picture as the one before");
             before = picture;
         }
+    }
+
+    /// <summary>One launch of the app in the window on the test's data folder, walked by <paramref name="walker"/>; every static service starts fresh, as in a new process.</summary>
+    private (WindowWalker Walker, int Code, LogCapture Logs) launch(Action<WindowWalker> set)
+    {
+        StaticState.ResetAll();
+        var logs = new LogCapture();
+        using var host = new RaylibHost(new RaylibHostOptions { Title = WindowWalker.Title, Stats = true, DataPath = Path.Combine(folder, "data") });
+        Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
+        Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
+        Settings.Set(SettingKeys.AdFillRate, "1");
+        Settings.Set(SettingKeys.AdShowOutcome, "watch");
+        PlatformData.UseFolder(Path.Combine(folder, "platform"));
+        SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        SceneManager.Register(GameScene.Name, GameScene.Build);
+        SceneManager.LoadScene(SplashScene.Name);
+        var go = new GameObject("WindowWalker");
+        GameObject.DontDestroyOnLoad(go);
+        var walker = go.AddComponent<WindowWalker>();
+        set(walker);
+        return (walker, host.Run(), logs);
     }
 
     private static int distinctColours(PngPixels picture)

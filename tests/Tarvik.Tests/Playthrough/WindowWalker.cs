@@ -26,12 +26,19 @@ internal sealed class WindowWalker : Behaviour
     public const string Title = "tarvik-screen-walk";
     // The match adds a popup after every arrow and may add bonus arrows.
     public const int MaxFrames = 13000;
+    /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
+    public const int HoldFrames = 660;
 
     public string Folder = "";
+    /// <summary>The number of the first picture's file name.</summary>
+    public int FirstNumber = 1;
     public string? Failure;
     public readonly List<string> Shots = new();
     public string Reached = "";
     public double StartToPicker;
+    /// <summary>A later launch on the same data: only the way back into the lobby, timed, and what it offers there.</summary>
+    public bool Again;
+    public double StartToLobby;
     private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
     private IEnumerator<Func<bool>?>? route;
@@ -52,7 +59,7 @@ internal sealed class WindowWalker : Behaviour
         {
             if (waiting != null && !waiting()) return;
             waiting = null;
-            route ??= walk();
+            route ??= Again ? walkAgain() : walk();
             if (!route.MoveNext())
             {
                 Application.Quit();
@@ -183,8 +190,17 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(30);
         yield return shot("side-jobs-scrolled");
 
+        // The second opening of the final lobby is the one the review prompt is due on (the test's remote values).
         click(find<Button>("FinalButton"));
         yield return until(() => top is FinalLobbyController);
+        var review = UIFlow.Instance.GetUI<QuvUtil.UI.ReviewPopup>();
+        yield return until(() => review.gameObject.ActiveInHierarchy);
+        yield return frames(30);
+        yield return shot("review-prompt");
+        click(find<Button>("Left"));
+        yield return frames(20);
+        click(find<Button>("Left"));
+        yield return until(() => !review.gameObject.ActiveInHierarchy && top is FinalLobbyController);
         yield return frames(30);
         xdotool("key --delay 0 Escape");
         yield return frames(30);
@@ -262,6 +278,11 @@ internal sealed class WindowWalker : Behaviour
             if (!aimedShot)
             {
                 aimedShot = true;
+                // The first arrow is held still for a while (the guided match's clock stands), so a few frame-time
+                // lines measure the match alone, without the walker's own calls to the X server.
+                Log.Info("[walk] holding the aim, no input");
+                yield return frames(HoldFrames);
+                Log.Info("[walk] the hold ends");
                 yield return shot("match-aiming");
             }
             xdotool("mouseup 1");
@@ -272,11 +293,36 @@ internal sealed class WindowWalker : Behaviour
         Reached = "the end of the route";
     }
 
+    /// <summary>The warm start: until the qualifying lobby takes touches, then the final lobby and its check-in popup.</summary>
+    private IEnumerator<Func<bool>?> walkAgain()
+    {
+        yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is QualifyingLobbyController);
+        yield return until(rankingAnswered);
+        StartToLobby = sinceStart.Elapsed.TotalSeconds;
+        Reached = "the lobby after a warm start";
+        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        yield return frames(30);
+        click(find<Button>("FinalButton"));
+        yield return until(() => top is FinalLobbyController);
+        Reached = "the final lobby after a warm start";
+        // A play was made on an earlier day (never, here), so the daily reward is offered.
+        var checkIn = UIFlow.Instance.GetUI<FinalLobbyController>().checkInPopup!;
+        yield return until(() => checkIn.gameObject.ActiveInHierarchy);
+        yield return frames(30);
+        yield return shot("check-in");
+        click(find<Button>("Take"));
+        yield return until(() => !checkIn.gameObject.ActiveInHierarchy);
+        yield return frames(90);
+        Reached = "the end of the route";
+    }
+
     private Func<bool> shot(string name)
     {
-        string path = Path.Combine(Folder, $"{Shots.Count + 1:00}-{name}.png");
+        string path = Path.Combine(Folder, $"{FirstNumber + Shots.Count:00}-{name}.png");
         Shots.Add(path);
         Reached = name;
+        // Between the frame-time lines, where the route is.
+        Log.Info("[walk] " + name);
         ((RaylibHost)Engine.Host.Current!).RequestScreenshot(path);
         return frames(2);
     }

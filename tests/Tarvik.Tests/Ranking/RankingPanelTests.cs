@@ -1,7 +1,9 @@
 using Engine;
 using Microsoft.Extensions.Time.Testing;
+using QuvDB.Core;
 using QuvUtil.ServerTime;
 using RankingServer.Hosting;
+using RankingServer.League;
 using Tarvik.Data;
 using Tarvik.Lobby;
 using Tarvik.Ranking;
@@ -140,6 +142,40 @@ public sealed class RankingPanelTests : IAsyncLifetime
         Assert.Equal(WeeklyRankController.CHANGE_FAILED, confirm.messageText.text);
         Assert.Equal(own, prefs.CurrentRankId.AsString);
         Assert.Contains(logs.Lines.Skip(before), l => l.Message.StartsWith("Code:", StringComparison.Ordinal));
+
+        // Joins fill a room up to four players: the fourth other player opens the next room.
+        string other = "";
+        for (int i = 1; i <= WeeklyLeagueService.PlayersPerRoomOnJoin; i++)
+            other = otherJoin("other" + i);
+        Assert.NotEqual(own, other);
+        var events = AnalyticsRecorder.Attach();
+        move(WeeklyRankService.RankIdForShare(other));
+        Assert.True(world.Start.RunUntil(() => prefs.CurrentRankId.AsString == other && weekly.LastResult != null), "the move did not reload");
+        answered();
+
+        Assert.True(weekly.LastResult!.IsSuccess, weekly.LastResult.ToString());
+        Assert.Equal(other, prefs.CurrentRankId.AsString);
+        Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == "other4");
+        Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == TableService.UserId);
+        Assert.Equal($"ChangeLeague PlayCount={prefs.PlayCount.AsInt} SessionCount={TableService.SessionCount}", Assert.Single(events.Events));
+    }
+
+    // Another player's join, straight through the web storage; gives the league it was put in.
+    private string otherJoin(string userId)
+    {
+        var table = new QuvDB.Container.TableContainer<WeeklyRankRecord>("other");
+        table.SetStorage(QuvDB.Storage.WebStorage.Instance);
+        var parameter = new QuvDB.Storage.WebStorageParameter
+        {
+            Url = world.Server.BaseUrl + "/" + WeeklyRankService.JOIN,
+            ShouldEncrypt = true,
+            Param = new() { ["userId"] = userId, ["nickname"] = userId, ["flag"] = "jp", ["comment"] = "", ["value"] = "0", ["level"] = "1" },
+        };
+        QuvDB.Result? answer = null;
+        table.Load(r => answer = r, parameter);
+        world.Start.RunUntil(() => answer != null);
+        Assert.True(answer!.IsSuccess, answer.ToString());
+        return table.Property["rankId"]!.AsVariable!.AsString;
     }
 
     private void move(string code)
@@ -201,6 +237,99 @@ public sealed class RankingPanelTests : IAsyncLifetime
         Assert.Equal("2025-W12", prefs.CurrentWeek.AsString);
         Assert.Equal("2", prefs.CurrentWeeklyLevel.AsString);
         Assert.StartsWith("Level2_", prefs.CurrentRankId.AsString);
+    }
+
+    // What a quit after some frame leaves: every file of the data folder, and whether Next had been pressed.
+    private sealed record SavedFrame(int Frame, bool NextPressed, Dictionary<string, byte[]> Files);
+
+    [Fact]
+    public void AQuitAtAnyFrameFromTheFinishedAnswerToTheEndOfNextPaysTheRewardOnce()
+    {
+        openWeekly();
+        Assert.True(report(9_000_000).IsSuccess);
+        serverClock.SetUtcNow(new DateTimeOffset(2025, 3, 17, 0, 0, 1, TimeSpan.Zero));
+
+        // The next launch opens the league, whose answer says the week is over; one save of the folder per frame
+        // from there until the new week's answer has come, each save kept once.
+        relaunch();
+        var popup = weekly.rewardPopup!;
+        Assert.True(weekly.gameObject.ActiveSelf, "the lobby did not open the league after a reported best");
+        Assert.True(world.Start.RunUntil(() => popup.gameObject.ActiveSelf), "no reward popup after the finished week");
+        int gems = GameService.Goods.Gem.AsInt;
+        int reward = int.Parse(popup.rewardText!.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(reward > 0);
+        var frames = new List<SavedFrame>();
+        var seen = new HashSet<string>();
+        for (int frame = 0; ; frame++)
+        {
+            var files = folderFiles();
+            if (seen.Add(fingerprint(files)))
+                frames.Add(new SavedFrame(frame, !popup.nextButton!.ActiveSelf || !popup.gameObject.ActiveSelf, files));
+            if (frame > 2 && !popup.gameObject.ActiveSelf && weekly.LastResult != null && !DimmedController.Instance!.gameObject.ActiveSelf)
+                break;
+            Assert.True(frame < 600, "Next did not end in a new week");
+            if (frame == 2)
+                world.Start.Host.TapWorld(Tarvik.Testing.UiDriver.CenterOf(popup.nextButton!.GetComponent<Engine.UI.Button>()!));
+            world.Start.Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(gems + reward, GameService.Goods.Gem.AsInt);
+        Assert.Contains(frames, f => !f.NextPressed);
+        Assert.Contains(frames, f => f.NextPressed);
+
+        foreach (var saved in frames)
+        {
+            restore(saved.Files);
+            relaunch();
+            popup = weekly.rewardPopup!;
+            string at = "after a quit at frame " + saved.Frame;
+            Assert.True(GameService.Goods.Gem.AsInt == (saved.NextPressed ? gems + reward : gems), at + ": gems " + GameService.Goods.Gem.AsInt);
+            // Opened by its button when the lobby chose the country ranking.
+            if (!weekly.gameObject.ActiveSelf)
+            {
+                lobby.OpenWeeklyRank();
+                world.Driver.RunFrames(1);
+            }
+            Assert.True(popup.gameObject.ActiveSelf == !saved.NextPressed, at + ": the reward popup " + (saved.NextPressed ? "came back" : "did not open"));
+            if (popup.gameObject.ActiveSelf)
+            {
+                Assert.DoesNotContain(world.Start.Logs.Lines, l => l.Message is "Weekly load" or "Weekly join");
+                popup.Next();
+            }
+            Assert.True(world.Start.RunUntil(() => !popup.gameObject.ActiveSelf && prefs.CurrentWeek.AsString == "2025-W12" && weekly.LastResult != null), at + ": no new week");
+            world.WaitForRanking();
+            world.Driver.RunFrames(3);
+            Assert.Equal((gems + reward, "2", "2025-W12"), (GameService.Goods.Gem.AsInt, prefs.CurrentWeeklyLevel.AsString, prefs.CurrentWeek.AsString));
+            Assert.Null(WeeklyRankService.GetPendingSettlement());
+        }
+    }
+
+    private void relaunch()
+    {
+        world.Relaunch();
+        lobby = LobbyWorld.Screen<QualifyingLobbyController>();
+    }
+
+    private Dictionary<string, byte[]> folderFiles() =>
+        Directory.GetFiles(world.Start.DataFolder, "*", SearchOption.AllDirectories)
+            .ToDictionary(path => Path.GetRelativePath(world.Start.DataFolder, path), File.ReadAllBytes);
+
+    private static string fingerprint(Dictionary<string, byte[]> files) =>
+        string.Join("|", files.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Key + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(f.Value))));
+
+    // The quit: the engine stops and the folder holds what was written by then.
+    private void restore(Dictionary<string, byte[]> files)
+    {
+        world.Start.Host.Dispose();
+        string folder = world.Start.DataFolder;
+        foreach (var path in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+            File.Delete(path);
+        foreach (var (name, bytes) in files)
+        {
+            string path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
     }
 
     [Fact]

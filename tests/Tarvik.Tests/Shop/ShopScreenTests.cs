@@ -72,6 +72,20 @@ public sealed class ShopScreenTests : IDisposable
             Assert.Contains(scope.Events.Events, e => e.StartsWith("buyGold ") && e.Contains("dia=" + (gems - gemsAfter).ToString(CultureInfo.InvariantCulture)));
     }
 
+    // Gem prices read as plain decimals everywhere, as the rate exchange's price is written.
+    [Theory]
+    [InlineData("BuyGold1Row", "5")]
+    [InlineData("BuyGold2Row", "50")]
+    [InlineData("BuyGold3Row", "500")]
+    [InlineData("BuyPowerRow", "1000")]
+    [InlineData("BuyGoldByDiaRow", "1000")]
+    public void EveryGemPriceReadsAsAPlainDecimal(string row, string price)
+    {
+        scope.Open(scope.Shop);
+
+        Assert.Equal(price, Gem.transform.Find(row)!.FindDeep("Price")!.gameObject.GetComponent<Engine.UI.Text>()!.text);
+    }
+
     // A product past 2^31 - 1 wrapped to a negative reward as an int.
     [Fact]
     public void TheRateExchangeIsComputedInSixtyFourBits()

@@ -52,6 +52,37 @@ public sealed class GameStartTests : IDisposable
         Assert.InRange(world.Host.FramesRun - openedAt, 28, 32);
     }
 
+    // The menu's top bar meets the view's top edge in a run without a banner, and sits under the banner's strip,
+    // clear of it, in a run with one; the screens' areas keep the bottom edge either way.
+    [Fact]
+    public void TheScreensMoveBelowTheBannerOnlyInARunThatShowsIt()
+    {
+        world.Launch();
+        Assert.True(world.RunUntil(() => world.InGame));
+        world.Host.RunFrames(40);
+        var view = Camera.Main!.View.WorldRect;
+        var head = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.headUI!.RectTransform!.WorldRect;
+        Assert.Equal(view.YMax, head.YMax, 2);
+
+        world.Launch();
+        Assert.True(world.RunUntil(() => world.InGame));
+        Assert.True(world.RunUntil(() => HasBanner, 5));
+        world.Host.RunFrames(10);
+        view = Camera.Main!.View.WorldRect;
+        head = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.headUI!.RectTransform!.WorldRect;
+        var strip = GameObject.FindObjectOfType<Platform.Ads.SimBannerStrip>()!.StripRect;
+        var screens = GameObject.Find("Canvas")!.Transform.Find("FullSize")!.GetComponent<RectTransform>()!.WorldRect;
+
+        Assert.Equal(view.YMax - Tarvik.Scenes.Game.GameScene.BANNER_HEIGHT, head.YMax, 2);
+        Assert.True(strip.Height > 0 && strip.YMin >= head.YMax - 0.01f, $"the banner {strip} covers the top bar {head}");
+        Assert.Equal(view.YMin, screens.YMin, 2);
+        Assert.Equal(view.Height - Tarvik.Scenes.Game.GameScene.BANNER_HEIGHT, screens.Height, 2);
+        // The gem shop's seven rows still fit between its tabs and the bottom bar.
+        var bottom = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.bottomUI!.RectTransform!.WorldRect;
+        var lastRow = GameObject.Find("Canvas")!.Transform.Find("FullSize/ShopController/GemShop/FreePowerRow")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(lastRow.YMin >= bottom.YMax, $"the last gem row {lastRow} runs under the bottom bar {bottom}");
+    }
+
     [Fact]
     public void ANewVersionIsReportedAsAnUpdateOnce()
     {

@@ -42,6 +42,13 @@ public readonly record struct UiAnchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
 
     public static UiAnchor BottomStretch => new(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
 
+    /// <summary>
+    /// Down the parent's middle, pivot at the top: a column that keeps its width and follows the parent's height.
+    /// Give the width and the height lost to the margins in <see cref="UiNode.Size"/> (w, −(top + bottom)) and the
+    /// top margin in <see cref="UiNode.At"/> (0, −top).
+    /// </summary>
+    public static UiAnchor MiddleStretch => new(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+
     /// <summary>Down the parent's left edge, pivot at the left: give the width in <see cref="UiNode.Size"/> (w, 0).</summary>
     public static UiAnchor LeftStretch => new(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
 

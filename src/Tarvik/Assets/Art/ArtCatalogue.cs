@@ -37,8 +37,8 @@ public static class ArtCatalogue
     {
         manager.flagAtlas = Flags.Atlas(contents.FlagCodes);
         manager.numberAtlas = Items.NumberAtlas();
-        manager.backgrounds = numbered(contents.Cities, Scenery.City, c => Scenery.City(c, "City " + c));
-        manager.businessBackground = numbered(contents.Businesses, Panels.Business, b => Panels.Business(b, "Side job " + b));
+        manager.backgrounds = numbered(contents.Cities.Select(c => c.No), Scenery.City);
+        manager.businessBackground = numbered(contents.Businesses.Select(b => b.No), Panels.Business);
         manager.rankingCells = Panels.RankingCells();
         manager.countryRankingCells = Panels.CountryRankingCells();
         manager.goldIcon = Items.GoldIcon();
@@ -56,16 +56,13 @@ public static class ArtCatalogue
 
     public static Sprite[] SplashBackgrounds() => [Scenery.Splash(0), Scenery.Splash(1), Scenery.Splash(2)];
 
-    // Element n - 1 for number n; a gap in the numbers gets a plain one so the indexing holds.
-    private static Sprite[] numbered(IReadOnlyList<(int No, string Name)> rows, Func<int, string, Sprite> draw, Func<int, Sprite> gap)
+    // Element n - 1 for number n, up to the highest number; a gap in the numbers gets its number's drawing too,
+    // so the indexing holds.
+    private static Sprite[] numbered(IEnumerable<int> numbers, Func<int, Sprite> draw)
     {
-        int count = rows.Count == 0 ? 0 : rows.Max(r => r.No);
+        int count = numbers.DefaultIfEmpty(0).Max();
         var sprites = new Sprite[count];
-        foreach (var (no, name) in rows)
-        {
-            if (no >= 1) sprites[no - 1] = draw(no, name);
-        }
-        for (int i = 0; i < count; i++) sprites[i] ??= gap(i + 1);
+        for (int i = 0; i < count; i++) sprites[i] = draw(i + 1);
         return sprites;
     }
 }

@@ -22,8 +22,11 @@ public static class Scenery
         (0x5A8AD8, 0xE0E8F8, 0x3A3F55),
     ];
 
-    /// <summary>The range of city <paramref name="number"/> (from 1); the name is written on its banner.</summary>
-    public static Sprite City(int number, string name)
+    /// <summary>
+    /// The range of city <paramref name="number"/> (from 1). It carries no writing: the screens over it show the
+    /// place's name where they need it (the field card, the match's head-up bar, the result).
+    /// </summary>
+    public static Sprite City(int number)
     {
         var (top, bottom, skyline) = skies[(number - 1) % skies.Length];
         var r = new SpriteRecipe(WIDTH, HEIGHT);
@@ -35,12 +38,13 @@ public static class Scenery
         else skylineOf(r, number, Hex(skyline));
         ground(r, Grass, Hex(0x4C8A38));
         target(r, WIDTH / 2f, HORIZON - 10, 42);
-        r.Rect(WIDTH / 2f - 190, 190, 380, 70, Hex(0x1E2430, 150), 20);
-        r.Text(name, WIDTH / 2f, 204, 40, Color.White, TextAlignment.Center);
         return Sprite.FromRecipe(r, "city_" + number);
     }
 
-    /// <summary>The bonus round: the range at night under gold light.</summary>
+    /// <summary>
+    /// The bonus round: the range at night under gold light, its sign in the sky between the match's two dials,
+    /// under the distance badge and above the ranking table.
+    /// </summary>
     public static Sprite Bonus()
     {
         var r = new SpriteRecipe(WIDTH, HEIGHT);
@@ -52,8 +56,8 @@ public static class Scenery
         ground(r, Hex(0x2E4A3A), Hex(0x243A2E));
         r.Polygon(Hex(0xFFE27A, 60), new(WIDTH / 2f, HORIZON - 120), new(WIDTH / 2f + 260, HEIGHT), new(WIDTH / 2f - 260, HEIGHT));
         target(r, WIDTH / 2f, HORIZON - 10, 42);
-        r.Rect(WIDTH / 2f - 190, 190, 380, 70, Hex(0xF2B705, 200), 20);
-        r.Text("BONUS", WIDTH / 2f, 202, 44, Ink, TextAlignment.Center);
+        r.Rect(WIDTH / 2f - 100, 300, 200, 56, Hex(0xF2B705, 200), 20);
+        r.Text("BONUS", WIDTH / 2f, 306, 38, Ink, TextAlignment.Center);
         return Sprite.FromRecipe(r, "bonus");
     }
 
@@ -66,8 +70,7 @@ public static class Scenery
         hills(r, Hex(0x4E7A48));
         ground(r, Grass, Hex(0x4C8A38));
         target(r, WIDTH / 2f, 640, 150);
-        r.Line(150, 1160, 470, 700, 8, Wood);
-        r.Polygon(Hex(0x9AA3AD), new(470, 700), new(448, 728), new(488, 724));
+        arrow(r, new Vector2(372, 628), new Vector2(560, 900));
         r.Rect(80, 220, 560, 190, Hex(0x1E2430, 190), 36);
         r.Text("Tarvik", WIDTH / 2f, 244, 120, Color.White, TextAlignment.Center);
         r.Text("ARCHERY", WIDTH / 2f, 364, 34, Gold, TextAlignment.Center);
@@ -83,6 +86,29 @@ public static class Scenery
         for (int ring = 0; ring < 10; ring++)
             r.Circle(cx, cy, radius * (10 - ring) / 10f, colours[ring / 2]);
     }
+
+    /// <summary>
+    /// An arrow in the target: its head buried at <paramref name="hit"/>, the shaft running out toward the viewer to
+    /// the fletching and the nock at <paramref name="tail"/>.
+    /// </summary>
+    private static void arrow(SpriteRecipe r, Vector2 hit, Vector2 tail)
+    {
+        var along = Vector2.Normalize(tail - hit);
+        var side = new Vector2(-along.Y, along.X);
+        r.Circle(hit.X, hit.Y, 9, Hex(0x1E2430, 160));
+        // Two vanes, one each side, low at the front and tall near the nock, with the shaft over their roots.
+        vane(r, tail, along, side, Hex(0xE62828));
+        vane(r, tail, along, -side, Hex(0xF26A5A));
+        r.Line(hit.X, hit.Y, tail.X, tail.Y, 9, Wood);
+        var shaftLight = hit + side * 2;
+        var tailLight = tail + side * 2;
+        r.Line(shaftLight.X, shaftLight.Y, tailLight.X, tailLight.Y, 3, Hex(0xC89A60));
+        var nock = tail + along * 10;
+        r.Line(tail.X, tail.Y, nock.X, nock.Y, 12, Ink);
+    }
+
+    private static void vane(SpriteRecipe r, Vector2 tail, Vector2 along, Vector2 side, Color colour) =>
+        r.Polygon(colour, tail - along * 105, tail - along * 50 + side * 18, tail - along * 20 + side * 26, tail - along * 8 + side * 24, tail - along * 10);
 
     private static void ground(SpriteRecipe r, Color near, Color far)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using QuvDB.Core;
 using QuvUtil.CameraScaler;
 using QuvUtil.ClassInitializer;
 using QuvUtil.TouchNotifier;
@@ -38,6 +39,12 @@ public static class GameScene
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
 
+    /// <summary>
+    /// The banner's strip across the top in screen units: a phone banner is 50 of a phone's 360 points across. In a
+    /// run that shows the banner the screens sit below it, in full-size areas that many units shorter.
+    /// </summary>
+    public const float BANNER_HEIGHT = 100;
+
     public static void Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -49,10 +56,14 @@ public static class GameScene
         var resources = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
-        var backCanvas = new UiCanvas("BackgroundCanvas") { SortingOrder = -10 }.Build(null);
-        var background = buildBackground(backCanvas.transform, resources);
-        var screenCanvas = new UiCanvas("Canvas").Build(null);
-        var popupCanvas = new UiCanvas("PopupCanvas") { SortingOrder = 10 }.Build(null);
+        // The first run shows no banner (the start-up removes it); later runs give its strip to it.
+        bool showsBanner = !TableService.IsSetup;
+        var backCanvas = fullSizeArea(new UiCanvas("BackgroundCanvas") { SortingOrder = -10 });
+        var background = buildBackground(backCanvas, resources);
+        if (showsBanner)
+            new UiImage("BannerBack") { Anchor = UiAnchor.TopStretch, Size = new(0, BANNER_HEIGHT), Color = Color.Black, RaycastTarget = false }.Build(backCanvas.Parent);
+        var screenCanvas = fullSizeArea(new UiCanvas("Canvas"));
+        var popupCanvas = fullSizeArea(new UiCanvas("PopupCanvas") { SortingOrder = 10 });
 
         var sound = SoundBuilder.Build();
         new GameObject("ServerManager").AddComponent<ServerManager>();
@@ -64,30 +75,30 @@ public static class GameScene
         // The touch source wakes with the screens; the match screen steers by it.
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
-        var match = MatchScreenBuilder.Build(screenCanvas.transform, touch, background, resources);
+        var match = MatchScreenBuilder.Build(screenCanvas, touch, background, resources);
         initializer.Add(new() { Target = match.gameObject, Order = order++ });
         foreach (var build in screens)
-            initializer.Add(new() { Target = build(screenCanvas.transform), Order = order++ });
-        var lobbies = LobbyScreens.Build(screenCanvas.transform, sound);
+            initializer.Add(new() { Target = build(screenCanvas), Order = order++ });
+        var lobbies = LobbyScreens.Build(screenCanvas, sound);
         foreach (var screen in lobbies.BeforeBase)
             initializer.Add(new() { Target = screen, Order = order++ });
 
-        var exitPopup = ExitPopupBuilder.Build(popupCanvas.transform, Panels.Popup(600, 380));
+        var exitPopup = ExitPopupBuilder.Build(popupCanvas, Panels.Popup(600, 380));
         initializer.Add(new() { Target = exitPopup.gameObject, Order = order++ });
-        var review = ReviewPopupBuilder.Build(popupCanvas.transform);
+        var review = ReviewPopupBuilder.Build(popupCanvas);
         initializer.Add(new() { Target = review.gameObject, Order = order++ });
-        var checkIn = CheckInRewardPopupBuilder.Build(popupCanvas.transform);
-        var consent = GdprPopupBuilder.Build(popupCanvas.transform);
+        var checkIn = CheckInRewardPopupBuilder.Build(popupCanvas);
+        var consent = GdprPopupBuilder.Build(popupCanvas);
         initializer.Add(new() { Target = consent.gameObject, Order = order++ });
         // Last: it makes itself the base screen, and may open the settings and the picker at once.
         initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
-        var toast = ToastBuilder.Build(popupCanvas.transform);
+        var toast = ToastBuilder.Build(popupCanvas);
         if (match.gameResult != null)
             match.gameResult.toast = toast;
-        var confirm = ConfirmPopupBuilder.Build(popupCanvas.transform);
-        var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas.transform);
-        var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas.transform);
-        var dimmed = DimmedBuilder.Build(popupCanvas.transform);
+        var confirm = ConfirmPopupBuilder.Build(popupCanvas);
+        var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas);
+        var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas);
+        var dimmed = DimmedBuilder.Build(popupCanvas);
         initializer.Add(new() { Target = dimmed.gameObject, Order = DIMMED_ORDER });
         initializer.Add(new() { Target = confirm.gameObject, Order = CONFIRM_ORDER });
 
@@ -98,29 +109,45 @@ public static class GameScene
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
             scaler.mainCamera = camera;
             scaler.referenceResolution = ReferenceResolution;
+            // The areas keep the bottom edge and leave the top strip to the banner.
+            scaler.verticalAlign = VerticalAlign.Bottom;
+            scaler.manageFullSizeOffset = showsBanner ? new Vector2(0, -BANNER_HEIGHT) : Vector2.Zero;
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
 
             // After the initializer, so the bar wakes with the base screen set and paints its tab.
-            var menuCanvas = new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER }.Build(null);
-            var menu = MenuBarBuilder.Build(menuCanvas.transform, resources);
+            var menuCanvas = fullSizeArea(new UiCanvas("MenuCanvas") { SortingOrder = MENU_SORTING_ORDER });
+            var menu = MenuBarBuilder.Build(menuCanvas, resources);
+            scaler.manageFullSizeRect = [backCanvas, screenCanvas, popupCanvas, menuCanvas];
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
             RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
-            ShopScreenBuilder.Wire(screenCanvas.transform, menu, match.bow);
-            BusinessScreenBuilder.Wire(screenCanvas.transform, menu, confirm);
+            ShopScreenBuilder.Wire(screenCanvas, menu, match.bow);
+            BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
             if (match.gameResult != null)
                 match.gameResult.menu = menu;
         }
     }
 
-    // City 1 until a lobby sets its own, so the window is never blank.
+    /// <summary>
+    /// A root canvas and the area inside it that the camera scaler sizes: it stands on the canvas's bottom edge, so
+    /// a shortened area leaves the top strip free, and it is centred on the world's origin.
+    /// </summary>
+    private static RectTransform fullSizeArea(UiCanvas canvas)
+    {
+        var root = canvas.Build(null);
+        return new UiPanel("FullSize") { Anchor = UiAnchor.Bottom, Size = ReferenceResolution }.Build(root.transform);
+    }
+
+    // City 1 until a lobby sets its own, so the window is never blank. The stage keeps its shape in a shortened
+    // area, its centre on the area's, so the match's target stays on the drawn one.
     private static BackgroundController buildBackground(Transform parent, ResourceManager resources)
     {
         BackgroundController controller = null!;
         new UiObject<BackgroundController>("Background")
         {
-            Sprite = resources.backgrounds.Length > 0 ? resources.backgrounds[0] : Scenery.City(1, "Home Range"),
+            Size = ReferenceResolution,
+            Sprite = resources.backgrounds.Length > 0 ? resources.backgrounds[0] : Scenery.City(1),
             RaycastTarget = false,
             Keep = b =>
             {

@@ -64,8 +64,10 @@ public static class MatchScreenBuilder
                 new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
                 MatchPanelsBuilder.ShotPopup(panels),
                 MatchPanelsBuilder.ResultPanel(panels),
-                overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
+                // The match opens both lessons at once: the lever's lies over the wind's and hides it, so the wind's
+                // shows when the lever's is closed.
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),
+                overlay("TutorialControl", "Touch the bow and pull the lever down to the mark.\nKeep it held to aim, move it to steer.\nLet go to shoot.\n\nTap to close", go => r.TutorialControl = go),
                 new UiObject<FinishDimmedController>("FinishDimmed")
                 {
                     Color = new Color(0f, 0f, 0f, 0.6f), Active = false, Keep = d => r.Dimmed = d,
@@ -245,7 +247,7 @@ public static class MatchScreenBuilder
         {
             new UiImage("Card")
             {
-                Size = new(600, 320), At = new(0, -120), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Panel, RaycastTarget = false,
+                Size = new(600, 320), At = new(0, -120), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = MatchArt.Panel.WithAlpha(1), RaycastTarget = false,
                 Children = { new UiText("Text") { Inset = new RectOffset(24), Text = text, FontSize = 28, Color = Color.White } },
             },
         },

@@ -39,7 +39,8 @@ public static class MenuBarBuilder
                         goodsButton("PowerButton", -225, resources.powerIcon, c, b => c.Power = b, t => c.PowerText = t,
                             new UiSlider("PowerGraph")
                             {
-                                Anchor = UiAnchor.BottomStretch, Size = new(-70, 10), At = new(-5, 10), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
+                                // A thin gauge along the slot's bottom edge between the icon and the plus, under the count.
+                                Anchor = UiAnchor.BottomStretch, Size = new(-104, 6), At = new(4, 5), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
                                 Color = MenuBarArt.Bar, FillSprite = MenuBarArt.Rounded, FillType = ImageType.Sliced, FillColor = MenuBarArt.Refill,
                                 RaycastTarget = false, Keep = s => c.Graph = s,
                             },
@@ -58,7 +59,7 @@ public static class MenuBarBuilder
                         tabNode("SettingButton", 2, "Setting", nameof(MenuController.OpenSetting), b => c.Setting = b, null),
                         tabNode("ShopButton", 3, "Shop", nameof(MenuController.OpenShop), b => c.Shop = b, "ShopMainButton"),
                         tabNode("BusinessButton", 4, "Side Job", nameof(MenuController.OpenBusiness), b => c.Business = b, "SideJobMainButton",
-                            new UiText("SideJobGold") { Anchor = UiAnchor.Top, At = new(0, 18), Size = new(TabWidth, 26), FontSize = 20, Color = MenuBarArt.TabPicked, Keep = t => c.SideJobGold = t }),
+                            sideJobGold(t => c.SideJobGold = t)),
                     },
                 },
             },
@@ -102,6 +103,13 @@ public static class MenuBarBuilder
         node.Children.Add(extra);
         return node;
     }
+
+    // Under the tab's label, inside the tab and clear of its badge; dark as the label, so it reads on the tab's
+    // idle and picked colours alike.
+    private static UiText sideJobGold(Action<Text> keep) => new("SideJobGold")
+    {
+        Anchor = UiAnchor.Bottom, At = new(0, 10), Size = new(TabWidth - 16, 26), FontSize = 20, Color = MenuBarArt.Bar, Keep = keep,
+    };
 
     private static UiImage badgeNode(string id) => new("Badge")
     {

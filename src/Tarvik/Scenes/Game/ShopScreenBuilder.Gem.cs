@@ -9,17 +9,18 @@ namespace Tarvik.Scenes.Game;
 // The gem shop: one row per exchange, the goods on the left, the price button on the right.
 public static partial class ShopScreenBuilder
 {
-    private const float GemRowHeight = 112;
+    // Seven rows and their gaps fit the sub-shop's area also in a screen shortened by the banner (820 units).
+    private const float GemRowHeight = 104;
 
     private static UiNode gemShop(Action<GemShopController> keep) => new UiObject<GemShopController>("GemShop")
     {
-        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Keep = keep,
+        Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
         Children =
         {
             gemRow(0, "BuyGold1", Items.GoldIcon(), "20 GOLD", null, "5", nameof(GemShopController.BuyGold1), false),
             gemRow(1, "BuyGold2", Items.GoldIcon(), "300 GOLD", null, "50", nameof(GemShopController.BuyGold2), false),
             gemRow(2, "BuyGold3", Items.GoldIcon(), "4,000 GOLD", null, "500", nameof(GemShopController.BuyGold3), false),
-            gemRow(3, "BuyPower", Items.PowerIcon(), "10 POWER", null, "1,000", nameof(GemShopController.BuyPower), false),
+            gemRow(3, "BuyPower", Items.PowerIcon(), "10 POWER", null, "1000", nameof(GemShopController.BuyPower), false),
             gemRow(4, "BuyGoldByDia", Items.GoldIcon(), "", (g, t) => g.diaToGoldAmount = t, null, nameof(GemShopController.BuyGoldByDia), true,
                 (g, t) => g.diaToGoldPrice = t),
             gemRow(5, "FreeGold", Items.GoldIcon(), "", (g, t) => g.freeGoldText = t, "Watch ad", nameof(GemShopController.FreeGold), true),

@@ -20,7 +20,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode bowShop(Action<BowShopController> keep) => new UiObject<BowShopController>("BowShop")
     {
-        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Active = true, Keep = keep,
+        Anchor = areaAnchor, At = areaAt, Size = areaSize, Active = true, Keep = keep,
         Children =
         {
             new UiImage("Detail")
@@ -47,7 +47,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode arrowShop(Action<ArrowShopController> keep) => new UiObject<ArrowShopController>("ArrowShop")
     {
-        Anchor = UiAnchor.Top, At = areaAt, Size = areaSize, Keep = keep,
+        Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
         Children =
         {
             new UiImage("Detail")
@@ -110,7 +110,7 @@ public static partial class ShopScreenBuilder
 
     private static UiNode itemList<TCell>(string name, Action<TableView> keep) where TCell : Component, new() => new UiTableView(name)
     {
-        Anchor = UiAnchor.TopRight, At = new(0, 0), Size = new(ListWidth, contentHeight), Color = Color.Clear,
+        Anchor = UiAnchor.RightStretch, Size = new(ListWidth, 0), Color = Color.Clear,
         Spacing = 12, Padding = new RectOffset(0, 0, 0, 10), Movement = MovementType.Clamped, ScrollSensitivity = ItemRowHeight / 2,
         Keep = keep,
         Rows =
@@ -130,7 +130,11 @@ public static partial class ShopScreenBuilder
                                 Call = UiCall.To<TableCell>(nameof(TableCell.OnClicked), BowShopController.SELECT),
                                 Children =
                                 {
-                                    new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(30, 0), Size = new(110, 116), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) },
+                                    // A bow row shows only the bow's grip, so a faint drawn bow around it makes it read as one.
+                                    new UiImage("BowOutline") { Anchor = UiAnchor.Left, At = new(60, 0), Size = new(44, 128), Sprite = ShopArt.BowOutline, Color = new(1, 1, 1, 0.6f), RaycastTarget = false, Active = typeof(TCell) == typeof(BowCellController) },
+                                    typeof(TCell) == typeof(BowCellController)
+                                        ? new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(60, 0), Size = new(44, 66), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) }
+                                        : new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(30, 0), Size = new(110, 116), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) },
                                     new UiImage("StateImage") { Anchor = UiAnchor.Right, At = new(-30, 0), Size = new(56, 56), RaycastTarget = false, Setup = go => itemCell(go, false) },
                                 },
                             },

@@ -16,7 +16,6 @@ public static partial class ShopScreenBuilder
 {
     private const float ContentTop = 220;
     private const float ContentBottom = 140;
-    private static float contentHeight => GameScene.ReferenceResolution.Y - ContentTop - ContentBottom;
 
     public static ShopController Build(Transform parent)
     {
@@ -35,7 +34,18 @@ public static partial class ShopScreenBuilder
                 arrowShop(s => screen.arrowShop = s),
             },
         }.Build(parent);
+        highlight(screen.gameObject, ["GemShopTab", "BowShopTab", "ArrowShopTab"], [screen.gemShop?.gameObject, screen.bowShop?.gameObject, screen.arrowShop?.gameObject]);
         return screen;
+    }
+
+    /// <summary>Marks the tab of the view that is shown: picked tabs in the strong blue, the others dimmed.</summary>
+    internal static void highlight(GameObject screen, string[] tabNames, GameObject?[] views)
+    {
+        var marks = screen.AddComponent<Tarvik.Util.TabHighlight>();
+        marks.tabs = tabNames.Select(n => screen.Transform.Find(n)?.gameObject.GetComponent<Image>() ?? screen.Transform.Find("ButtonLayer/" + n)?.gameObject.GetComponent<Image>()).ToArray();
+        marks.views = views;
+        marks.pickedColor = LobbyArt.Blue;
+        marks.idleColor = LobbyArt.TabIdle;
     }
 
     public static GameObject BuildScreen(Transform parent) => Build(parent).gameObject;
@@ -55,10 +65,12 @@ public static partial class ShopScreenBuilder
         Label = label, LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<ShopController>(method),
     };
 
-    // A sub-shop's area below the tabs.
+    // A sub-shop's area below the tabs and above the bottom bar, as tall as the screen leaves it.
+    private static UiAnchor areaAnchor => UiAnchor.MiddleStretch;
+
     private static Vector2 areaAt => new(0, -ContentTop);
 
-    private static Vector2 areaSize => new(700, contentHeight);
+    private static Vector2 areaSize => new(700, -(ContentTop + ContentBottom));
 
     private static UiNode label(string name, UiAnchor anchor, Vector2 at, Vector2 size, float fontSize, Color color, string text, TextAnchor align = TextAnchor.MiddleCenter) =>
         new UiText(name) { Anchor = anchor, At = at, Size = size, FontSize = fontSize, Color = color, Text = text, Align = align };
