@@ -202,7 +202,12 @@ public sealed class RaylibHost : Host, IInputSink
         R.ClearBackground(new RColor(0, 0, 0, 255));
         var texture = backend.Target.Texture;
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        // A copy of the colours: the target's alpha is below 1 wherever see-through pixels were blended in, and
+        // blending it over the black window would darken those pixels (sprite edges, dims, fades).
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        R.BeginBlendMode(BlendMode.Custom);
         R.DrawTexturePro(texture, source, new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        R.EndBlendMode();
         var ok = screenshotPath == null || TakeScreenshot(screenshotPath);
         R.EndDrawing();
         return ok;

@@ -106,9 +106,71 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var shape in recipe.Shapes) DrawShape(shape);
         R.EndBlendMode();
         R.EndTextureMode();
+        ToStraightAlpha(rt.Texture);
+        // Samples beyond the edge repeat the edge, not the far side of the picture (a line along the top of a sprite
+        // whose bottom row is drawn).
+        R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         if (inFrame) R.BeginTextureMode(target);
         if (clip is { } c) BeginScissor(c);
         return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);
+    }
+
+    /// <summary>
+    /// A recipe drawn on a clear canvas holds its colours multiplied by their alpha, which the sprite drawing does not
+    /// expect: edges and see-through shapes would come out darker. Divides the colours back out, and gives each clear
+    /// pixel the colour of the drawn pixels beside it, so the filtering between them adds no dark fringe.
+    /// </summary>
+    private static unsafe void ToStraightAlpha(RTexture texture)
+    {
+        var image = R.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            int width = image.Width, height = image.Height;
+            var pixels = new Span<byte>(image.Data, width * height * 4);
+            for (int i = 0; i < pixels.Length; i += 4)
+            {
+                int a = pixels[i + 3];
+                if (a is 0 or 255) continue;
+                for (int k = 0; k < 3; k++) pixels[i + k] = (byte)Math.Min(255, (pixels[i + k] * 255 + a / 2) / a);
+            }
+            var drawn = pixels.ToArray();
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int i = (y * width + x) * 4;
+                    if (drawn[i + 3] != 0) continue;
+                    int r = 0, g = 0, b = 0, weight = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        int ny = y + dy;
+                        if (ny < 0 || ny >= height) continue;
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx;
+                            if (nx < 0 || nx >= width) continue;
+                            int j = (ny * width + nx) * 4;
+                            int w = drawn[j + 3];
+                            if (w == 0) continue;
+                            r += drawn[j] * w;
+                            g += drawn[j + 1] * w;
+                            b += drawn[j + 2] * w;
+                            weight += w;
+                        }
+                    }
+                    if (weight == 0) continue;
+                    pixels[i] = (byte)(r / weight);
+                    pixels[i + 1] = (byte)(g / weight);
+                    pixels[i + 2] = (byte)(b / weight);
+                }
+            }
+            R.UpdateTexture(texture, image.Data);
+        }
+        finally
+        {
+            R.UnloadImage(image);
+        }
     }
 
     public Engine.Texture2D? CreateRenderTarget(int width, int height)

@@ -49,4 +49,42 @@ public sealed class RaylibUiDrawingTests : StaticStateFixture
         Assert.Equal(Color.Green, png[215, 430]);
         Assert.Equal(Color.Green, png[310, 530]);
     }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void ScaledRoundedAndSeeThroughSpritesOnALightPanelGetNoDarkEdges()
+    {
+        var shot = Path.Combine(folder, "edges.png");
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        var panelColour = new Color(0.9f, 0.9f, 0.9f);
+        var panel = GameObject.CreateUI("panel", canvas.transform).RectTransform!;
+        panel.SizeDelta = new Vector2(720, 1280);
+        panel.gameObject.AddComponent<Image>().color = panelColour;
+        // A white rounded box drawn smaller and larger than its recipe, and a see-through white disc.
+        var rounded = Sprite.FromRecipe(new SpriteRecipe(48, 48).Rect(0, 0, 48, 48, Color.White, 14));
+        var disc = Sprite.FromRecipe(new SpriteRecipe(64, 64).Circle(32, 32, 30, new Color(1, 1, 1, 0.5f)));
+        (Vector2 At, float Size, Sprite Sprite)[] pieces = [(new(-200, 200), 37, rounded), (new(0, 200), 150, rounded), (new(200, 200), 100, disc)];
+        foreach (var (at, size, sprite) in pieces)
+        {
+            var piece = GameObject.CreateUI("piece", canvas.transform).RectTransform!;
+            piece.SizeDelta = new Vector2(size, size);
+            piece.AnchoredPosition = at;
+            piece.gameObject.AddComponent<Image>().sprite = sprite;
+        }
+
+        int code;
+        using (var host = new RaylibHost(new RaylibHostOptions { ScreenshotPath = shot, Frames = 3, DataPath = folder })) code = host.Run();
+        var png = PngPixels.Read(shot);
+
+        // Nothing in the pieces' band is darker than the panel under them (a pixel's worth of rounding allowed).
+        Assert.Equal(0, code);
+        var darkest = 1f;
+        for (int y = 240; y < 400; y++)
+        {
+            for (int x = 60; x < 480; x++) darkest = MathF.Min(darkest, MathF.Min(png[x, y].R, MathF.Min(png[x, y].G, png[x, y].B)));
+        }
+        Assert.True(darkest >= panelColour.R - 0.01f, $"the darkest pixel is {darkest:0.000}, the panel {panelColour.R:0.000}");
+    }
 }
+

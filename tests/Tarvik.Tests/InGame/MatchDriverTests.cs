@@ -107,9 +107,12 @@ public sealed class MatchDriverTests : IAsyncLifetime
         Assert.False(scope.Manager.tutorialControl.ActiveSelf);
         Assert.False(scope.Manager.tutorialwind.ActiveSelf);
 
-        while (play.LeftArrow.AsInt > 0)
+        // Every arrow, also the bonus arrows the popup adds after the last regular one.
+        while (scope.RunUntilAimableOrEnd())
         {
-            scope.RunUntilAimable();
+            // A poor shot shows the lever's card again; a tap closes it.
+            if (scope.Manager.tutorialControl.ActiveSelf)
+                scope.Host.Tap(MatchScope.Screen(System.Numerics.Vector2.Zero));
             scope.PullToCentre();
             scope.Hold(System.Numerics.Vector2.Zero, 60);
             Assert.Equal(99.9f, play.Time.AsFloat);
@@ -119,7 +122,6 @@ public sealed class MatchDriverTests : IAsyncLifetime
             scope.Release();
             scope.Driver.RunUntil(() => scope.State != GameState.Shoot, "the arrow to land", 60);
         }
-        scope.RunUntilEnd();
 
         Assert.Equal(0, ServerManager.QueuedCount);
         Assert.True(MatchScope.Field(1).GetEntity().AllMedalCount >= 0);

@@ -97,8 +97,21 @@ internal sealed class MatchScope : IDisposable
 
     /// <summary>Runs frames until the bow has risen and the lever waits for the finger.</summary>
     public void RunUntilAimable() =>
-        Driver.RunUntil(() => !pressNextIfShown() && Manager.playEntity is { } p && p.State.AsEnum == GameState.Ready && Manager.joystick!.lever!.gameObject.ActiveInHierarchy
-            && Touch.OnTouchDown.ListenerCount > 0, "the lever to wait", 1200);
+        Driver.RunUntil(() => !pressNextIfShown() && isAimable(), "the lever to wait", 1200);
+
+    /// <summary>
+    /// Runs frames, pressing each shot popup's Next, until the lever waits for the next arrow (true) or the match is
+    /// over (false): arrows the popup adds in the bonus round are shot like the others.
+    /// </summary>
+    public bool RunUntilAimableOrEnd()
+    {
+        Driver.RunUntil(() => !pressNextIfShown() && (State == GameState.FinishGame || isAimable()), "the lever to wait or the end", 1200);
+        return State != GameState.FinishGame;
+    }
+
+    private bool isAimable() =>
+        Manager.playEntity is { } p && p.State.AsEnum == GameState.Ready && Manager.joystick!.lever!.gameObject.ActiveInHierarchy
+        && Touch.OnTouchDown.ListenerCount > 0;
 
     /// <summary>Waits for the shot popup's Next and presses it.</summary>
     public void CloseShot()
@@ -113,8 +126,15 @@ internal sealed class MatchScope : IDisposable
     }
 
     /// <summary>Runs frames, pressing each shot popup's Next, until the match is over.</summary>
-    public void RunUntilEnd(int frames = 900) =>
-        Driver.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, "the end (" + State + ", popup " + Manager.shotDetail?.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ", round " + Play.RoundState.AsEnum + ", bonus " + Play.BonusArrowCount.AsInt + ", rate " + Play.BonusArrowRate.AsInt + ", shots " + Play.MyRecord.ShotList.Count + ", more " + Manager.shotDetail?.moreArrowButton?.gameObject.ActiveSelf + ", free " + Play.HasFreeArrow + ", rank " + Play.MyRecord.Rank.AsInt + ", dim " + (DimmedController.Instance?.gameObject.ActiveSelf) + ") " + string.Join(" | ", Data.Warnings), frames);
+    public void RunUntilEnd(int frames = 900)
+    {
+        if (!Host.RunUntil(() => { pressNextIfShown(); return State == GameState.FinishGame; }, frames))
+            throw new TimeoutException($"not within {frames} frames: " + matchState());
+    }
+
+    // What the match shows when a wait for its end runs out.
+    private string matchState() =>
+        "the end (" + State + ", popup " + Manager.shotDetail?.gameObject.ActiveSelf + ", left " + Play.LeftArrow.AsInt + ", round " + Play.RoundState.AsEnum + ", bonus " + Play.BonusArrowCount.AsInt + ", rate " + Play.BonusArrowRate.AsInt + ", shots " + Play.MyRecord.ShotList.Count + ", more " + Manager.shotDetail?.moreArrowButton?.gameObject.ActiveSelf + ", free " + Play.HasFreeArrow + ", rank " + Play.MyRecord.Rank.AsInt + ", dim " + (DimmedController.Instance?.gameObject.ActiveSelf) + ") " + string.Join(" | ", Data.Warnings);
 
     private bool pressNextIfShown()
     {

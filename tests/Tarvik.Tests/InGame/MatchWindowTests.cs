@@ -40,7 +40,8 @@ public sealed class MatchWindowTests : StaticStateFixture
             {
                 started = true;
                 // From the final lobby, with the scene's menu bar, as the lobby starts it.
-                GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], null!, true);
+                var menu = UIFlow.Instance.GetUI<GameManager>().gameResult!.menu;
+                GameManager.StartPracticeGame(GameService.Instance.FieldValueTable[FieldNo - 1], menu!, true);
                 return;
             }
             ++frames;
@@ -56,9 +57,9 @@ public sealed class MatchWindowTests : StaticStateFixture
                     play.LeftArrow.AsInt = 1;
                 if (frames == ShootAfter)
                     play.State.AsEnum = GameState.Shoot;
-                if (PressNext && manager.shotDetail?.nextButton is { } next && next.gameObject.ActiveInHierarchy)
+                if (PressNext && manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
                     manager.shotDetail.Close();
-                ResultOpen = manager.gameResult?.gameObject.ActiveInHierarchy ?? false;
+                ResultOpen = manager.gameResult!.gameObject.ActiveInHierarchy;
             }
         }
     }
@@ -137,6 +138,23 @@ public sealed class MatchWindowTests : StaticStateFixture
         var hole = pixel(MatchScreenBuilder.TimeGageAt + new Vector2(0, 44));
         Assert.Equal(accent, picture[ring.X, ring.Y].ToHex());
         Assert.NotEqual(accent, picture[hole.X, hole.Y].ToHex());
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheShotPopupIsDrawn()
+    {
+        var popup = PngPixels.Read(run(480, aimAfter: 270, shootAfter: 280));
+        Assert.True(distinctColours(popup) > 20);
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheResultPanelIsDrawn()
+    {
+        var result = PngPixels.Read(run(660, aimAfter: 270, shootAfter: 280, pressNext: true));
+        Assert.True(lastStarter!.ResultOpen, "the result panel is open");
+        Assert.True(distinctColours(result) > 20);
     }
 
     private static int distinctColours(PngPixels picture)

@@ -168,7 +168,9 @@ internal sealed class PlayerWalk
         var first = cards.OrderByDescending(c => UiDriver.CenterOf(c).Y).First();
         Driver.Press(first);
         Driver.Press(Driver.Find<Button>("StartButton"));
-        Assert.True(world.RunUntil(() => world.Host.HasQuit || Top is GameManager { playEntity: not null }), "the match did not open");
+        if (!world.RunUntil(() => world.Host.HasQuit || Top is GameManager { playEntity: not null }))
+            Assert.Fail($"the match did not open: top {Top?.GetType().Name}, gold {GameService.Goods.Gold}, power {GameService.Goods.Power.AsInt}, "
+                + $"message {Tarvik.Shared.ConfirmPopupController.Instance?.messageText?.text}, shown {string.Join(",", Driver.Shown<Button>())}");
     }
 
     /// <summary>The player's score as the head-up display last showed it.</summary>

@@ -57,6 +57,14 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
 
         for (int run = 0; run < Runs; run++)
         {
+            // Losses add up over the runs: the first field's entry is kept affordable, stored as a gift would be.
+            var field = GameService.Instance.FieldValueTable[0];
+            if (!field.IsPossibleEnter(gold()))
+            {
+                GameService.Goods.Gold.Set(field.EnterLimitGoldMin.Quantity, field.EnterLimitGoldMin.Unit);
+                GameService.Goods.ReservationSaving();
+                GameService.Goods.SaveIfHasReservation();
+            }
             walk.OpenFinalLobby();
             walk.ClosePopups();
             var before = gold();

@@ -20,7 +20,12 @@ internal static class SavedState
             $"check-in {TableService.GetProperty("atDate", new StringVariable("")).AsString} x{TableService.GetProperty("atCount", new IntVariable(0)).AsInt}",
         };
         foreach (var field in GameService.Instance.FieldEntityTable)
-            lines.Add($"field medals {field.AllMedalCount}");
+        {
+            // The final lobby's cells add empty rows that stay unsaved until a match is recorded; only rows with a
+            // play in them must come back.
+            if (field.AllMedalCount > 0 || field.RecordScore.AsInt > 0)
+                lines.Add($"field {field.FieldValueNo.AsInt} medals {field.AllMedalCount}, best {field.RecordScore.AsInt}");
+        }
         for (int no = 1; no <= GameService.Instance.BusinessValueTable.Count; no++)
         {
             if (BusinessController.FindEntity(no) is { } job)

@@ -46,7 +46,7 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             """{ "enable_checkin_reward": true, "first_review_session": 1, "show_review_count": 2 }""");
 
         var (first, firstCode, firstLogs) = launch(w => w.Folder = shots);
-        Assert.Null(first.Failure);
+        Assert.True(first.Failure == null, first.Failure);
         Assert.Equal(0, firstCode);
         Assert.Equal("the end of the route", first.Reached);
         // A second launch on the same data, as after closing the window: the warm start and the next day's offers.
@@ -73,7 +73,7 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             foreach (var shot in pictures.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
-        Assert.Null(again.Failure);
+        Assert.True(again.Failure == null, again.Failure);
         Assert.Equal(0, againCode);
         Assert.Equal("the end of the route", again.Reached);
 

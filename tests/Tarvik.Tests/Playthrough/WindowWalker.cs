@@ -24,7 +24,8 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 internal sealed class WindowWalker : Behaviour
 {
     public const string Title = "tarvik-screen-walk";
-    public const int MaxFrames = 9000;
+    // The match adds a popup after every arrow and may add bonus arrows.
+    public const int MaxFrames = 13000;
     /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
     public const int HoldFrames = 660;
 
@@ -51,7 +52,7 @@ internal sealed class WindowWalker : Behaviour
         if (Failure != null) return;
         if (frame > MaxFrames)
         {
-            fail($"the walk did not end within {MaxFrames} frames (last reached: {Reached})");
+            fail($"the walk did not end within {MaxFrames} frames (last reached: {Reached}{matchState()})");
             return;
         }
         try
@@ -70,6 +71,36 @@ internal sealed class WindowWalker : Behaviour
         {
             fail($"after {Reached}: {e.Message}");
         }
+    }
+
+    // Where a match stands, when the walk is in one.
+    private static string matchState()
+    {
+        if (UIFlow.Instance.CurrentUI is not GameManager { playEntity: { } play } manager)
+            return "";
+        var popup = manager.shotDetail;
+        return $"; match {play.State.AsEnum}, left {play.LeftArrow.AsInt}, round {play.RoundState.AsEnum}, popup {popup?.gameObject.ActiveInHierarchy}, "
+            + $"next {popup?.nextButton?.gameObject.ActiveInHierarchy}, more {popup?.moreArrowButton?.gameObject.ActiveInHierarchy}, "
+            + $"dim {Tarvik.Shared.DimmedController.Instance?.gameObject.ActiveInHierarchy}, result {manager.gameResult?.gameObject.ActiveInHierarchy}" + poolState();
+    }
+
+    // The default pool's playing tweens and groups, for a walk that got stuck.
+    private static string poolState()
+    {
+        var pool = QuvUtil.Tween.QuvTween.DefaultPool;
+        var sb = new System.Text.StringBuilder("\nmax " + pool.MaxPlayingIndex + " frame " + Engine.Time.FrameCount + "\n");
+        var list = pool.TweenList!;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsPlaying && t.ChildDataList == null && !t.IsLockedComplete) continue;
+            var c = t.CallerInfo.Split(',');
+            sb.Append(i).Append(": id ").Append(t.Id).Append(' ').Append(t.Type).Append(" rate ").Append(t.Rate).Append(" play ").Append(t.IsPlaying)
+                .Append(" destroy ").Append(t.IsDestroyed).Append(" locked ").Append(t.IsLockedComplete).Append(" created ").Append(t.CreatedFrameCount)
+                .Append(" time ").Append(t.Time).Append(" children ").Append(t.ChildDataList == null ? "-" : string.Join(",", t.ChildDataList))
+                .Append(' ').Append(c[0]).Append(' ').Append(System.IO.Path.GetFileName(c.ElementAtOrDefault(1) ?? "")).Append(':').Append(c.LastOrDefault()).Append('\n');
+        }
+        return sb.ToString();
     }
 
     private void fail(string why)
@@ -198,12 +229,25 @@ internal sealed class WindowWalker : Behaviour
         yield return shot("match-opening");
 
         bool aimedShot = false;
+        bool popupShot = false;
         while (play.State.AsEnum != GameState.FinishGame)
         {
             if (manager.tutorialControl is { ActiveInHierarchy: true } || manager.tutorialwind is { ActiveInHierarchy: true })
             {
                 var overlay = manager.tutorialControl!.ActiveInHierarchy ? manager.tutorialControl : manager.tutorialwind!;
                 click(overlay.GetComponentInChildren<Image>()!);
+                yield return frames(10);
+                continue;
+            }
+            // Each arrow's popup goes on with its Next; the first one is kept as a picture.
+            if (manager.shotDetail?.nextButton is { } next && next.gameObject.ActiveInHierarchy)
+            {
+                if (!popupShot)
+                {
+                    popupShot = true;
+                    yield return shot("shot-popup");
+                }
+                click(next);
                 yield return frames(10);
                 continue;
             }

@@ -37,6 +37,9 @@ public sealed class LibraryPopupBuilderTests : IDisposable
         scene.Host.RunFrames(1);
         Assert.Equal("100", popup.todayRewardText!.text);
         Assert.True(popup.checkInRewardIcons[0].check!.ActiveSelf);
+        // Today's check mark stays clear of the tile's day label.
+        var today = popup.checkInRewardIcons[0];
+        Assert.False(today.check.GetComponent<RectTransform>()!.WorldRect.Overlaps(today.dayText!.rectTransform.WorldRect));
 
         scene.Driver.Press("Double");
 
@@ -56,6 +59,9 @@ public sealed class LibraryPopupBuilderTests : IDisposable
         popup.Open();
         scene.Host.RunFrames(1);
         Assert.Equal(("Are you enjoying the game?", "Not really", "Yes!"), (popup.messageText!.text, popup.leftButtonText!.text, popup.rightButtonText!.text));
+        // The two figures stand above the message, not on it.
+        var message = popup.messageText.rectTransform.WorldRect;
+        Assert.All(popup.developer!.GetComponentsInChildren<Image>(), part => Assert.False(part.rectTransform.WorldRect.Overlaps(message), part.gameObject.Name));
 
         scene.Driver.Press("Yes!");
         Assert.Equal("Would you rate the game in the store?", popup.messageText.text);

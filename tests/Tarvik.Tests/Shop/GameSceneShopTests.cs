@@ -53,4 +53,63 @@ public sealed class GameSceneShopTests : IAsyncLifetime
         Assert.NotEmpty(business.table!.GetComponentsInChildren<BusinessCellController>());
         Assert.DoesNotContain(world.Logs.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
+
+    [Fact]
+    public void TheTabOfTheShownSubShopIsPickedAndTheShopReopensOnTheGemTab()
+    {
+        var walk = new PlayerWalk(world, server.BaseUrl);
+        walk.Launch();
+        walk.FirstRunSetup("Argentina", "Robin Hood");
+        walk.ClosePopups();
+        var driver = walk.Driver;
+        Engine.UI.Image tab(string name) => UIFlow.Instance.GetUI<ShopController>().transform.Find(name)!.gameObject.GetComponent<Engine.UI.Image>()!;
+        void picked(string shown)
+        {
+            foreach (var name in new[] { "GemShopTab", "BowShopTab", "ArrowShopTab" })
+                Assert.Equal(name == shown ? Tarvik.Scenes.Game.LobbyArt.Blue : Tarvik.Scenes.Game.LobbyArt.TabIdle, tab(name).color);
+        }
+
+        driver.Press("ShopButton");
+        driver.RunFrames(2);
+        picked("GemShopTab");
+        driver.Press("BowShopTab");
+        driver.RunFrames(2);
+        picked("BowShopTab");
+        driver.Press("FinalButton");
+        driver.RunUntil(() => UIFlow.Instance.CurrentUI is FinalLobbyController, "the final lobby");
+        driver.RunFrames(10);
+        driver.Press("ShopButton");
+        driver.RunUntil(() => UIFlow.Instance.CurrentUI is ShopController, "the shop");
+        driver.RunFrames(2);
+        picked("GemShopTab");
+    }
+
+    [Fact]
+    public void AJobNotOwnedShowsItsCardUnstretchedAndCoversWhatAnOwnedJobShowsBelowIt()
+    {
+        var walk = new PlayerWalk(world, server.BaseUrl);
+        walk.Launch();
+        walk.FirstRunSetup("Argentina", "Robin Hood");
+        walk.ClosePopups();
+        walk.Driver.Press("BusinessButton");
+        walk.Driver.RunFrames(3);
+
+        var cell = UIFlow.Instance.GetUI<BusinessController>().table!.GetComponentsInChildren<BusinessCellController>().First(c => c.entity == null);
+        var row = cell.GetComponent<RectTransform>()!.WorldRect;
+        var card = cell.background!.rectTransform.WorldRect;
+        var shutter = cell.shutter!.rectTransform.WorldRect;
+        Assert.True(cell.shutter.gameObject.ActiveSelf);
+        Assert.Equal(card, shutter);
+        var cover = cell.shutter.transform.Find("Cover")!.gameObject.GetComponent<RectTransform>()!.WorldRect;
+        Assert.Equal(row.Y, cover.Y, 2);
+        Assert.Equal(shutter.Y, cover.Y + cover.Height, 2);
+        foreach (var owned in new Component[] { cell.graph!, cell.upgradeButton!, cell.detailStatText! })
+        {
+            var r = owned.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(r.X >= cover.X && r.X + r.Width <= cover.X + cover.Width && r.Y >= cover.Y && r.Y + r.Height <= cover.Y + cover.Height, $"{owned.gameObject.Name} lies outside the cover");
+        }
+        var title = cell.titleText!.rectTransform.WorldRect;
+        Assert.False(title.Overlaps(shutter), "the title plate lies on the card");
+        Assert.False(cell.buyButton!.GetComponent<RectTransform>()!.WorldRect.Overlaps(title));
+    }
 }

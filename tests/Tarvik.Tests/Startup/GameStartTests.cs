@@ -77,6 +77,10 @@ public sealed class GameStartTests : IDisposable
         Assert.True(strip.Height > 0 && strip.YMin >= head.YMax - 0.01f, $"the banner {strip} covers the top bar {head}");
         Assert.Equal(view.YMin, screens.YMin, 2);
         Assert.Equal(view.Height - Tarvik.Scenes.Game.GameScene.BANNER_HEIGHT, screens.Height, 2);
+        // The gem shop's seven rows still fit between its tabs and the bottom bar.
+        var bottom = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.bottomUI!.RectTransform!.WorldRect;
+        var lastRow = GameObject.Find("Canvas")!.Transform.Find("FullSize/ShopController/GemShop/FreePowerRow")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(lastRow.YMin >= bottom.YMax, $"the last gem row {lastRow} runs under the bottom bar {bottom}");
     }
 
     [Fact]

@@ -55,6 +55,10 @@ public static class Items
         var r = new SpriteRecipe(48, 260);
         r.Rect(21, 30, 6, 200, Hex(shaft));
         r.Polygon(Hex(head), new(24, 0), new(36, 34), new(12, 34));
+        // The vanes on a darker rim, so light ones still read on a light row.
+        var rim = Color.Lerp(Hex(fletch), Ink, 0.45f);
+        r.Polygon(rim, new(23, 191), new(23, 253), new(1, 260), new(1, 207));
+        r.Polygon(rim, new(25, 191), new(25, 253), new(47, 260), new(47, 207));
         r.Polygon(Hex(fletch), new(21, 196), new(21, 250), new(4, 258), new(4, 210));
         r.Polygon(Hex(fletch), new(27, 196), new(27, 250), new(44, 258), new(44, 210));
         if (number >= 4) r.Rect(20, 150, 8, 10, Gold);

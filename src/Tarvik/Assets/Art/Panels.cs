@@ -9,11 +9,12 @@ public static class Panels
     /// <summary>A white square; the dimmer's image tints it.</summary>
     public static Sprite Dimmer() => Sprite.FromRecipe(new SpriteRecipe(8, 8).Fill(Color.White), "dimmer");
 
+    /// <summary>The popup window: paper with a gold rim along its rounded top, on a soft shadow.</summary>
     public static Sprite Popup(int width = 600, int height = 400) =>
         Sprite.FromRecipe(new SpriteRecipe(width, height)
             .Rect(0, 6, width, height - 6, Hex(0x000000, 60), 32)
-            .Rect(0, 0, width, height - 6, Paper, 32)
-            .Rect(0, 0, width, 12, Gold, 6), "popup");
+            .Rect(0, 0, width, 64, Gold, 32)
+            .Rect(0, 10, width, height - 16, Paper, 32), "popup");
 
     /// <summary>Row backgrounds for ranks 1, 2, 3 and every other rank: gold, silver, bronze and plain.</summary>
     public static Sprite[] RankingCells() => rows("ranking", 680, 88, [Gold, Silver, Bronze, Hex(0xFFFFFF, 230)], Hex(0x1E2430, 40));
@@ -63,18 +64,40 @@ public static class Panels
     private static readonly uint[] businessColours = [0xF2D24A, 0xE8803A, 0x8A5A3A, 0x4AA0D8, 0x6AB04A, 0xD8584A, 0x7A6AD0, 0x3AA89A, 0xC0609A, 0x505A70];
 
     /// <summary>
-    /// Side job <paramref name="number"/>'s card (from 1): its colour and a shop under an awning. The row writes the
-    /// job's title on its own plate, so the card has no writing.
+    /// Side job <paramref name="number"/>'s card (from 1): a shop front in the job's colour, with a striped awning over
+    /// its window and door, on a street, and a pile of gold beside it. The row writes the job's title on its own plate
+    /// and its level in a badge at the top right, so the card has no writing and keeps that corner plain.
     /// </summary>
     public static Sprite Business(int number)
     {
         var colour = Hex(businessColours[(number - 1) % businessColours.Length]);
+        var deep = Color.Lerp(colour, Ink, 0.35f);
         var r = new SpriteRecipe(660, 200);
         r.Rect(0, 0, 660, 200, colour, 24);
-        r.Add(new GradientShape(new Rect(0, 100, 660, 100), Hex(0x000000, 0), Hex(0x000000, 60), GradientDirection.Vertical));
-        for (int i = 0; i < 6; i++) r.Rect(20 + i * 28, 24, 28, 40, i % 2 == 0 ? Color.White : colour);
-        r.Rect(28, 64, 152, 100, Hex(0xFFFFFF, 200), 8);
-        r.Rect(78, 104, 52, 60, Hex(0x1E2430, 140), 6);
+        r.Add(new GradientShape(new Rect(0, 0, 660, 120), Hex(0xFFFFFF, 90), Hex(0xFFFFFF, 0), GradientDirection.Vertical));
+        r.Rect(0, 168, 660, 32, Color.Lerp(colour, Ink, 0.55f), 12);
+        r.Rect(0, 164, 660, 8, Hex(0xFFFFFF, 120));
+        // The shop: the wall, the sign, the window with its counter, the door.
+        r.Rect(46, 52, 248, 116, Paper, 6);
+        r.Rect(40, 20, 260, 34, deep, 8);
+        r.Rect(70, 30, 200, 14, Hex(0xFFFFFF, 150), 7);
+        r.Rect(66, 96, 120, 56, Hex(0x3A4A5E), 4);
+        r.Rect(72, 102, 108, 44, Hex(0x6A8AAA), 3);
+        r.Rect(60, 146, 132, 10, deep, 3);
+        r.Rect(210, 94, 62, 74, deep, 6);
+        r.Circle(260, 134, 4, Gold);
+        // The awning: stripes in white and a deep tone of the job's colour, scalloped along its edge.
+        for (int i = 0; i < 10; i++)
+        {
+            var stripe = i % 2 == 0 ? Color.White : deep;
+            r.Rect(34 + i * 27.2f, 54, 27.2f, 26, stripe);
+            r.Circle(47.6f + i * 27.2f, 80, 13.6f, stripe);
+        }
+        // The gold it earns.
+        for (int i = 0; i < 4; i++) r.Rect(470 + i * 6, 150 - i * 12, 70, 14, i % 2 == 0 ? Gold : GoldDark, 7);
+        r.Circle(584, 146, 22, GoldDark);
+        r.Circle(584, 142, 20, Gold);
+        r.Ring(584, 142, 12, 15, Hex(0xFFE27A));
         return Sprite.FromRecipe(r, "business_" + number);
     }
 }

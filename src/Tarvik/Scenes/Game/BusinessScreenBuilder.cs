@@ -90,7 +90,7 @@ public static class BusinessScreenBuilder
         {
             new UiTableCell<BusinessCellController>("BusinessCell")
             {
-                Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
+                Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                 Children =
                 {
                     new UiImage("Background")
@@ -132,23 +132,33 @@ public static class BusinessScreenBuilder
                             text("NextGPerMText", UiAnchor.Top, 0, -88, 190, 44, 17, Color.White, TextAnchor.MiddleCenter, (c, t) => c.nextGPerMText = t),
                         },
                     },
+                    // A job not owned: its card dimmed in the card's place, a lock in the level badge's corner, and
+                    // below the title the reason and the buy button where an owned job shows its stats and upgrade.
                     new UiImage("Shutter")
                     {
-                        Anchor = UiAnchor.Fill, Color = ShopArt.Shutter, Active = false,
+                        Anchor = UiAnchor.Top, At = new(0, -10), Size = new(660, 200), Color = ShopArt.Shutter, Active = false,
                         Setup = go => view(go).shutter = go.GetComponent<Image>(),
                         Children =
                         {
-                            new UiImage("Cover") { Anchor = UiAnchor.Fill, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Cover, RaycastTarget = false },
-                            text("ShutterTitle", UiAnchor.Top, 0, -40, 620, 120, 26, Color.White, TextAnchor.MiddleCenter, (c, t) => c.shutterTitle = t),
+                            new UiImage("LockBadge")
+                            {
+                                Anchor = UiAnchor.TopRight, At = new(-14, -14), Size = new(64, 56), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false,
+                                Children = { new UiImage("Lock") { Size = new(40, 40), Sprite = ShopArt.Lock, RaycastTarget = false } },
+                            },
+                            new UiImage("Cover")
+                            {
+                                Anchor = new UiAnchor(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1)), Size = new(RowWidth, RowHeight - 210), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                            },
+                            text("ShutterTitle", UiAnchor.TopLeft, 10, -250, 420, 110, 21, LobbyArt.Muted, TextAnchor.MiddleLeft, (c, t) => c.shutterTitle = t),
                             new UiButton("BuyButton")
                             {
-                                Anchor = UiAnchor.Bottom, At = new(0, 22), Size = new(320, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
+                                Anchor = UiAnchor.TopRight, At = new(-10, -210), Size = new(200, 140), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
                                 Call = UiCall.To<TableCell>(nameof(TableCell.OnClicked), BusinessController.BUY),
                                 Setup = go => view(go).buyButton = go.GetComponent<Button>(),
                                 Children =
                                 {
-                                    new UiText("Label") { Anchor = UiAnchor.Top, At = new(0, -8), Size = new(300, 36), FontSize = 26, Color = Color.White, Text = "Buy" },
-                                    text("ShutterPrice", UiAnchor.Bottom, 0, 8, 300, 46, 30, Color.White, TextAnchor.MiddleCenter, (c, t) => c.shutterPrice = t),
+                                    new UiText("Label") { Anchor = UiAnchor.Top, At = new(0, -14), Size = new(190, 40), FontSize = 28, Color = Color.White, Text = "Buy" },
+                                    text("ShutterPrice", UiAnchor.Bottom, 0, 16, 190, 50, 28, Color.White, TextAnchor.MiddleCenter, (c, t) => c.shutterPrice = t),
                                 },
                             },
                         },

@@ -76,7 +76,7 @@ public static class CheckInRewardPopupBuilder
                 new UiText("Day") { Anchor = UiAnchor.Top, At = new(0, -6), Size = new(130, 28), FontSize = 22, Color = PopupArt.Ink, Text = "Day " + (i + 1), Keep = t => icon.dayText = t },
                 new UiImage("Reward") { At = new(0, 4), Size = new(56, 56), Sprite = PopupArt.Gold, Keep = r => icon.rewardIcon = r },
                 new UiText("Amount") { Anchor = UiAnchor.Bottom, At = new(0, 8), Size = new(130, 30), FontSize = 24, Color = PopupArt.Ink, Keep = t => icon.rewardText = t },
-                new UiImage("Check") { Anchor = UiAnchor.TopRight, At = new(-4, -4), Size = new(40, 40), Sprite = PopupArt.Check, Active = false, Keep = c => icon.check = c.gameObject },
+                new UiImage("Check") { At = new(36, 12), Size = new(38, 38), Sprite = PopupArt.Check, Active = false, Keep = c => icon.check = c.gameObject },
             },
         };
     }

@@ -75,10 +75,11 @@ public static class FinalLobbyBuilder
                             text("City", 0, -84, 520, 40, 30, LobbyArt.Ink, (c, t) => c.city = t),
                             new UiImage("Flag")
                             {
-                                Anchor = UiAnchor.Top, At = new(-150, -134), Size = new(60, 40), RaycastTarget = false,
+                                // The flag and the country's name side by side about the card's middle.
+                                Anchor = UiAnchor.Top, At = new(-90, -134), Size = new(60, 40), RaycastTarget = false,
                                 Setup = go => view(go).flagImage = go.GetComponent<Image>(),
                             },
-                            text("Country", 40, -134, 320, 40, 26, LobbyArt.Muted, (c, t) => c.country = t),
+                            text("Country", 112, -134, 320, 40, 26, LobbyArt.Muted, (c, t) => c.country = t, TextAnchor.MiddleLeft),
                             line("Fee", "Entry fee", -200, (c, t) => c.admissionFee = t),
                             line("Limit", "Gold limit", -250, (c, t) => c.enterLimitText = t),
                             line("Wind", "Wind", -310, (c, t) => c.windText = t),
@@ -122,10 +123,11 @@ public static class FinalLobbyBuilder
 
     private static FinalFieldCellController view(GameObject go) => go.GetComponentInParent<FinalFieldCellController>()!;
 
-    private static UiNode text(string name, float x, float y, float width, float height, float size, Color color, Action<FinalFieldCellController, Text> keep) =>
+    private static UiNode text(string name, float x, float y, float width, float height, float size, Color color, Action<FinalFieldCellController, Text> keep,
+        TextAnchor align = TextAnchor.MiddleCenter) =>
         new UiText(name)
         {
-            Anchor = UiAnchor.Top, At = new(x, y), Size = new(width, height), FontSize = size, Color = color,
+            Anchor = UiAnchor.Top, At = new(x, y), Size = new(width, height), FontSize = size, Color = color, Align = align,
             Setup = go => keep(view(go), go.GetComponent<Text>()!),
         };
 

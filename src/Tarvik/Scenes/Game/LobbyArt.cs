@@ -12,6 +12,8 @@ internal static class LobbyArt
     public static readonly Color Field = Color.FromBytes(236, 240, 248);
     public static readonly Color Go = Color.FromBytes(90, 170, 80);
     public static readonly Color Blue = Color.FromBytes(60, 120, 200);
+    /// <summary>A tab whose view is not shown: a dark slate under its white label.</summary>
+    public static readonly Color TabIdle = Color.FromBytes(52, 62, 84);
     public static readonly Color Grey = Color.FromBytes(120, 128, 140);
     public static readonly Color Gold = Color.FromBytes(242, 183, 5);
     public static readonly Color Silver = Color.FromBytes(170, 178, 190);

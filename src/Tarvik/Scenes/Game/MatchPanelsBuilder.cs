@@ -152,7 +152,7 @@ internal static class MatchPanelsBuilder
         float smallTarget = MathF.Ceiling(MatchArt.TargetRadius * 2 * MatchArt.TargetPixels + 4) / MatchArt.TargetPixels * TargetDetailController.SIZE / GameManager.TARGET_SIZE;
         return new UiObject<ShotDetailController>("ShotDetail")
         {
-            At = new(0, -30), Size = new(620, 980), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 0.92f), Active = false,
+            At = new(0, -30), Size = new(620, 980), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 1f), Active = false,
             Keep = s => r.Shot = s,
             Children =
             {
@@ -208,7 +208,7 @@ internal static class MatchPanelsBuilder
 
         return new UiObject<GameResultController>("GameResult")
         {
-            Color = new Color(0.04f, 0.06f, 0.11f, 0.93f), Active = false,
+            Color = new Color(0.04f, 0.06f, 0.11f, 1f), Active = false,
             Keep = g => r.Result = g,
             Children =
             {

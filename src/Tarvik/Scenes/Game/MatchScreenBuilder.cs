@@ -62,6 +62,8 @@ public static class MatchScreenBuilder
                 joystick(r, touchNotifier),
                 MatchPanelsBuilder.HeadBar(panels, numbers, resources.GetArrowSprite(0)),
                 new UiText("StartCounter") { Size = new(300, 200), At = new(0, 150), FontSize = 150, Color = MatchArt.Accent, Keep = t => r.Counter = t },
+                MatchPanelsBuilder.ShotPopup(panels),
+                MatchPanelsBuilder.ResultPanel(panels),
                 // The match opens both lessons at once: the lever's lies over the wind's and hides it, so the wind's
                 // shows when the lever's is closed.
                 overlay("TutorialWind", "The flag and the gauge show the wind.\nAim against it: the arrow drifts with it.\n\nTap to close", go => r.TutorialWind = go),

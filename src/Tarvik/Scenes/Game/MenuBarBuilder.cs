@@ -39,7 +39,8 @@ public static class MenuBarBuilder
                         goodsButton("PowerButton", -225, resources.powerIcon, c, b => c.Power = b, t => c.PowerText = t,
                             new UiSlider("PowerGraph")
                             {
-                                Anchor = UiAnchor.BottomStretch, Size = new(-70, 10), At = new(-5, 10), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
+                                // A thin gauge along the slot's bottom edge between the icon and the plus, under the count.
+                                Anchor = UiAnchor.BottomStretch, Size = new(-104, 6), At = new(4, 5), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
                                 Color = MenuBarArt.Bar, FillSprite = MenuBarArt.Rounded, FillType = ImageType.Sliced, FillColor = MenuBarArt.Refill,
                                 RaycastTarget = false, Keep = s => c.Graph = s,
                             },

@@ -21,7 +21,7 @@ internal static class PopupArt
 
     public static Sprite Check { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
         .Circle(24, 24, 22, Color.FromBytes(60, 150, 60))
-        .Line(12, 25, 21, 15, 6, Color.White).Line(20, 15, 37, 33, 6, Color.White), "popup_check");
+        .Line(12, 24, 21, 33, 6, Color.White).Line(20, 33, 37, 14, 6, Color.White), "popup_check");
 
     public static Sprite Head(Color color) => Sprite.FromRecipe(new SpriteRecipe(40, 40)
         .Circle(20, 20, 19, color).Circle(13, 23, 4, Color.White).Circle(27, 23, 4, Color.White)

@@ -35,14 +35,14 @@ public static class ReviewPopupBuilder
                     {
                         new UiObject<DeveloperController>("Developer")
                         {
-                            Anchor = UiAnchor.Top, At = new(0, -120), Size = new(300, 160), Keep = d => developer = d,
+                            Anchor = UiAnchor.Top, At = new(0, -60), Size = new(300, 160), Keep = d => developer = d,
                             Children =
                             {
                                 figure<MorvaneController>("Morvane", -70, morvaneColor, f => morvane = f),
                                 figure<DastrelController>("Dastrel", 70, dastrelColor, f => dastrel = f),
                             },
                         },
-                        new UiText("Message") { At = new(0, 10), Size = new(560, 130), FontSize = 32, Color = PopupArt.Ink, Keep = t => popup.messageText = t },
+                        new UiText("Message") { At = new(0, -20), Size = new(560, 150), FontSize = 32, Color = PopupArt.Ink, Keep = t => popup.messageText = t },
                         new UiButton("Left")
                         {
                             Anchor = UiAnchor.Bottom, At = new(-140, 60), Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Decline,

@@ -29,7 +29,7 @@ public static class SettingScreenBuilder
                 new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -130), Size = new(640, 60), FontSize = 44, Color = Color.White, Text = "Settings" },
                 new UiObject<UserSettingController>("UserSetting")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 330), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 190), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                     Keep = u => { user = u; screen.userSetting = u; },
                     Children =
                     {
@@ -47,13 +47,15 @@ public static class SettingScreenBuilder
                             Call = UiCall.To<UserSettingController>(nameof(UserSettingController.OpenFlagSelector)),
                             Children = { new UiImage("CountryImage") { Size = new(96, 64), RaycastTarget = false, Keep = i => user.countryImage = i } },
                         },
-                        new UiPanel("RecommendNicknameLayer")
+                        // The first run's suggestions: a card of their own under the profile card, in the place the
+                        // sound switches take afterwards, so neither screen keeps an empty gap.
+                        new UiImage("RecommendNicknameLayer")
                         {
-                            Anchor = UiAnchor.TopStretch, At = new(0, -170), Size = new(0, 140), Active = false,
+                            Anchor = UiAnchor.TopStretch, At = new(0, -210), Size = new(0, 130), Active = false, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                             Keep = p => user.recommendNicknameLayer = p.gameObject,
                             Children =
                             {
-                                new UiText("Hint") { Anchor = UiAnchor.TopLeft, At = new(30, 0), Size = new(600, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Or take one of these:" },
+                                new UiText("Hint") { Anchor = UiAnchor.TopLeft, At = new(30, -8), Size = new(600, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Or take one of these:" },
                                 suggestion(0), suggestion(1), suggestion(2),
                             },
                         },
@@ -61,7 +63,7 @@ public static class SettingScreenBuilder
                 },
                 new UiObject<SoundSettingController>("SoundSetting")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -550), Size = new(660, 130), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                    Anchor = UiAnchor.Top, At = new(0, -410), Size = new(660, 130), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                     Keep = s => { sound = s; s.soundManager = soundManager; screen.soundSetting = s; },
                     Children =
                     {
@@ -71,7 +73,7 @@ public static class SettingScreenBuilder
                 },
                 new UiImage("Info")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -700), Size = new(660, 200), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                    Anchor = UiAnchor.Top, At = new(0, -560), Size = new(660, 200), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
                     Children =
                     {
                         new UiText("UserIdLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -16), Size = new(300, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "User ID" },
@@ -86,13 +88,13 @@ public static class SettingScreenBuilder
                 },
                 new UiButton("TutorialButton")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -920), Size = new(320, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+                    Anchor = UiAnchor.Top, At = new(0, -790), Size = new(320, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
                     Label = "How to play", LabelColor = Color.White, OnClick = () => help.SetActive(!help.ActiveSelf),
                     Keep = b => screen.tutorialButton = b.gameObject,
                 },
                 new UiImage("Help")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 330), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card, Active = false,
+                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 340), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card, Active = false,
                     Keep = i => help = i.gameObject,
                     Children =
                     {
@@ -123,7 +125,7 @@ public static class SettingScreenBuilder
     // One suggested name: a button that puts its text into the nickname input.
     private static UiNode suggestion(int index) => new UiButton("Recommend" + index)
     {
-        Anchor = UiAnchor.TopLeft, At = new(30 + index * 204, -48), Size = new(192, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+        Anchor = UiAnchor.TopLeft, At = new(30 + index * 204, -50), Size = new(192, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
         Call = UiCall.To<UserSettingController>(nameof(UserSettingController.SetRecommendNickname), index),
         Children =
         {

@@ -9,7 +9,8 @@ namespace Tarvik.Scenes.Game;
 // The gem shop: one row per exchange, the goods on the left, the price button on the right.
 public static partial class ShopScreenBuilder
 {
-    private const float GemRowHeight = 112;
+    // Seven rows and their gaps fit the sub-shop's area also in a screen shortened by the banner (820 units).
+    private const float GemRowHeight = 104;
 
     private static UiNode gemShop(Action<GemShopController> keep) => new UiObject<GemShopController>("GemShop")
     {

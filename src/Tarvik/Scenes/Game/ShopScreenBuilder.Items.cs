@@ -130,7 +130,11 @@ public static partial class ShopScreenBuilder
                                 Call = UiCall.To<TableCell>(nameof(TableCell.OnClicked), BowShopController.SELECT),
                                 Children =
                                 {
-                                    new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(30, 0), Size = new(110, 116), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) },
+                                    // A bow row shows only the bow's grip, so a faint drawn bow around it makes it read as one.
+                                    new UiImage("BowOutline") { Anchor = UiAnchor.Left, At = new(60, 0), Size = new(44, 128), Sprite = ShopArt.BowOutline, Color = new(1, 1, 1, 0.6f), RaycastTarget = false, Active = typeof(TCell) == typeof(BowCellController) },
+                                    typeof(TCell) == typeof(BowCellController)
+                                        ? new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(60, 0), Size = new(44, 66), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) }
+                                        : new UiImage("ArrowImage") { Anchor = UiAnchor.Left, At = new(30, 0), Size = new(110, 116), PreserveAspect = true, RaycastTarget = false, Setup = go => itemCell(go, true) },
                                     new UiImage("StateImage") { Anchor = UiAnchor.Right, At = new(-30, 0), Size = new(56, 56), RaycastTarget = false, Setup = go => itemCell(go, false) },
                                 },
                             },

@@ -34,7 +34,18 @@ public static partial class ShopScreenBuilder
                 arrowShop(s => screen.arrowShop = s),
             },
         }.Build(parent);
+        highlight(screen.gameObject, ["GemShopTab", "BowShopTab", "ArrowShopTab"], [screen.gemShop?.gameObject, screen.bowShop?.gameObject, screen.arrowShop?.gameObject]);
         return screen;
+    }
+
+    /// <summary>Marks the tab of the view that is shown: picked tabs in the strong blue, the others dimmed.</summary>
+    internal static void highlight(GameObject screen, string[] tabNames, GameObject?[] views)
+    {
+        var marks = screen.AddComponent<Tarvik.Util.TabHighlight>();
+        marks.tabs = tabNames.Select(n => screen.Transform.Find(n)?.gameObject.GetComponent<Image>() ?? screen.Transform.Find("ButtonLayer/" + n)?.gameObject.GetComponent<Image>()).ToArray();
+        marks.views = views;
+        marks.pickedColor = LobbyArt.Blue;
+        marks.idleColor = LobbyArt.TabIdle;
     }
 
     public static GameObject BuildScreen(Transform parent) => Build(parent).gameObject;
