@@ -21,7 +21,14 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
 
     public ScreenWalkWindowTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
 
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+    public async Task InitializeAsync()
+    {
+        server = await TestRankingServer.StartAsync();
+        // The first field's opponents score 7 an arrow, so the walk's final is won and its result shows a doubled
+        // win (the computer's plays, drawn at random, may outscore it).
+        foreach (var name in new[] { "Ana", "Ben", "Cleo", "Dev", "Eli" })
+            await server.AddAsync(1, name, 7, 7, 7, 7, 7, 7);
+    }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 

@@ -273,7 +273,7 @@ internal sealed class WindowWalker : Behaviour
             var target = find<RectTransform>("Target");
             // After the first arrow the walker aims a little low: nines earn fewer bonus arrows than tens, so the
             // bonus round comes and ends soon.
-            var off = new Vector2(0, aimedShot ? -0.15f : 0f) * target.LocalScale.X * GameManager.TARGET_SIZE;
+            var off = new Vector2(0, aimedShot ? -0.1f : 0f) * target.LocalScale.X * GameManager.TARGET_SIZE;
             for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
                 yield return null;
             if (!aimedShot)
