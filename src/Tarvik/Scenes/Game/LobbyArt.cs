@@ -19,6 +19,7 @@ internal static class LobbyArt
     public static readonly Color Silver = Color.FromBytes(170, 178, 190);
     public static readonly Color Bronze = Color.FromBytes(205, 127, 50);
     public static readonly Color Lock = new(0.05f, 0.06f, 0.1f, 0.86f);
+    public static readonly Color LockPlate = Color.FromBytes(28, 34, 48);
     public static readonly Color OffMark = Color.FromBytes(210, 60, 50);
 
     /// <summary>The sound switch's white speaker with two waves, for its green tile.</summary>
