@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace QuvUtil.Tween;
 
@@ -10,9 +11,10 @@ public sealed partial class Tween
     private bool customEase;
     private ApplyKind applyKind;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float stepDelta()
     {
-        if (customTime) return timeFunc!();
+        if (customTime) return rare!.TimeFunc!();
         return timeType switch
         {
             TimeType.Scaled => Engine.Time.DeltaTime,
@@ -25,7 +27,7 @@ public sealed partial class Tween
 
     private Vector4 ease()
     {
-        if (customEase) return easeFunc!(this);
+        if (customEase) return rare!.EaseFunc!(this);
         return easeType switch
         {
             EaseType.Linear => EaseFuncs.Linear(this),
@@ -87,12 +89,19 @@ public sealed partial class Tween
         }
     }
 
-    /// <summary>One frame's step: the single routine called directly, any other through its delegate.</summary>
+    /// <summary>One frame's step: the tween's own routines called directly, one set from outside through its delegate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step()
     {
-        if (UpdateRoutine == null) BindRoutine();
-        var routine = UpdateRoutine!;
-        if (ReferenceEquals(routine, singleRoutine)) updateSingle();
-        else routine();
+        switch (routineKind)
+        {
+            case RoutineKind.Single: updateSingle(); break;
+            case RoutineKind.Sequance: updateSequance(); break;
+            case RoutineKind.Spawn: updateSpawn(); break;
+            default:
+                if (rare?.CustomRoutine == null) BindRoutine();
+                UpdateRoutine!();
+                break;
+        }
     }
 }

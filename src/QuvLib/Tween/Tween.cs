@@ -20,14 +20,15 @@ public sealed partial class Tween : IEaseData, IUpdateData
     public const int DESTORY_WAIT_3FRAME = 3;
 
     private readonly TweenPool pool;
-    private readonly Action singleRoutine;
-    private readonly Action sequanceRoutine;
-    private readonly Action spawnRoutine;
+    // The step picks the routine by kind; the routines' delegates are made when first read.
+    private RoutineKind routineKind;
+    private string? name = "";
+    private string? callerMember;
+    private string? callerFile;
+    private int callerLine;
     private TweenType type;
     private EaseType easeType;
-    private Func<IEaseData, Vector4>? easeFunc;
     private TimeType timeType;
-    private Func<float>? timeFunc;
     private Action<IUpdateData>? updateFunc;
 
     /// <summary>Recycle count-down: 0 live, 3 just destroyed, 1 reusable.</summary>
@@ -41,17 +42,17 @@ public sealed partial class Tween : IEaseData, IUpdateData
     internal Tween(TweenPool pool)
     {
         this.pool = pool;
-        // The three routines are bound once; a change of kind only picks one of them.
-        singleRoutine = updateSingle;
-        sequanceRoutine = updateSequance;
-        spawnRoutine = updateSpawn;
-        UpdateRoutine = singleRoutine;
-        easeFunc = EaseFuncs.GetFunc(EaseType.Linear);
-        timeFunc = TimeFuncs.GetFunc(TimeType.Scaled);
     }
 
     /// <summary>The id as decimal text, given by the pool; editor groups rename theirs.</summary>
-    public string Name { get; set; } = "";
+    public string Name
+    {
+        get => name ??= Id.ToString(CultureInfo.InvariantCulture);
+        set => name = value;
+    }
+
+    /// <summary>A tween handed out is named by its id, written out when first read.</summary>
+    internal void NameById() => name = null;
 
     /// <summary>Unique within the pool, new on every reuse of the slot.</summary>
     public int Id { get; internal set; }
@@ -64,11 +65,12 @@ public sealed partial class Tween : IEaseData, IUpdateData
         set
         {
             type = value;
-            UpdateRoutine = value switch
+            if (rare != null) rare.CustomRoutine = null;
+            routineKind = value switch
             {
-                TweenType.Sequance or TweenType.Virtual => sequanceRoutine,
-                TweenType.Spawn => spawnRoutine,
-                _ => singleRoutine,
+                TweenType.Sequance or TweenType.Virtual => RoutineKind.Sequance,
+                TweenType.Spawn => RoutineKind.Spawn,
+                _ => RoutineKind.Single,
             };
         }
     }
@@ -98,7 +100,14 @@ public sealed partial class Tween : IEaseData, IUpdateData
     public List<int>? ChildDataList { get; internal set; }
 
     /// <summary>The text a <see cref="TweenType.TypeWriting"/> tween types out.</summary>
-    public string? StringData { get; set; }
+    public string? StringData
+    {
+        get => rare?.StringData;
+        set
+        {
+            if (value != null || rare != null) Rare.StringData = value;
+        }
+    }
 
     /// <summary>Per-run scratch: a group's children of this cycle, an apply function's cached component or path.</summary>
     public object? Data { get; set; }
@@ -110,12 +119,42 @@ public sealed partial class Tween : IEaseData, IUpdateData
 
     public int CreatedFrameCount { get; internal set; }
 
-    public string CallerInfo { get; private set; } = "";
+    /// <summary>Member name, source file and line of the code that made the tween, joined by commas.</summary>
+    public string CallerInfo =>
+        callerMember == null ? "" : Rare.CallerInfo ??= string.Concat(callerMember, ",", callerFile, ",", callerLine.ToString(CultureInfo.InvariantCulture));
 
-    public Action? UpdateRoutine { get; set; }
+    public Action? UpdateRoutine
+    {
+        get => routineKind switch
+        {
+            RoutineKind.Single => Rare.SingleRoutine ??= updateSingle,
+            RoutineKind.Sequance => Rare.SequanceRoutine ??= updateSequance,
+            RoutineKind.Spawn => Rare.SpawnRoutine ??= updateSpawn,
+            _ => rare?.CustomRoutine,
+        };
+        set
+        {
+            if (rare != null) rare.CustomRoutine = null;
+            if (value != null && ReferenceEquals(value, rare?.SingleRoutine)) routineKind = RoutineKind.Single;
+            else if (value != null && ReferenceEquals(value, rare?.SequanceRoutine)) routineKind = RoutineKind.Sequance;
+            else if (value != null && ReferenceEquals(value, rare?.SpawnRoutine)) routineKind = RoutineKind.Spawn;
+            else
+            {
+                routineKind = RoutineKind.Custom;
+                if (value != null) Rare.CustomRoutine = value;
+            }
+        }
+    }
 
     /// <summary>Runs at the start of the first cycle, before the start subscribers.</summary>
-    public Action<Tween>? LateSetValueFunc { get; set; }
+    public Action<Tween>? LateSetValueFunc
+    {
+        get => rare?.LateSetValueFunc;
+        set
+        {
+            if (value != null || rare != null) Rare.LateSetValueFunc = value;
+        }
+    }
 
     public Action? OnStartCallback { get; set; }
 
@@ -132,19 +171,19 @@ public sealed partial class Tween : IEaseData, IUpdateData
         set
         {
             easeType = value;
-            easeFunc = EaseFuncs.GetFunc(value);
             customEase = false;
+            if (rare != null) rare.EaseFunc = null;
         }
     }
 
+    /// <summary>A function set from outside, else the curve of <see cref="EaseType"/> (null falls back to it).</summary>
     public Func<IEaseData, Vector4>? EaseFunc
     {
-        get => easeFunc ??= EaseFuncs.GetFunc(easeType);
+        get => customEase ? rare!.EaseFunc : EaseFuncs.GetFunc(easeType);
         set
         {
-            // Null falls back to the curve of EaseType.
-            easeFunc = value;
             customEase = value != null;
+            if (value != null || rare != null) Rare.EaseFunc = value;
         }
     }
 
@@ -154,19 +193,19 @@ public sealed partial class Tween : IEaseData, IUpdateData
         set
         {
             timeType = value;
-            timeFunc = TimeFuncs.GetFunc(value);
             customTime = false;
+            if (rare != null) rare.TimeFunc = null;
         }
     }
 
+    /// <summary>A function set from outside, else the source of <see cref="TimeType"/> (null falls back to it).</summary>
     public Func<float>? TimeFunc
     {
-        get => timeFunc ??= TimeFuncs.GetFunc(timeType);
+        get => customTime ? rare!.TimeFunc : TimeFuncs.GetFunc(timeType);
         set
         {
-            // Null falls back to the source of TimeType.
-            timeFunc = value;
             customTime = value != null;
+            if (value != null || rare != null) Rare.TimeFunc = value;
         }
     }
 
@@ -268,7 +307,11 @@ public sealed partial class Tween : IEaseData, IUpdateData
 
     public Tween SetCaller(string memberName, string sourceFilePath, int sourceLineNumber)
     {
-        CallerInfo = string.Concat(memberName, ",", sourceFilePath, ",", sourceLineNumber.ToString(CultureInfo.InvariantCulture));
+        // Joined when first read (a failure warning), not for every tween made.
+        callerMember = memberName;
+        callerFile = sourceFilePath;
+        callerLine = sourceLineNumber;
+        if (rare != null) rare.CallerInfo = null;
         return this;
     }
 
@@ -389,7 +432,9 @@ public sealed partial class Tween : IEaseData, IUpdateData
         TargetObject = null;
         IsLockedComplete = false;
         CreatedFrameCount = 0;
-        CallerInfo = "";
+        callerMember = null;
+        callerFile = null;
+        if (rare != null) rare.CallerInfo = null;
     }
 
     internal void BindRoutine() => Type = type;

@@ -54,7 +54,7 @@ public sealed partial class TweenPool : Behaviour
 
         tween.Clear();
         tween.Id = NextId;
-        tween.Name = tween.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        tween.NameById();
         tween.CreatedFrameCount = Engine.Time.FrameCount;
         tween.Play(true);
         return tween;

@@ -8,6 +8,25 @@ namespace QuvLib.Tests.Tweening;
 public sealed class TweenPoolTests : TweenTestBase
 {
     [Fact]
+    public void ASteadyPassOfRepeatingMovesValuesAndTimersAllocatesNothing()
+    {
+        var sink = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            QuvTween.MoveLocal(new GameObject("mover"), Vector3.Zero, new Vector3(0, 100, 0), 0.5f + i * 0.1f).SetEase(EaseType.OutQuad).SetRepeatForever();
+            QuvTween.Value(0f, 1f, 1f).SetEase(EaseType.InOutBack).SubscribeUpdate(v => sink = v.X).SetRepeatForever();
+            QuvTween.Interval(0.25f, -1).SubscribeRepeat((_, n) => sink = n);
+        }
+        Run(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0, sink);
+    }
+
+    [Fact]
     public void TheDefaultPoolIsOnePersistentObjectNamedTweenPool()
     {
         var pool = QuvTween.DefaultPool;

@@ -72,8 +72,8 @@ public static class Scenery
         target(r, WIDTH / 2f, 640, 150);
         arrow(r, new Vector2(372, 628), new Vector2(560, 900));
         r.Rect(80, 220, 560, 190, Hex(0x1E2430, 190), 36);
-        r.Text("Tarvik", WIDTH / 2f, 244, 120, Color.White, TextAlignment.Center);
-        r.Text("ARCHERY", WIDTH / 2f, 364, 34, Gold, TextAlignment.Center);
+        r.Text("Tarvik", WIDTH / 2f, 226, 120, Color.White, TextAlignment.Center);
+        r.Text("ARCHERY", WIDTH / 2f, 348, 34, Gold, TextAlignment.Center);
         return Sprite.FromRecipe(r, "splash_" + variant);
     }
 

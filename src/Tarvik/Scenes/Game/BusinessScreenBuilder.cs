@@ -165,7 +165,7 @@ public static class BusinessScreenBuilder
                     },
                     new UiImage("TitlePlate")
                     {
-                        Anchor = UiAnchor.TopLeft, At = new(14, -210), Size = new(430, 42), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false,
+                        Anchor = UiAnchor.TopLeft, At = new(14, -214), Size = new(430, 40), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field, RaycastTarget = false,
                         Children = { text("TitleText", UiAnchor.Fill, 0, 0, 0, 0, 28, LobbyArt.Ink, TextAnchor.MiddleCenter, (c, t) => c.titleText = t) },
                     },
                 },
@@ -183,19 +183,19 @@ public static class BusinessScreenBuilder
             new UiImage("Dim") { Anchor = UiAnchor.Fill, Color = PopupArt.Dim },
             new UiImage("Window")
             {
-                Size = new(580, 420), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White,
+                Size = new(580, 420), Sprite = Panels.Popup(580, 420),
                 Children =
                 {
                     new UiText("Message")
                     {
-                        Anchor = UiAnchor.Top, At = new(0, -30), Size = new(520, 150), FontSize = 28, Color = PopupArt.Ink,
+                        Anchor = UiAnchor.Top, At = new(0, -40), Size = new(520, 140), FontSize = 28, Color = PopupArt.Ink,
                         Setup = go => go.GetComponentInParent<BuyPopupController>()!.message = go.GetComponent<Text>(),
                     },
                     new UiText("Offer") { Anchor = UiAnchor.Top, At = new(0, -190), Size = new(520, 40), FontSize = 24, Color = LobbyArt.Muted, Text = "Buy it with gems instead:" },
-                    new UiImage("GemIcon") { Anchor = UiAnchor.Top, At = new(-70, -240), Size = new(48, 48), Sprite = Items.GemIcon(), RaycastTarget = false },
+                    new UiImage("GemIcon") { Anchor = UiAnchor.Top, At = new(-44, -240), Size = new(48, 48), Sprite = Items.GemIcon(), RaycastTarget = false },
                     new UiText("DiaPrice")
                     {
-                        Anchor = UiAnchor.Top, At = new(30, -240), Size = new(160, 48), FontSize = 32, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft,
+                        Anchor = UiAnchor.Top, At = new(70, -240), Size = new(160, 48), FontSize = 32, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft,
                         Setup = go => go.GetComponentInParent<BuyPopupController>()!.diaPrice = go.GetComponent<Text>(),
                     },
                     new UiButton("GemBuyButton")

@@ -19,5 +19,20 @@ internal static class LobbyArt
     public static readonly Color Silver = Color.FromBytes(170, 178, 190);
     public static readonly Color Bronze = Color.FromBytes(205, 127, 50);
     public static readonly Color Lock = new(0.05f, 0.06f, 0.1f, 0.86f);
+    public static readonly Color LockPlate = Color.FromBytes(28, 34, 48);
     public static readonly Color OffMark = Color.FromBytes(210, 60, 50);
+
+    /// <summary>The sound switch's white speaker with two waves, for its green tile.</summary>
+    public static Sprite SpeakerGlyph { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
+        .Rect(6, 18, 10, 12, Color.White, 2)
+        .Polygon(Color.White, new(14, 18), new(26, 8), new(26, 40), new(14, 30))
+        .Add(new RingShape(new(26, 24), 7, 10, Color.White, -50, 50))
+        .Add(new RingShape(new(26, 24), 14, 17, Color.White, -50, 50)), "setting_speaker");
+
+    /// <summary>The vibration switch's white phone between shake marks, for its green tile.</summary>
+    public static Sprite VibrateGlyph { get; } = Sprite.FromRecipe(new SpriteRecipe(48, 48)
+        .Rect(15, 5, 18, 38, Color.White, 4)
+        .Rect(18, 10, 12, 26, Go, 2)
+        .Line(9, 15, 9, 33, 3, Color.White).Line(39, 15, 39, 33, 3, Color.White)
+        .Line(3, 19, 3, 29, 3, Color.White).Line(45, 19, 45, 29, 3, Color.White), "setting_vibrate");
 }

@@ -67,8 +67,8 @@ public static class SettingScreenBuilder
                     Keep = s => { sound = s; s.soundManager = soundManager; screen.soundSetting = s; },
                     Children =
                     {
-                        toggle("SoundButton", "Sound", -165, nameof(SoundSettingController.OnClickedSoundOnOff), i => sound.soundFxDisable = i),
-                        toggle("HapticButton", "Vibration", 165, nameof(SoundSettingController.OnClickedHapticOnOff), i => sound.hapticDisable = i),
+                        toggle("SoundButton", "Sound", -165, nameof(SoundSettingController.OnClickedSoundOnOff), LobbyArt.SpeakerGlyph, i => sound.soundFxDisable = i),
+                        toggle("HapticButton", "Vibration", 165, nameof(SoundSettingController.OnClickedHapticOnOff), LobbyArt.VibrateGlyph, i => sound.hapticDisable = i),
                     },
                 },
                 new UiImage("Info")
@@ -137,8 +137,8 @@ public static class SettingScreenBuilder
         },
     };
 
-    // A switch: the button's label, and the red off mark over its icon while the setting is off.
-    private static UiNode toggle(string name, string label, float x, string method, Action<Image> keepMark) => new UiButton(name)
+    // A switch: the button's label, its icon, and the red off mark over the icon while the setting is off.
+    private static UiNode toggle(string name, string label, float x, string method, Sprite glyph, Action<Image> keepMark) => new UiButton(name)
     {
         At = new(x, 0), Size = new(300, 90), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
         Call = UiCall.To<SoundSettingController>(method),
@@ -150,6 +150,7 @@ public static class SettingScreenBuilder
                 Anchor = UiAnchor.Left, At = new(24, 0), Size = new(60, 60), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go, RaycastTarget = false,
                 Children =
                 {
+                    new UiImage("Glyph") { Size = new(44, 44), Sprite = glyph, RaycastTarget = false },
                     new UiImage("Off") { Size = new(70, 12), Color = LobbyArt.OffMark, RaycastTarget = false, Active = false, Keep = keepMark, Setup = go => go.Transform.LocalRotationZ = 45 },
                 },
             },
