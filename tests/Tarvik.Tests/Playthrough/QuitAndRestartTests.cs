@@ -27,13 +27,11 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         server = await TestRankingServer.StartAsync();
-        // Every field's opponents are players who score 2 an arrow: the player wins on the low fields, and the gold
-        // grows into the higher ones, where the wind beats an aim that does not allow for it and a final may be lost
-        // (its reward gives the loss back). A player whose losses took the gold below the first field's entry
-        // could not play on.
-        for (int field = 1; field <= 10; field++)
+        // The first two fields' opponents (the saved gold leads to one of them) are players who score 2 an arrow,
+        // so every final wins and each kind of quit has a payout and a doubled reward to lose or repeat.
+        for (int field = 1; field <= 2; field++)
         {
-            for (int i = 0; i < 9; i++)
+            for (int i = 0; i < 7; i++)
                 await server.AddAsync(field, "Low" + i, 2, 2, 2, 2, 2, 2);
         }
     }

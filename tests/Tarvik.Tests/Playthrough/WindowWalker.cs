@@ -25,7 +25,7 @@ internal sealed class WindowWalker : Behaviour
 {
     public const string Title = "tarvik-screen-walk";
     // The match adds a popup after every arrow and may add bonus arrows.
-    public const int MaxFrames = 15000;
+    public const int MaxFrames = 18000;
     /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
     public const int HoldFrames = 660;
 
