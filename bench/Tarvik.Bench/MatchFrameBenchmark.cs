@@ -13,7 +13,8 @@ namespace Tarvik.Bench;
 
 /// <summary>
 /// One headless frame of a final on field 4 with 10 players (the local player and 9 recorded opponents), the whole
-/// game scene built, the player holding the lever right of the centre mark in <see cref="GameState.Controlling"/>.
+/// game scene built with every view of the match bound (head-up bar, ranking table, feed, shot popup, result panel),
+/// the player holding the lever right of the centre mark in <see cref="GameState.Controlling"/>.
 /// The clock and the power are put back now and then, so the arrow never goes.
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*MatchFrameBenchmark*'
 /// </summary>
@@ -41,8 +42,13 @@ public class MatchFrameBenchmark
         PrefsService.Instance.Nickname.AsString = "Archer";
         GameScene.Build();
         host.RunFrames(2);
+        // Without a ranking server the lobby's league panel says so in the confirm popup; the player closes it.
+        host.RunFrames(30);
+        Tarvik.Shared.ConfirmPopupController.Instance?.Close();
 
         var manager = UIFlow.Instance.GetUI<GameManager>();
+        if (manager.headUI == null || manager.rankingTable == null || manager.message == null || manager.shotDetail == null || manager.gameResult == null)
+            throw new InvalidOperationException("a view of the match is not in the scene");
         play = GameManager.CreateFinal(GameService.Instance.FieldValueTable[3]);
         var random = new Random(7);
         for (int i = 0; i < 9; i++)
@@ -69,7 +75,9 @@ public class MatchFrameBenchmark
             host.TouchMove(0, HeadlessHost.WorldToScreen(Vector2.Lerp(lever, centre, i / 6f)));
         host.RunFrames(7);
         if (play.State.AsEnum != GameState.Controlling)
-            throw new InvalidOperationException("the pull did not start controlling");
+            throw new InvalidOperationException("the pull did not start controlling: " + play.State.AsEnum + ", top " + UIFlow.Instance.CurrentUI?.gameObject.Name
+                + ", dim " + Tarvik.Shared.DimmedController.Instance?.gameObject.ActiveInHierarchy + ", confirm " + Tarvik.Shared.ConfirmPopupController.Instance?.gameObject.ActiveInHierarchy
+                + " " + Tarvik.Shared.ConfirmPopupController.Instance?.messageText?.text + ", lesson " + manager.tutorialControl?.ActiveInHierarchy + "/" + manager.tutorialwind?.ActiveInHierarchy);
         hold = HeadlessHost.WorldToScreen(centre + new Vector2(40, 0));
         host.TouchMove(0, hold);
         host.RunFrames(30);

@@ -10,6 +10,7 @@ using Tarvik.Data;
 using Tarvik.InGame;
 using Tarvik.Shop;
 using Tarvik.Lobby;
+using Tarvik.Ranking;
 using Tarvik.Scenes.Game;
 using Tarvik.Setting;
 using Tarvik.Testing;
@@ -176,6 +177,9 @@ internal sealed class PlayerWalk
     /// <summary>The player's score as the head-up display last showed it.</summary>
     public int ShownScore { get; private set; }
 
+    /// <summary>The round and points of each shot popup closed with Next, in order ("Round 1: 10 Point").</summary>
+    public List<string> Popups { get; } = new();
+
     /// <summary>
     /// Plays every arrow with the lever: touch the lever, pull it to the centre mark, steer the sight onto the target
     /// (or <paramref name="aimOff"/> target radii beside its centre), let go. Returns the arrows shot.
@@ -198,6 +202,7 @@ internal sealed class PlayerWalk
             // Each arrow's popup goes on with its Next.
             if (manager.shotDetail?.nextButton is { } next && next.gameObject.ActiveInHierarchy)
             {
+                Popups.Add($"{manager.shotDetail.roundText!.text}: {manager.shotDetail.pointText!.text.Trim()}");
                 Driver.Press(next.GetComponent<Image>()!);
                 continue;
             }
@@ -213,18 +218,33 @@ internal sealed class PlayerWalk
         return shots;
     }
 
+    /// <summary>What the result panel showed: the prize last, and the points and rank on the player's own row.</summary>
+    public sealed record ResultShown(string Prize, string Points, string Rank, string? Toast);
+
     /// <summary>
     /// The result panel once its ranking is final: with <paramref name="takeDouble"/> its reward button and the
-    /// rewarded ad watched to the end, then Close, back to the final lobby. Returns the prize the panel showed last
-    /// (null when the app was closed on the way).
+    /// rewarded ad watched to the end, then Close, back to the final lobby. Returns what the panel showed (null when
+    /// the app was closed on the way); with <paramref name="toast"/> it waits for the weekly report's toast.
     /// </summary>
-    public string? CloseResult(bool takeDouble)
+    public ResultShown? CloseResult(bool takeDouble, bool toast = false)
     {
+        if (world.Host.HasQuit) return null;
         var result = UIFlow.Instance.GetUI<GameManager>().gameResult!;
         bool quit() => world.Host.HasQuit;
         Assert.True(world.RunUntil(() => quit() || (result.gameObject.ActiveInHierarchy && result.IsAllFinish)), "the result did not open");
         Driver.RunSeconds(0.5f);
         if (quit()) return null;
+        // With a toast asked for, the prize is a new weekly best of a player in a league: the league takes it, and a
+        // toast says so.
+        string? shownToast = null;
+        if (toast)
+        {
+            Assert.True(WeeklyRankService.IsJoinWeeklyRank(), "the player is in no weekly league");
+            Assert.True(world.RunUntil(() => quit() || result.toast!.IsPlaying), "no toast of the weekly report");
+            shownToast = result.toast!.messageText!.text;
+        }
+        var own = result.GetComponentsInChildren<ResultCellController>().First(row => row.gameObject.ActiveInHierarchy && row.me!.gameObject.ActiveInHierarchy);
+        string points = own.point!.text, rank = own.rank!.text;
         if (takeDouble)
         {
             Assert.True(result.rewardButton!.ActiveInHierarchy, "no reward offer on the result");
@@ -239,7 +259,7 @@ internal sealed class PlayerWalk
         Driver.Press(result.closeButton!.GetComponent<Image>()!);
         Assert.True(world.RunUntil(() => quit() || Top is FinalLobbyController), "Close did not lead back to the final lobby");
         Driver.RunSeconds(0.5f);
-        return quit() ? null : prize;
+        return quit() ? null : new ResultShown(prize, points, rank, shownToast);
     }
 
     // What a sprite-drawn number shows: the glyphs of its shown characters.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using QuvUtil.UIFlow;
@@ -69,25 +70,40 @@ public sealed class PlaythroughTests : IAsyncLifetime
 
         // The final lobby, its first field, start.
         walk.OpenFinalLobby();
-        var goldBefore = GameService.Goods.Gold.ToString();
+        var goldBefore = wallet();
         walk.StartFirstField();
         var manager = UIFlow.Instance.GetUI<GameManager>();
         var play = manager.playEntity!;
         Assert.Equal(1, play.FieldValue.No.AsInt);
         Assert.Equal(opponents.Take(5), play.PlayerList.Where(p => !p.IsMe).Select(p => p.Nickname.AsString).Order());
 
-        // Every arrow aimed with the lever and scored.
+        // Every arrow aimed with the lever and scored, its popup closed with Next; the bonus round follows the six.
+        int arrows = play.FieldValue.ArrowCount.AsInt;
         walk.PlayMatch();
+        int shot = play.MyRecord.ShotList.Count;
         Assert.Equal(0, play.LeftArrow.AsInt);
-        Assert.NotEmpty(play.MyRecord.ShotList);
         Assert.True(play.MyRecord.TotalScore.AsInt > 0, "no arrow scored");
-        Assert.Equal(GameState.FinishGame, play.State.AsEnum);
+        Assert.True(shot > arrows, $"no bonus round: {string.Join(", ", walk.Popups)}");
+        Assert.Equal(shot, walk.Popups.Count);
+        Assert.Equal(Enumerable.Range(1, arrows).Select(r => "Round " + r), walk.Popups.Take(arrows).Select(p => p[..p.IndexOf(':')]));
+        Assert.StartsWith("Bonus Round 1: ", walk.Popups[arrows]);
+        Assert.All(walk.Popups, p => Assert.EndsWith(" Point", p));
         var medals = play.FieldValue.GetEntity().AllMedalCount;
         var board = string.Join(", ", play.PlayerList.Select(p => $"{(p.IsMe ? "me" : p.Nickname.AsString)} {p.TotalScore.AsInt} [{string.Join(" ", p.ShotList.Select(s => s.Point))}]"));
         Assert.True(medals > 0, $"no medal: {board}");
-        var gold = GameService.Goods.Gold.ToString();
-        Assert.NotEqual(goldBefore, gold);
 
+        // The result: the player's row first, the win doubled by a watched ad, Close back to the final lobby.
+        var prize = play.MyRecord.Prize;
+        Assert.True(prize.Quantity > 0, $"the first final did not win: {board}");
+        var result = walk.CloseResult(takeDouble: true, toast: true)!;
+        Assert.Equal("1", result.Rank);
+        Assert.Equal(play.MyRecord.TotalScore.AsInt.ToString(CultureInfo.InvariantCulture), result.Points);
+        var doubled = prize * GameService.Constant.DobuleRewardRate.AsFloat;
+        Assert.Equal(doubled.ToStringFullWithComma(), result.Prize);
+        Assert.Equal($"Weekly league: {prize.AsLong:#,##0} points sent", result.Toast);
+        Assert.Equal((goldBefore + doubled).ToString(), wallet().ToString());
+        Assert.IsType<FinalLobbyController>(walk.Top);
+        var gold = GameService.Goods.Gold.ToString();
         walk.Driver.RunFrames(30);
 
         // Quit, then a second launch on the same folder: what was left is there and the setup does not open again.
@@ -128,18 +144,19 @@ public sealed class PlaythroughTests : IAsyncLifetime
         Assert.False(world.Host.HasQuit);
 
         // A second final on the first field the lobby offers (no longer the guided one), aimed low: last place, so the
-        // play is uploaded, and the server's database holds it with the score the match showed.
+        // play is uploaded, and the server's database holds it with the score the result showed.
         walk.StartFirstField();
         var second = UIFlow.Instance.GetUI<GameManager>().playEntity!;
         int fieldNo = second.FieldValue.No.AsInt;
         Assert.False(second.IsWinnerMode);
         walk.PlayMatch(aimOff: new System.Numerics.Vector2(0, -0.45f));
-        Assert.Equal(second.PlayerList.Count, second.MyRecord.Rank.AsInt);
+        var last = walk.CloseResult(takeDouble: false)!;
+        Assert.Equal(second.PlayerList.Count.ToString(CultureInfo.InvariantCulture), last.Rank);
         var userId = QuvDB.Core.TableService.UserId;
         Assert.True(world.RunUntil(() => server.Uploaded(fieldNo).Any(p => p.UserId == userId)), "the play was not uploaded");
         var uploaded = server.Uploaded(fieldNo).Single(p => p.UserId == userId);
+        Assert.Equal(last.Points, uploaded.Score.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(walk.ShownScore, uploaded.Score);
-        Assert.Equal(second.MyRecord.TotalScore.AsInt, uploaded.Score);
         Assert.Equal(("Robin Hood", "ar", second.PlayerList.Count), (uploaded.Nickname, uploaded.Country, uploaded.Rank));
         Assert.Equal(wallet().AsLong, uploaded.Gold);
 

@@ -11,8 +11,9 @@ namespace Tarvik.Tests.Playthrough;
 using UIFlow = QuvUtil.UIFlow.UIFlow;
 
 /// <summary>
-/// Finals cut short by closing the app at frames spread over the match and the time after it, each followed by a
-/// new launch on the same data: the tables load, and the gold is what it was plus at most the one payout.
+/// Finals with their result (the doubled reward taken, then Close), each from the same saved data, cut short by
+/// closing the app at frames spread over the match, its result and the way back to the lobby, each followed by a
+/// new launch on the data the quit left: the tables load, and the gold is what it was plus what the result paid, once.
 /// </summary>
 [Collection("StaticState")]
 public sealed class QuitAndRestartTests : IAsyncLifetime
@@ -20,104 +21,162 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
     private const int Runs = 20;
     private const int AfterTheEnd = 120;
     private readonly StartWorld world = new();
+    private readonly string saved = Path.Combine(Path.GetTempPath(), "tarvik-quit-saved-" + Guid.NewGuid().ToString("N"));
     private TestRankingServer server = null!;
 
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+    public async Task InitializeAsync()
+    {
+        server = await TestRankingServer.StartAsync();
+        // The first two fields' opponents (the saved gold leads to one of them) are players who score 2 an arrow,
+        // so every final wins and each kind of quit has a payout and a doubled reward to lose or repeat.
+        for (int field = 1; field <= 2; field++)
+        {
+            for (int i = 0; i < 7; i++)
+                await server.AddAsync(field, "Low" + i, 2, 2, 2, 2, 2, 2);
+        }
+    }
 
     public async Task DisposeAsync()
     {
         world.Dispose();
+        if (Directory.Exists(saved)) Directory.Delete(saved, true);
         await server.DisposeAsync();
     }
 
-    /// <summary>Closes the app at the end of the frame it waits for, as closing the window would.</summary>
+    /// <summary>The stretches of a run that the quits are spread over, each from the event that opens it.</summary>
+    private enum Stretch { Match, PaidUntilDoubled, DoubledUntilLobby }
+
+    /// <summary>
+    /// Closes the app at the end of a frame, as closing the window would: <see cref="After"/> frames into its
+    /// <see cref="From"/> stretch (never without one). Notes by then what the match paid and whether the result's
+    /// reward had been granted (the panel shows what it then paid).
+    /// </summary>
     private sealed class QuitAt : Behaviour
     {
-        public int Frame;
+        public Stretch? From;
+        public int After;
+        public readonly int[] Opened = [Engine.Host.Current!.FramesRun, -1, -1];
         public bool MatchEnded;
+        public bool Doubled;
+        public InfinityNumber Prize;
+        public string GoldAtQuit = "";
 
-        protected override void Update()
+        public int Now => Engine.Host.Current!.FramesRun;
+
+        protected override void LateUpdate()
         {
-            if (Engine.Host.Current!.FramesRun < Frame) return;
             var manager = UIFlow.Instance.GetUI<GameManager>();
-            MatchEnded = manager.playEntity?.State.AsEnum == GameState.FinishGame;
+            if (!MatchEnded && manager.playEntity is { } play && play.State.AsEnum == GameState.FinishGame)
+            {
+                MatchEnded = true;
+                Opened[(int)Stretch.PaidUntilDoubled] = Now;
+                Prize = new InfinityNumber(play.MyRecord.Prize.Quantity, play.MyRecord.Prize.Unit);
+            }
+            // A win shows the doubled prize, a loss (given back) shows 0.
+            if (!Doubled && MatchEnded && manager.gameResult is { IsAllFinish: true } result && Prize.Quantity != 0
+                && result.prizeText!.text == (Prize.Quantity > 0 ? doubled(Prize) : new InfinityNumber(0, 0)).ToStringFullWithComma())
+            {
+                Doubled = true;
+                Opened[(int)Stretch.DoubledUntilLobby] = Now;
+            }
+            if (From is not { } from || Opened[(int)from] < 0 || Now < Opened[(int)from] + After) return;
+            GoldAtQuit = gold().ToString();
             Application.Quit();
         }
     }
 
     [Fact]
-    public void QuittingAnywhereInAMatchNeitherPaysTwiceNorLosesOrMakesGold()
+    public void QuittingAnywhereInAMatchOrItsResultNeitherPaysTwiceNorLosesOrMakesGold()
     {
         var walk = new PlayerWalk(world, server.BaseUrl);
         walk.Launch();
         walk.FirstRunSetup("Canada", "Quitter");
-        var random = new Random(33);
-        int matchFrames = 0;
-        var frames = new List<int>();
+        // The guided first final, then the data as it stands is where every later run starts: the same field, the
+        // same gold, so one measured run's length is what the quits are spread over.
+        walk.OpenFinalLobby();
+        walk.StartFirstField();
+        walk.PlayMatch();
+        walk.CloseResult(takeDouble: false);
+        walk.Quit();
+        copy(world.DataFolder, saved);
 
-        for (int run = 0; run < Runs; run++)
+        var random = new Random(33);
+        var lengths = new int[3];
+        var kinds = new HashSet<string>();
+        for (int run = 0; run <= Runs; run++)
         {
-            // Losses add up over the runs: the first field's entry is kept affordable, stored as a gift would be.
-            var field = GameService.Instance.FieldValueTable[0];
-            if (!field.IsPossibleEnter(gold()))
-            {
-                GameService.Goods.Gold.Set(field.EnterLimitGoldMin.Quantity, field.EnterLimitGoldMin.Unit);
-                GameService.Goods.ReservationSaving();
-                GameService.Goods.SaveIfHasReservation();
-            }
+            copy(saved, world.DataFolder);
+            walk.Launch();
+            Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController), $"run {run}: no lobby");
             walk.OpenFinalLobby();
             walk.ClosePopups();
             var before = gold();
-            int start = world.Host.FramesRun;
             var quitter = new GameObject("QuitAt").AddComponent<QuitAt>();
-            // The first run plays to the end and a little beyond, and gives the length the others are spread over.
-            int at = run == 0 ? int.MaxValue : random.Next(1, matchFrames + AfterTheEnd);
-            quitter.Frame = run == 0 ? int.MaxValue : start + at;
+            // Run 0 goes back to the lobby and a little beyond, and measures the three stretches; each later run
+            // quits at a random frame of one of them, in turn, so the match, the time from its payout to the doubled
+            // reward and the way back each get their quits whatever a final's length.
+            if (run > 0)
+            {
+                quitter.From = (Stretch)(run % 3);
+                quitter.After = random.Next(lengths[run % 3]);
+            }
             walk.StartFirstField();
-            PlayEntity? play = null;
             if (!world.Host.HasQuit)
             {
-                play = UIFlow.Instance.GetUI<GameManager>().playEntity;
-                walk.PlayMatch();
+                // Aimed just off the centre: nines earn fewer bonus arrows than tens, so the finals stay short.
+                walk.PlayMatch(aimOff: new System.Numerics.Vector2(0, -0.12f));
+                walk.CloseResult(takeDouble: true);
             }
             if (run == 0)
             {
-                matchFrames = world.Host.FramesRun - start;
+                Assert.True(quitter.Doubled, "the doubled reward was not granted");
                 walk.Driver.RunFrames(AfterTheEnd);
-                quitter.Frame = world.Host.FramesRun;
-                walk.Driver.RunFrames(2);
+                int[] at = [.. quitter.Opened, quitter.Now];
+                for (int i = 0; i < 3; i++) lengths[i] = at[i + 1] - at[i];
+                quitter.From = Stretch.Match;
             }
-            else
-            {
-                world.Host.RunFrames(matchFrames + AfterTheEnd);
-            }
-            Assert.True(world.Host.HasQuit);
-            frames.Add(at == int.MaxValue ? world.Host.FramesRun - start : at);
+            world.Host.RunFrames(lengths.Sum() * 2);
+            Assert.True(world.Host.HasQuit, $"run {run} did not quit");
+            kinds.Add(!quitter.MatchEnded ? "before the payout" : quitter.Doubled ? "after the doubled reward" : "after the payout");
 
-            var expected = before;
-            if (quitter.MatchEnded && play != null)
-                expected = paid(before, play);
+            var expected = !quitter.MatchEnded ? before : paid(before, quitter.Prize, quitter.Doubled);
+            string when = $"run {run} (quit {quitter.After} frames into {quitter.From} of {string.Join("/", lengths)}, "
+                + $"match ended: {quitter.MatchEnded}, doubled: {quitter.Doubled}, gold at the quit {quitter.GoldAtQuit})";
 
             walk.Launch();
-            Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController),
-                $"run {run} (quit at frame {frames[^1]}): no lobby after the restart");
+            Assert.True(world.RunUntil(() => world.InGame && walk.Top is QualifyingLobbyController or FinalLobbyController), $"{when}: no lobby after the restart");
             walk.Driver.RunSeconds(0.5f);
             Assert.True(GameService.Instance.FieldValueTable.Count > 0);
-            Assert.False(world.Logs.Has(LogType.Error, "Load"), $"run {run}: a table did not load");
-            Assert.True(expected.ToString() == gold().ToString(),
-                $"run {run} (quit at frame {frames[^1]}, match ended: {quitter.MatchEnded}): gold {before} before, {expected} expected, {gold()} after the restart");
+            Assert.False(world.Logs.Has(LogType.Error, "Load"), $"{when}: a table did not load");
+            Assert.True(expected.ToString() == gold().ToString(), $"{when}: gold {before} before, {expected} expected, {gold()} after the restart");
             walk.Driver.RunSeconds(1f);
             Assert.Equal(expected.ToString(), gold().ToString());
+            walk.Quit();
         }
-        Assert.Contains(frames, f => f < matchFrames);
-        Assert.Contains(frames, f => f >= matchFrames);
+        Assert.Equal(["after the doubled reward", "after the payout", "before the payout"], kinds.Order());
+    }
+
+    // The data folder as a closed app left it, file for file.
+    private static void copy(string from, string to)
+    {
+        if (Directory.Exists(to)) Directory.Delete(to, true);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     private static InfinityNumber gold() => new(GameService.Goods.Gold.Quantity, GameService.Goods.Gold.Unit);
 
-    private static InfinityNumber paid(InfinityNumber before, PlayEntity play)
+    private static InfinityNumber doubled(InfinityNumber prize) => prize * GameService.Constant.DobuleRewardRate.AsFloat;
+
+    // The payout never takes the gold below 0; the reward turns a win into the doubled prize and gives a loss back.
+    private static InfinityNumber paid(InfinityNumber before, InfinityNumber prize, bool wasDoubled)
     {
-        var after = before + play.FieldValue.AdmissionFee * (play.MyRecord.TotalScore.AsInt - play.AverageScoreTotal);
-        return after.Quantity < 0 ? new InfinityNumber(0, 0) : after;
+        var after = before + prize;
+        if (after.Quantity < 0) after = new InfinityNumber(0, 0);
+        if (!wasDoubled) return after;
+        return prize.Quantity > 0 ? after - prize + doubled(prize) : after - prize;
     }
 }

@@ -21,7 +21,14 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
 
     public ScreenWalkWindowTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
 
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
+    public async Task InitializeAsync()
+    {
+        server = await TestRankingServer.StartAsync();
+        // The first field's opponents score 7 an arrow, so the walk's final is won and its result shows a doubled
+        // win (the computer's plays, drawn at random, may outscore it).
+        foreach (var name in new[] { "Ana", "Ben", "Cleo", "Dev", "Eli" })
+            await server.AddAsync(1, name, 7, 7, 7, 7, 7, 7);
+    }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
@@ -46,26 +53,25 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             """{ "enable_checkin_reward": true, "first_review_session": 1, "show_review_count": 2 }""");
 
         var (first, firstCode, firstLogs) = launch(w => w.Folder = shots);
-        Assert.True(first.Failure == null, first.Failure);
-        Assert.Equal(0, firstCode);
-        Assert.Equal("the end of the route", first.Reached);
-        // A second launch on the same data, as after closing the window: the warm start and the next day's offers.
-        var (again, againCode, againLogs) = launch(w =>
-        {
-            w.Folder = shots;
-            w.Again = true;
-            w.FirstNumber = first.Shots.Count + 1;
-        });
+        // A second launch on the same data, as after closing the window: the warm start to the lobby.
+        var (again, againCode, againLogs) = first.Failure == null
+            ? launch(w =>
+            {
+                w.Folder = shots;
+                w.Again = true;
+                w.FirstNumber = first.Shots.Count + 1;
+            })
+            : (null, 0, new LogCapture());
 
         // The frame times, for the record: the host's periodic lines among the pictures' names, and the start-up
-        // times to what a player touches first.
-        var report = firstLogs.Lines.Concat(againLogs.Lines).Where(l => l.Message.StartsWith("[Raylib] frames") || l.Message.StartsWith("[walk] ")).Select(l => l.Message)
-            .Prepend($"warm start to the qualifying lobby: {again.StartToLobby:0.00} s")
+        // times to what a player touches first. Kept, with the pictures, also when the walk failed.
+        var report = firstLogs.Lines.Concat(againLogs.Lines).Where(l => l.Message.StartsWith("[Raylib] frames") || l.Message.StartsWith("[walk] "))
+            .Select(l => l.Message)
+            .Prepend($"warm start to the qualifying lobby: {again?.StartToLobby:0.00} s")
             .Prepend($"start to the country picker: {first.StartToPicker:0.00} s").ToList();
         foreach (var line in report) output.WriteLine(line);
         File.WriteAllLines(Path.Combine(shots, "frame-stats.txt"), report);
-
-        var pictures = first.Shots.Concat(again.Shots).ToList();
+        var pictures = first.Shots.Concat(again?.Shots ?? []).ToList();
         string? keep = Environment.GetEnvironmentVariable("TARVIK_SCREENS");
         if (!string.IsNullOrEmpty(keep))
         {
@@ -73,7 +79,11 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
             foreach (var shot in pictures.Where(File.Exists).Append(Path.Combine(shots, "frame-stats.txt")))
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
         }
-        Assert.True(again.Failure == null, again.Failure);
+
+        Assert.True(first.Failure == null, first.Failure);
+        Assert.Equal(0, firstCode);
+        Assert.Equal("the end of the route", first.Reached);
+        Assert.True(again!.Failure == null, again.Failure);
         Assert.Equal(0, againCode);
         Assert.Equal("the end of the route", again.Reached);
 

@@ -25,7 +25,7 @@ internal sealed class WindowWalker : Behaviour
 {
     public const string Title = "tarvik-screen-walk";
     // The match adds a popup after every arrow and may add bonus arrows.
-    public const int MaxFrames = 13000;
+    public const int MaxFrames = 18000;
     /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
     public const int HoldFrames = 660;
 
@@ -229,7 +229,7 @@ internal sealed class WindowWalker : Behaviour
         yield return shot("match-opening");
 
         bool aimedShot = false;
-        bool popupShot = false;
+        bool popupShown = false, bonusShown = false;
         while (play.State.AsEnum != GameState.FinishGame)
         {
             if (manager.tutorialControl is { ActiveInHierarchy: true } || manager.tutorialwind is { ActiveInHierarchy: true })
@@ -239,16 +239,19 @@ internal sealed class WindowWalker : Behaviour
                 yield return frames(10);
                 continue;
             }
-            // Each arrow's popup goes on with its Next; the first one is kept as a picture.
-            if (manager.shotDetail?.nextButton is { } next && next.gameObject.ActiveInHierarchy)
+            // Each arrow's popup, pictured the first time and in the bonus round's first, goes on with its Next.
+            if (manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
             {
-                if (!popupShot)
+                bool bonus = manager.shotDetail.roundText!.text.StartsWith("Bonus Round");
+                if (!popupShown || (bonus && !bonusShown))
                 {
-                    popupShot = true;
-                    yield return shot("shot-popup");
+                    yield return frames(20);
+                    yield return shot(bonus ? "shot-popup-bonus-round" : "shot-popup");
+                    popupShown = true;
+                    bonusShown |= bonus;
                 }
-                click(next);
-                yield return frames(10);
+                click(manager.shotDetail.nextButton);
+                yield return until(() => !manager.shotDetail.nextButton.gameObject.ActiveInHierarchy);
                 continue;
             }
             if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
@@ -268,52 +271,75 @@ internal sealed class WindowWalker : Behaviour
             }
             var bow = find<RectTransform>("Bow");
             var target = find<RectTransform>("Target");
-            for (int i = 0; i < 240; i++)
-            {
-                var aim = (centre(bow) - centre(target)) / MatchScreenBuilder.StageScale;
-                if (aim.Length() < 0.5f) break;
-                move(mark + Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f);
+            // After the first arrow the walker aims a little low: nines earn fewer bonus arrows than tens, so the
+            // bonus round comes and ends soon.
+            var off = new Vector2(0, aimedShot ? -0.1f : 0f) * target.LocalScale.X * GameManager.TARGET_SIZE;
+            for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
                 yield return null;
-            }
             if (!aimedShot)
             {
                 aimedShot = true;
                 // The first arrow is held still for a while (the guided match's clock stands), so a few frame-time
-                // lines measure the match alone, without the walker's own calls to the X server.
+                // lines measure the match alone, without the walker's own calls to the X server; the sway moves the
+                // sight meanwhile, so it is steered back before the shot.
                 Log.Info("[walk] holding the aim, no input");
                 yield return frames(HoldFrames);
                 Log.Info("[walk] the hold ends");
+                for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
+                    yield return null;
                 yield return shot("match-aiming");
             }
             xdotool("mouseup 1");
             yield return until(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling));
         }
-        yield return frames(30);
-        yield return shot("match-finished");
-        Reached = "the end of the route";
-    }
 
-    /// <summary>The warm start: until the qualifying lobby takes touches, then the final lobby and its check-in popup.</summary>
-    private IEnumerator<Func<bool>?> walkAgain()
-    {
-        yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is QualifyingLobbyController);
-        yield return until(rankingAnswered);
-        StartToLobby = sinceStart.Elapsed.TotalSeconds;
-        Reached = "the lobby after a warm start";
-        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        // The result: its weekly report's toast, the doubled reward for a watched ad, Close.
+        var result = manager.gameResult!;
+        yield return until(() => result.gameObject.ActiveInHierarchy && result.IsAllFinish && result.toast!.IsPlaying);
         yield return frames(30);
-        click(find<Button>("FinalButton"));
+        yield return shot("result-with-toast");
+        yield return until(() => !result.toast!.IsPlaying);
+        click(result.rewardButton!.GetComponent<Image>()!);
+        yield return frames(60);
+        yield return shot("rewarded-ad");
+        yield return until(() => !result.rewardButton.ActiveInHierarchy);
+        yield return frames(30);
+        yield return shot("result-doubled");
+        click(result.closeButton!.GetComponent<Image>()!);
         yield return until(() => top is FinalLobbyController);
-        Reached = "the final lobby after a warm start";
-        // A play was made on an earlier day (never, here), so the daily reward is offered.
+
+        // Back in the final lobby after the day's first play: the daily reward.
         var checkIn = UIFlow.Instance.GetUI<FinalLobbyController>().checkInPopup!;
         yield return until(() => checkIn.gameObject.ActiveInHierarchy);
         yield return frames(30);
         yield return shot("check-in");
         click(find<Button>("Take"));
         yield return until(() => !checkIn.gameObject.ActiveInHierarchy);
-        yield return frames(90);
+        yield return frames(120);
         Reached = "the end of the route";
+    }
+
+    /// <summary>The warm start: until the qualifying lobby takes touches.</summary>
+    private IEnumerator<Func<bool>?> walkAgain()
+    {
+        yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is QualifyingLobbyController);
+        // Interactive: the panel it opened has its rows from the server, and the dimmer over the buttons is gone.
+        var lobby = UIFlow.Instance.GetUI<QualifyingLobbyController>();
+        yield return until(() => rankingAnswered() && (lobby.weeklyRank!.LastResult != null || lobby.countryRank!.SortedRows.Count > 0));
+        StartToLobby = sinceStart.Elapsed.TotalSeconds;
+        Reached = "the lobby after a warm start";
+        yield return frames(30);
+        yield return shot("qualifying-lobby-again");
+        Reached = "the end of the route";
+    }
+
+    // One steering step of the held lever towards the target's centre (offset by off); true once the sight is on it.
+    private bool onAim(RectTransform bow, RectTransform target, Vector2 mark, Vector2 off)
+    {
+        var aim = (centre(bow) - centre(target)) / MatchScreenBuilder.StageScale - off;
+        if (aim.Length() < 0.5f) return true;
+        move(mark + Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f);
+        return false;
     }
 
     private Func<bool> shot(string name)

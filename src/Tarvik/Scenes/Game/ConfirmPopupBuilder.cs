@@ -25,9 +25,9 @@ public static class ConfirmPopupBuilder
                         new UiText("Message") { At = new(0, 50), Size = new(540, 200), FontSize = 32, Color = Color.FromBytes(40, 44, 52), Keep = t => popup.messageText = t },
                         new UiButton("OK")
                         {
-                            Anchor = UiAnchor.Bottom, At = new(0, 40), Size = new(260, 84), Color = Color.FromBytes(242, 183, 5),
+                            Anchor = UiAnchor.Bottom, At = new(0, 40), Size = new(260, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.FromBytes(242, 183, 5),
                             Call = UiCall.To<ConfirmPopupController>(nameof(ConfirmPopupController.Close)),
-                            Children = { new UiText("Label") { Text = "OK", FontSize = 32, Color = Color.White, Keep = t => popup.buttonText = t } },
+                            Children = { new UiText("Label") { Text = "OK", FontSize = 32, Color = PopupArt.Ink, Keep = t => popup.buttonText = t } },
                         },
                     },
                 },

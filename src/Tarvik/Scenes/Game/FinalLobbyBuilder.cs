@@ -105,6 +105,8 @@ public static class FinalLobbyBuilder
                                 Setup = go => view(go).lockDimmed = go,
                                 Children =
                                 {
+                                    // An opaque plate under the message, so the card's lines do not show through its words.
+                                    new UiImage("LockPlate") { At = new(0, 10), Size = new(520, 230), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.LockPlate, RaycastTarget = false },
                                     new UiText("Locked") { At = new(0, 60), Size = new(480, 60), FontSize = 44, Color = Color.White, Text = "Locked" },
                                     new UiText("Needs") { At = new(0, 0), Size = new(480, 40), FontSize = 26, Color = Color.White, Text = "Gold needed to enter:" },
                                     new UiText("LimitInLock")
@@ -148,10 +150,10 @@ public static class FinalLobbyBuilder
 
     private static UiNode medal(string name, float x, Color color, Action<FinalFieldCellController, Text> keep) => new UiImage("Medal" + name)
     {
-        Anchor = UiAnchor.Top, At = new(x, -610), Size = new(80, 80), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = color, RaycastTarget = false,
+        Anchor = UiAnchor.Top, At = new(x, -600), Size = new(80, 90), Sprite = LobbyArt.Medal, Color = color, RaycastTarget = false,
         Children =
         {
-            new UiText("Count") { Size = new(80, 60), FontSize = 32, Color = LobbyArt.Ink, Setup = go => keep(view(go), go.GetComponent<Text>()!) },
+            new UiText("Count") { At = new(0, -13), Size = new(60, 50), FontSize = 30, Color = LobbyArt.Ink, Setup = go => keep(view(go), go.GetComponent<Text>()!) },
         },
     };
 }

@@ -19,6 +19,7 @@ internal static class LobbyArt
     public static readonly Color Silver = Color.FromBytes(170, 178, 190);
     public static readonly Color Bronze = Color.FromBytes(205, 127, 50);
     public static readonly Color Lock = new(0.05f, 0.06f, 0.1f, 0.86f);
+    public static readonly Color LockPlate = Color.FromBytes(28, 34, 48);
     public static readonly Color OffMark = Color.FromBytes(210, 60, 50);
 
     /// <summary>The sound switch's white speaker with two waves, for its green tile.</summary>
@@ -34,4 +35,12 @@ internal static class LobbyArt
         .Rect(18, 10, 12, 26, Go, 2)
         .Line(9, 15, 9, 33, 3, Color.White).Line(39, 15, 39, 33, 3, Color.White)
         .Line(3, 19, 3, 29, 3, Color.White).Line(45, 19, 45, 29, 3, Color.White), "setting_vibrate");
+
+    /// <summary>A medal on its ribbon in white and greys, tinted gold, silver or bronze by the field card's counts.</summary>
+    public static Sprite Medal { get; } = Sprite.FromRecipe(new SpriteRecipe(80, 90)
+        .Polygon(Color.FromBytes(170, 170, 170), new(18, 0), new(36, 0), new(48, 40), new(30, 40))
+        .Polygon(Color.FromBytes(205, 205, 205), new(44, 0), new(62, 0), new(50, 40), new(32, 40))
+        .Circle(40, 58, 31, Color.White)
+        .Ring(40, 58, 24, 27, Color.FromBytes(225, 225, 225)), "lobby_medal");
 }
+

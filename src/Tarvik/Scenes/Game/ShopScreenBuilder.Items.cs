@@ -104,7 +104,7 @@ public static partial class ShopScreenBuilder
         Children =
         {
             new UiImage("Icon") { Anchor = UiAnchor.Left, At = new(16, 0), Size = new(52, 52), Sprite = gold ? Items.GoldIcon() : Items.GemIcon(), RaycastTarget = false },
-            new UiText("Price") { Anchor = UiAnchor.Right, At = new(-14, 0), Size = new(210, 60), FontSize = 30, Color = Color.White, Setup = keepPrice },
+            new UiText("Price") { Anchor = UiAnchor.Right, At = new(-14, 0), Size = new(210, 60), FontSize = 30, Color = gold ? LobbyArt.Ink : Color.White, Setup = keepPrice },
         },
     };
 

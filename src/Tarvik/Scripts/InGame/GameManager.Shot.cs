@@ -255,7 +255,7 @@ public partial class GameManager
         finishDimmed!.StartCount(next);
     }
 
-    private void openGameResult()
+    internal void openGameResult()
     {
         var play = playEntity!;
         play.IncreaseRoundForced(play.RoundMax - play.CurrentRoundMax);
