@@ -40,16 +40,21 @@ public sealed class ResultPanelTests : StaticStateFixture
         clock.Advance(TimeSpan.FromSeconds(2));
     }
 
-    /// <summary>A shot worth <paramref name="points"/>.</summary>
+    /// <summary>A shot worth <paramref name="points"/>, in the middle of its ring (so a small drift keeps the points).</summary>
     internal static ShotInfo ShotOf(int points)
     {
+        int first = -1, last = -1;
         for (int x = 0; x <= 1000; x++)
         {
-            var shot = new ShotInfo(new Vector2Int(x, 0), 3);
-            if (shot.Point == points)
-                return shot;
+            if (new ShotInfo(new Vector2Int(x, 0), 3).Point != points)
+                continue;
+            if (first < 0)
+                first = x;
+            last = x;
         }
-        throw new ArgumentOutOfRangeException(nameof(points));
+        if (first < 0)
+            throw new ArgumentOutOfRangeException(nameof(points));
+        return new ShotInfo(new Vector2Int((first + last) / 2, 0), 3);
     }
 
     /// <summary>Shots adding up to <paramref name="score"/>: tens, then the rest.</summary>

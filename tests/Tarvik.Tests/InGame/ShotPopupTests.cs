@@ -145,4 +145,40 @@ public sealed class ShotPopupTests : StaticStateFixture
         scope.Host.RunFrames(2);
         Assert.Equal(GameState.Ready, play.State.AsEnum);
     }
+
+    // The first arrow of a final on field 4 with the meter at a value, shot to land at x (per mille of the target).
+    [Theory]
+    [InlineData(0, 7, 10, 10, "0")]
+    [InlineData(50, 10, 100, 50, "1")]
+    public void TheMeterRunsToTheRateOrFullThenTheNewCountThenTheRest(int meter, int points, int highest, int end, string count)
+    {
+        var scope = new MatchScope();
+        using var _ = scope;
+        var play = scope.BindLocal(GameManager.CreateFinal(MatchScope.Field(4)), MatchScope.Opponent("Hawk", 3, (0, 0)));
+        play.BonusArrowRate.AsInt = meter;
+        var popup = scope.Manager.shotDetail!;
+        popup.setBonusGraph(meter);
+        scope.RunUntilAimable();
+        var shot = points == 10 ? new ShotInfo(new Vector2Int(0, 0), 3) : ResultPanelTests.ShotOf(points);
+        float scale = scope.Manager.target!.Transform.LocalScale.X * GameManager.TARGET_SIZE;
+        scope.Manager.bow!.Position = scope.stageTargetCentre() + new System.Numerics.Vector2(shot.Position.X / 1000f * scale, 0);
+        play.Wind.AsFloat = 0;
+        play.State.AsEnum = GameState.Controlling;
+        play.State.AsEnum = GameState.Shoot;
+        scope.Driver.RunUntil(() => play.State.AsEnum == GameState.FinishRound, "the arrow to land", 120);
+        Assert.Equal(points, play.LastShot.Point);
+
+        float seen = 0;
+        scope.Driver.RunUntil(() =>
+        {
+            seen = Math.Max(seen, popup.bonusGraph!.value);
+            return popup.nextButton!.gameObject.ActiveInHierarchy;
+        }, "Next", 600);
+
+        Assert.Equal(highest, seen, 0.5f);
+        Assert.Equal(end, popup.bonusGraph!.value, 0.5f);
+        Assert.Equal(count, popup.bonusArrowText!.text);
+        Assert.Equal("Round 1", popup.roundText!.text);
+        Assert.Equal(" " + points + " Point", popup.pointText!.text);
+    }
 }
