@@ -202,9 +202,10 @@ internal static class MatchPanelsBuilder
 
     public static UiNode ResultPanel(Refs r)
     {
-        var flags = new UiPanel("Flags") { At = new(0, 395), Size = new(FLAG_IMAGES * 56, 36) };
+        // A centred row: the flags of the players shown, the hidden ones taking no room.
+        var flags = new UiPanel("Flags") { At = new(0, 395), Size = new(FLAG_IMAGES * 56, 36), Layout = UiLayout.Row(8, null, TextAnchor.MiddleCenter) };
         for (int i = 0; i < FLAG_IMAGES; i++)
-            flags.Children.Add(new UiImage("Flag" + i) { At = new((i - (FLAG_IMAGES - 1) / 2f) * 56, 0), Size = new(48, 32), RaycastTarget = false, Keep = f => r.Flags.Add(f) });
+            flags.Children.Add(new UiImage("Flag" + i) { Size = new(48, 32), PreferredWidth = 48, PreferredHeight = 32, RaycastTarget = false, Keep = f => r.Flags.Add(f) });
 
         return new UiObject<GameResultController>("GameResult")
         {
