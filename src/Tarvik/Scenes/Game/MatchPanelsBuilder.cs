@@ -152,7 +152,8 @@ internal static class MatchPanelsBuilder
         float smallTarget = MathF.Ceiling(MatchArt.TargetRadius * 2 * MatchArt.TargetPixels + 4) / MatchArt.TargetPixels * TargetDetailController.SIZE / GameManager.TARGET_SIZE;
         return new UiObject<ShotDetailController>("ShotDetail")
         {
-            At = new(0, -30), Size = new(620, 980), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 1f), Active = false,
+            // Reaches up to the head-up bar so the distance plate behind it does not peek out between them.
+            At = new(0, -15), Size = new(620, 1010), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 1f), Active = false,
             Keep = s => r.Shot = s,
             Children =
             {
