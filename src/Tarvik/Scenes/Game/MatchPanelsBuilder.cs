@@ -231,15 +231,16 @@ internal static class MatchPanelsBuilder
                             {
                                 new UiTableCell<ResultCellController>("Cell")
                                 {
+                                    // The rank stands in the row art's medal, the flag right of it.
                                     Children =
                                     {
                                         new UiImage("Background") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Color = new Color(1, 1, 1, 0.9f), RaycastTarget = false, Setup = go => cellOf(go).background = go.GetComponent<Image>() },
                                         new UiImage("Me") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.3f, 0.6f, 1f, 0.35f), RaycastTarget = false, Setup = go => cellOf(go).me = go.GetComponent<Image>() },
-                                        new UiText("Rank") { Anchor = UiAnchor.Left, At = new(8, 0), Size = new(44, 50), FontSize = 28, Color = MatchArt.Ink, Setup = go => cellOf(go).rank = go.GetComponent<Text>() },
-                                        new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(58, 0), Size = new(45, 30), RaycastTarget = false, Setup = go => cellOf(go).flag = go.GetComponent<Image>() },
-                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(112, 8), Size = new(230, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = go.GetComponent<Text>() },
-                                        new UiText("Country") { Anchor = UiAnchor.Left, At = new(112, -14), Size = new(60, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).countryText = go.GetComponent<Text>() },
-                                        new UiText("ArrowCount") { Anchor = UiAnchor.Left, At = new(180, -14), Size = new(160, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).arrowCount = go.GetComponent<Text>() },
+                                        new UiText("Rank") { Anchor = UiAnchor.Left, At = new(24, 0), Size = new(44, 50), FontSize = 28, Color = MatchArt.Ink, Setup = go => cellOf(go).rank = go.GetComponent<Text>() },
+                                        new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(80, 0), Size = new(45, 30), RaycastTarget = false, Setup = go => cellOf(go).flag = go.GetComponent<Image>() },
+                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(134, 8), Size = new(220, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = go.GetComponent<Text>() },
+                                        new UiText("Country") { Anchor = UiAnchor.Left, At = new(134, -14), Size = new(60, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).countryText = go.GetComponent<Text>() },
+                                        new UiText("ArrowCount") { Anchor = UiAnchor.Left, At = new(202, -14), Size = new(150, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).arrowCount = go.GetComponent<Text>() },
                                         new UiText("Point") { Anchor = UiAnchor.Right, At = new(-200, 0), Size = new(90, 50), FontSize = 30, Color = MatchArt.Ink, Align = TextAnchor.MiddleRight, Setup = go => cellOf(go).point = go.GetComponent<Text>() },
                                         new UiText("Prize") { Anchor = UiAnchor.Right, At = new(-10, 0), Size = new(180, 50), FontSize = 22, Color = MatchArt.Ink, Align = TextAnchor.MiddleRight, Setup = go => cellOf(go).prize = go.GetComponent<Text>() },
                                         new UiText("State") { Anchor = UiAnchor.Right, At = new(-10, 0), Size = new(180, 50), FontSize = 20, Color = MatchArt.Ink, Text = "Playing", Align = TextAnchor.MiddleRight, Setup = go => cellOf(go).stateText = go.GetComponent<Text>() },
