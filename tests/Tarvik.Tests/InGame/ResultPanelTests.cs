@@ -100,6 +100,12 @@ public sealed class ResultPanelTests : StaticStateFixture
         Assert.Equal(play.FieldValue.Location.ToUpperInvariant(), panel.fieldName!.text);
         // One flag per player, the others hidden.
         Assert.Equal(opponents.Length + 1, panel.flags.Count(f => f.gameObject.ActiveSelf));
+        // The shown flags stand side by side, centred on the panel, whatever the player count.
+        var shown = panel.flags.Where(f => f.gameObject.ActiveSelf).Select(f => f.rectTransform.WorldRect).ToArray();
+        float middle = panel.gameObject.RectTransform!.WorldRect.Center.X;
+        Assert.Equal(middle, (shown.Min(f => f.XMin) + shown.Max(f => f.XMax)) / 2, 1);
+        for (int i = 1; i < shown.Length; i++)
+            Assert.True(shown[i].XMin >= shown[i - 1].XMax, $"flag {i} overlaps the one before it");
     }
 
     [Theory]
@@ -189,6 +195,22 @@ public sealed class ResultPanelTests : StaticStateFixture
         Assert.Same(scope.Lobby, UIFlow.Instance.CurrentUI);
         Assert.Null(scope.Manager.shotDetail!.PlayEntityBinder.Data);
         Assert.Null(scope.Manager.gameResult.PlayEntityBinder.Data);
+    }
+
+    [Fact]
+    public void TheToastAtItsTallestCoversNothingOfTheResultPanel()
+    {
+        var (scope, _) = ended([40, 35, 30, 25], 20);
+        using var _s = scope;
+        Tarvik.Util.ToastController toast = Tarvik.Scenes.Game.ToastBuilder.Build(scope.Canvas.transform);
+        scope.Host.RunFrames(1);
+        // Its grow ease overshoots the full height a little.
+        toast.rectTransform!.SetSizeWithCurrentAnchors(RectAxis.Vertical, Tarvik.Util.ToastController.HEIGHT * 1.15f);
+        var strip = toast.rectTransform.WorldRect;
+        var panel = scope.Manager.gameResult!;
+
+        foreach (var part in new[] { panel.closeButton!, panel.nextButton!, panel.rewardButton!, panel.prizeBack!.gameObject, panel.prizeDiscription!.gameObject })
+            Assert.False(strip.Overlaps(part.RectTransform!.WorldRect), part.Name + " lies under the toast");
     }
 
     [Theory]

@@ -152,7 +152,8 @@ internal static class MatchPanelsBuilder
         float smallTarget = MathF.Ceiling(MatchArt.TargetRadius * 2 * MatchArt.TargetPixels + 4) / MatchArt.TargetPixels * TargetDetailController.SIZE / GameManager.TARGET_SIZE;
         return new UiObject<ShotDetailController>("ShotDetail")
         {
-            At = new(0, -30), Size = new(620, 980), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 1f), Active = false,
+            // Reaches up to the head-up bar so the distance plate behind it does not peek out between them.
+            At = new(0, -15), Size = new(620, 1010), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.06f, 0.08f, 0.14f, 1f), Active = false,
             Keep = s => r.Shot = s,
             Children =
             {
@@ -202,9 +203,10 @@ internal static class MatchPanelsBuilder
 
     public static UiNode ResultPanel(Refs r)
     {
-        var flags = new UiPanel("Flags") { At = new(0, 395), Size = new(FLAG_IMAGES * 56, 36) };
+        // A centred row: the flags of the players shown, the hidden ones taking no room.
+        var flags = new UiPanel("Flags") { At = new(0, 395), Size = new(FLAG_IMAGES * 56, 36), Layout = UiLayout.Row(8, null, TextAnchor.MiddleCenter) };
         for (int i = 0; i < FLAG_IMAGES; i++)
-            flags.Children.Add(new UiImage("Flag" + i) { At = new((i - (FLAG_IMAGES - 1) / 2f) * 56, 0), Size = new(48, 32), RaycastTarget = false, Keep = f => r.Flags.Add(f) });
+            flags.Children.Add(new UiImage("Flag" + i) { Size = new(48, 32), PreferredWidth = 48, PreferredHeight = 32, RaycastTarget = false, Keep = f => r.Flags.Add(f) });
 
         return new UiObject<GameResultController>("GameResult")
         {

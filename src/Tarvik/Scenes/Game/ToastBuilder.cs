@@ -5,8 +5,8 @@ using Tarvik.Util;
 namespace Tarvik.Scenes.Game;
 
 /// <summary>
-/// The toast panel: a dark strip across the lower screen that clips its one line of text while it grows and
-/// shrinks. It takes no touches, so the screen under it stays usable.
+/// The toast panel: a dark strip along the bottom edge, below the result panel's buttons, that clips its one line
+/// of text while it grows and shrinks. It takes no touches, so the screen under it stays usable.
 /// </summary>
 public static class ToastBuilder
 {
@@ -17,7 +17,7 @@ public static class ToastBuilder
         ToastController toast = null!;
         new UiObject<ToastController>("Toast")
         {
-            Anchor = UiAnchor.Bottom, At = new(0, 260), Size = new(WIDTH, ToastController.HEIGHT),
+            Anchor = UiAnchor.Bottom, At = new(0, 16), Size = new(WIDTH, ToastController.HEIGHT),
             Color = new Color(0.08f, 0.09f, 0.12f, 0.85f), RaycastTarget = false,
             Setup = go => go.AddComponent<RectMask2D>(),
             Keep = t =>
