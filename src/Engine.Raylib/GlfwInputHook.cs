@@ -63,38 +63,10 @@ internal static unsafe class GlfwInputHook
     {
         problem = null;
         if (setMouseButtonCallback != null && setKeyCallback != null) return true;
-        if (!OperatingSystem.IsLinux())
-        {
-            problem = "only done on Linux";
-            return false;
-        }
-        try
-        {
-            var library = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(R).Assembly, null);
-            var anchor = NativeLibrary.GetExport(library, "InitWindow");
-            if (DlAddr(anchor, out var info) == 0 || info.FileName == 0)
-            {
-                problem = "the Raylib library's file is unknown";
-                return false;
-            }
-            var path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(path, ["InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"]);
-            if (!symbols.TryGetValue("InitWindow", out var initWindow) || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var mouse)
-                || !symbols.TryGetValue("glfwSetKeyCallback", out var key))
-            {
-                problem = $"GLFW's functions are not in the symbol table of {path}";
-                return false;
-            }
-            var loadedAt = anchor - (nint)initWindow;
-            setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadedAt + (nint)mouse);
-            setKeyCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadedAt + (nint)key);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or BadImageFormatException)
-        {
-            problem = e.Message;
-            return false;
-        }
+        if (!GlfwSymbols.Find(["glfwSetMouseButtonCallback", "glfwSetKeyCallback"], out var found, out problem)) return false;
+        setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[0];
+        setKeyCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[1];
+        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -118,16 +90,4 @@ internal static unsafe class GlfwInputHook
         foreach (var (raylibKey, key) in KeyMap.Keys) map[(int)raylibKey] = key;
         return map;
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint FileBase;
-        public nint SymbolName;
-        public nint SymbolAddress;
-    }
-
-    [DllImport("libc.so.6", EntryPoint = "dladdr")]
-    private static extern int DlAddr(nint address, out DlInfo info);
 }

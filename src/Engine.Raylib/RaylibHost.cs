@@ -47,6 +47,11 @@ public sealed class RaylibHost : Host, IInputSink
             return 1;
         }
 
+        if (!GlfwStartup.Start(options.Time, out var refused))
+        {
+            Log.Error($"[Raylib] the window could not be opened: {refused}");
+            return 1;
+        }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         R.SetConfigFlags(ConfigFlags.ResizableWindow);
         R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);

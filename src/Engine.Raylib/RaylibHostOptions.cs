@@ -33,6 +33,9 @@ public sealed record RaylibHostOptions
 
     public string FontPath { get; init; } = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    /// <summary>The clock the host waits on (the short wait before it tries the display again).</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     public static string Usage => "options: --screenshot FILE  --frames N  --data DIR  --stats";
 
     /// <summary>Reads the command line; on a mistake returns null and says why in <paramref name="error"/>.</summary>

@@ -80,6 +80,76 @@ public sealed class RaylibHostTests : StaticStateFixture
         }
     }
 
+    [Fact]
+    public void ADisplayThatHangsUpOnTheWindowEndsTheRunWithOneLineInsteadOfACrash()
+    {
+        // Something listens where the display points, so the socket check passes, but it closes every connection
+        // at once, as an X server that drops a client does.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var (listener, number) = ListenOnAFreeDisplay();
+        using var stop = new CancellationTokenSource();
+        var hangUp = Task.Run(async () =>
+        {
+            try
+            {
+                while (true) (await listener.AcceptAsync(stop.Token)).Dispose();
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
+        // GLFW reads the process's native environment, which Environment.SetEnvironmentVariable leaves alone.
+        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+        Assert.Equal(0, SetNativeVariable("DISPLAY", $":{number}", 1));
+        var log = new LogCapture();
+        try
+        {
+            int code;
+            using (var host = new RaylibHost(new RaylibHostOptions { Frames = 1, DataPath = folder })) code = host.Run();
+
+            Assert.Equal(1, code);
+            Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("trying again"));
+            var line = Assert.Single(log.Lines, l => l.Type == LogType.Error).Message;
+            Assert.StartsWith("[Raylib] the window could not be opened", line);
+            Assert.DoesNotContain('\n', line);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            if (display == null) UnsetNativeVariable("DISPLAY");
+            else SetNativeVariable("DISPLAY", display, 1);
+            stop.Cancel();
+            hangUp.GetAwaiter().GetResult();
+            listener.Dispose();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeVariable(string name, string value, int overwrite);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNativeVariable(string name);
+
+    private static (System.Net.Sockets.Socket, int) ListenOnAFreeDisplay()
+    {
+        for (var n = 200; n < 300; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            try
+            {
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint($"\0/tmp/.X11-unix/X{n}"));
+                socket.Listen(8);
+                return (socket, n);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                socket.Dispose();
+            }
+        }
+        throw new InvalidOperationException("no free display number");
+    }
+
     [WindowFact]
     [Trait("Category", "Window")]
     public void TheWindowDrawsRunsTheFramesWritesTheScreenshotAndQuits()

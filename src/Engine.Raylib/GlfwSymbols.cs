@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Addresses of GLFW functions inside Raylib's library. GLFW is linked in without exports, so they are read from
+/// the library's symbol table and placed relative to an exported Raylib function.
+/// </summary>
+internal static class GlfwSymbols
+{
+    /// <summary>The loaded address of each named function; false, with the reason, when any of them cannot be found.</summary>
+    public static bool Find(IReadOnlyList<string> names, out nint[] addresses, out string? problem)
+    {
+        addresses = new nint[names.Count];
+        problem = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            problem = "only done on Linux";
+            return false;
+        }
+        try
+        {
+            var library = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(library, "InitWindow");
+            if (DlAddr(anchor, out var info) == 0 || info.FileName == 0)
+            {
+                problem = "the Raylib library's file is unknown";
+                return false;
+            }
+            var path = Marshal.PtrToStringUTF8(info.FileName)!;
+            var symbols = ElfSymbols.Find(path, [.. names, "InitWindow"]);
+            if (!symbols.TryGetValue("InitWindow", out var initWindow))
+            {
+                problem = $"InitWindow is not in the symbol table of {path}";
+                return false;
+            }
+            var loadedAt = anchor - (nint)initWindow;
+            for (var i = 0; i < names.Count; i++)
+            {
+                if (!symbols.TryGetValue(names[i], out var offset))
+                {
+                    problem = $"GLFW's functions are not in the symbol table of {path}";
+                    return false;
+                }
+                addresses[i] = loadedAt + (nint)offset;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or BadImageFormatException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public nint FileName;
+        public nint FileBase;
+        public nint SymbolName;
+        public nint SymbolAddress;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "dladdr")]
+    private static extern int DlAddr(nint address, out DlInfo info);
+}
