@@ -52,7 +52,7 @@ public sealed class GameObject
 
     public bool IsPersistent => Scene == SceneManager.PersistentScene;
 
-    internal bool DestroyRequested { get; set; }
+    public bool DestroyRequested { get; internal set; }
     internal bool TearingDown { get; set; }
 
     public IReadOnlyList<Component> Components => components;

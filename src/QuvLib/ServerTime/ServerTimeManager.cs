@@ -147,8 +147,9 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private void onAnswer(int index, bool success, DateTime time)
     {
-        // A chain still running when the keeper went away must not ask on, nor schedule a retry nobody cancels.
-        if (isDestroyed) return;
+        // A chain still running when the keeper went away (or is about to, at the end of this frame) must not ask
+        // on, nor schedule a retry nobody cancels.
+        if (isDestroyed || gameObject.DestroyRequested) return;
         if (success) succeed(time);
         else ask(index + 1);
     }
