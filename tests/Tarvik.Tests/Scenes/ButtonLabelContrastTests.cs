@@ -8,26 +8,12 @@ namespace Tarvik.Tests.Scenes;
 
 /// <summary>Every button label of the game scene against the button's own fill.</summary>
 [Collection("StaticState")]
-public sealed class ButtonLabelContrastTests : IAsyncLifetime
+public sealed class ButtonLabelContrastTests : LaunchedGameTests
 {
-    private readonly StartWorld world = new();
-    private TestRankingServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        world.Dispose();
-        await server.DisposeAsync();
-    }
-
     [Fact]
     public void EveryButtonLabelStandsOutFromItsFill()
     {
-        var walk = new PlayerWalk(world, server.BaseUrl);
-        walk.Launch();
-        walk.FirstRunSetup("Argentina", "Robin Hood");
-        walk.ClosePopups();
+        var walk = LaunchPastSetup();
 
         // The labels are large (22 to 44 units), so the bar is below the 4.5 to 1 of body text; white on the gold
         // buttons (1.8 to 1) washes out, white on the green ones (2.9 to 1) still reads.

@@ -9,6 +9,7 @@ using Tarvik.Lobby;
 using Tarvik.Ranking;
 using Tarvik.Setting;
 using Tarvik.Testing;
+using Tarvik.Tests.Playthrough;
 using Tarvik.Tests.Startup;
 
 namespace Tarvik.Tests.Setting;
@@ -17,19 +18,8 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 
 /// <summary>The first run from an empty folder, in the game scene, against the embedded ranking server.</summary>
 [Collection("StaticState")]
-public sealed class FirstRunTests : IAsyncLifetime
+public sealed class FirstRunTests : LaunchedGameTests
 {
-    private readonly StartWorld world = new();
-    private TestRankingServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        world.Dispose();
-        await server.DisposeAsync();
-    }
-
     private static PrefsService Prefs => PrefsService.Instance;
 
     private static IUIFlowObject? Top => UIFlow.Instance.CurrentUI;

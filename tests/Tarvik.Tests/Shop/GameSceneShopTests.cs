@@ -12,26 +12,12 @@ namespace Tarvik.Tests.Shop;
 
 /// <summary>The shop and side-job tabs in the game scene as a launch builds it.</summary>
 [Collection("StaticState")]
-public sealed class GameSceneShopTests : IAsyncLifetime
+public sealed class GameSceneShopTests : LaunchedGameTests
 {
-    private readonly StartWorld world = new();
-    private TestRankingServer server = null!;
-
-    public async Task InitializeAsync() => server = await TestRankingServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        world.Dispose();
-        await server.DisposeAsync();
-    }
-
     [Fact]
     public void BothTabsOpenTheirScreensWiredToTheMenuBarAndTheMatchBow()
     {
-        var walk = new PlayerWalk(world, server.BaseUrl);
-        walk.Launch();
-        walk.FirstRunSetup("Argentina", "Robin Hood");
-        walk.ClosePopups();
+        var walk = LaunchPastSetup();
         var driver = walk.Driver;
         var menu = GameObject.Find("MenuBar")!.GetComponent<MenuController>()!;
 
@@ -57,10 +43,7 @@ public sealed class GameSceneShopTests : IAsyncLifetime
     [Fact]
     public void TheTabOfTheShownSubShopIsPickedAndTheShopReopensOnTheGemTab()
     {
-        var walk = new PlayerWalk(world, server.BaseUrl);
-        walk.Launch();
-        walk.FirstRunSetup("Argentina", "Robin Hood");
-        walk.ClosePopups();
+        var walk = LaunchPastSetup();
         var driver = walk.Driver;
         Engine.UI.Image tab(string name) => UIFlow.Instance.GetUI<ShopController>().transform.Find(name)!.gameObject.GetComponent<Engine.UI.Image>()!;
         void picked(string shown)
@@ -87,10 +70,7 @@ public sealed class GameSceneShopTests : IAsyncLifetime
     [Fact]
     public void AJobNotOwnedShowsItsCardUnstretchedAndCoversWhatAnOwnedJobShowsBelowIt()
     {
-        var walk = new PlayerWalk(world, server.BaseUrl);
-        walk.Launch();
-        walk.FirstRunSetup("Argentina", "Robin Hood");
-        walk.ClosePopups();
+        var walk = LaunchPastSetup();
         walk.Driver.Press("BusinessButton");
         walk.Driver.RunFrames(3);
 
