@@ -25,17 +25,7 @@ public class LobbyFrameBenchmark
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "tarvik-bench-lobby-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataPath: folder);
-        Log.WriteToConsole = false;
-        Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
-        PlatformData.UseFolder(Path.Combine(folder, "platform"));
-        if (!TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess || !GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess)
-            throw new InvalidOperationException("the tables did not load");
-        BusinessService.Setup();
-        EquipmentService.Setup();
-        PrefsService.Instance.Nickname.AsString = "Archer";
-        PrefsService.Instance.Country.AsString = "kr";
-        GameScene.Build();
+        host = BenchGameScene.Build(folder, "kr");
         host.RunFrames(30);
         UIFlow.Instance.Enter(UIFlow.Instance.GetUI<FinalLobbyController>(), OpenMode.Change);
         host.RunFrames(120);

@@ -31,16 +31,7 @@ public class MatchFrameBenchmark
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "tarvik-bench-match-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(dataPath: folder);
-        Log.WriteToConsole = false;
-        Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
-        PlatformData.UseFolder(Path.Combine(folder, "platform"));
-        if (!TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess || !GameService.LoadTablesAsync().GetAwaiter().GetResult().IsSuccess)
-            throw new InvalidOperationException("the tables did not load");
-        BusinessService.Setup();
-        EquipmentService.Setup();
-        PrefsService.Instance.Nickname.AsString = "Archer";
-        GameScene.Build();
+        host = BenchGameScene.Build(folder);
         host.RunFrames(2);
         // Without a ranking server the lobby's league panel says so in the confirm popup; the player closes it.
         host.RunFrames(30);
