@@ -208,6 +208,68 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, log.Lines.Count(l => l.Type == LogType.Exception && l.Message.Contains("late")));
     }
 
+    // What an earlier behaviour does to a later one during the Update or the LateUpdate pass, and what the later one
+    // then gets in that frame and the next.
+    public static TheoryData<bool, string, string[], string[]> ChangesDuringAPass => new()
+    {
+        { false, "disable", ["b.OnDisable"], [] },
+        { false, "deactivate parent", ["b.OnDisable"], [] },
+        { false, "disable and enable", ["b.OnDisable", "b.OnEnable", "b.Update", "b.LateUpdate"], ["b.Update", "b.LateUpdate"] },
+        { true, "disable", ["b.Update", "b.OnDisable"], [] },
+        { true, "deactivate parent", ["b.Update", "b.OnDisable"], [] },
+        { true, "disable and enable", ["b.Update", "b.OnDisable", "b.OnEnable", "b.LateUpdate"], ["b.Update", "b.LateUpdate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringAPass))]
+    public void ABehaviourChangedByAnEarlierOneDuringAPassGetsOnlyWhatItsNewStateAllows(bool inLateUpdate, string change, string[] thatFrame, string[] nextFrame)
+    {
+        var changer = new GameObject("changer").AddComponent<Changer>();
+        var parent = new GameObject("parent");
+        var b = Recorder.On(new GameObject("b", parent.Transform), "b");
+        host.RunFrames(1);
+        Recorder.Take();
+        changer.InLateUpdate = inLateUpdate;
+        changer.Change = () =>
+        {
+            changer.Change = null;
+            switch (change)
+            {
+                case "disable":
+                    b.Enabled = false;
+                    break;
+                case "deactivate parent":
+                    parent.SetActive(false);
+                    break;
+                default:
+                    b.Enabled = false;
+                    b.Enabled = true;
+                    break;
+            }
+        };
+
+        host.RunFrames(1);
+        Assert.Equal(thatFrame, Recorder.Take());
+        host.RunFrames(1);
+        Assert.Equal(nextFrame, Recorder.Take());
+    }
+
+    private sealed class Changer : Behaviour
+    {
+        public bool InLateUpdate;
+        public Action? Change;
+
+        protected override void Update()
+        {
+            if (!InLateUpdate) Change?.Invoke();
+        }
+
+        protected override void LateUpdate()
+        {
+            if (InLateUpdate) Change?.Invoke();
+        }
+    }
+
     private sealed class LateThrower : Behaviour
     {
         protected override void LateUpdate() => throw new InvalidOperationException("late");

@@ -27,6 +27,10 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
 
     private bool enabled = true;
+    private bool live;
+    private bool started;
+    // Live and started, kept by both setters: the one flag the Update and LateUpdate passes read.
+    private bool runs;
 
     static Behaviour() => StaticState.Register(overrides.Clear);
 
@@ -52,8 +56,26 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => IsLive;
 
     internal bool IsAwake { get; set; }
-    internal bool IsStarted { get; set; }
-    internal bool IsLive { get; set; }
+
+    internal bool IsStarted
+    {
+        get => started;
+        set
+        {
+            started = value;
+            runs = live && value;
+        }
+    }
+
+    internal bool IsLive
+    {
+        get => live;
+        set
+        {
+            live = value;
+            runs = value && started;
+        }
+    }
 
     protected virtual void Awake() { }
 
@@ -80,30 +102,42 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
 
-    internal void CallAwake() => Guard(Awake);
-    internal void CallOnEnable() => Guard(OnEnable);
-    internal void CallStart() => Guard(Start);
+    // Each callback runs in its own try, with no delegate made per call.
+    internal void CallAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallOnEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallStart()
+    {
+        try { Start(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
     /// <summary>
     /// Update for each behaviour of <paramref name="list"/> that is still live and started, in order. One that throws
     /// is logged and the pass goes on with the next; the guard is entered once per failure, not once per behaviour.
     /// </summary>
     internal static void RunUpdates(Behaviour[] list)
     {
-        var i = 0;
-        while (i < list.Length)
+        var at = 0;
+        while (at < list.Length)
         {
             try
             {
-                for (; i < list.Length; i++)
-                {
-                    var b = list[i];
-                    if (b.IsLive && b.IsStarted) b.Update();
-                }
+                UpdateFrom(list, ref at);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                i++;
+                at++;
             }
         }
     }
@@ -111,29 +145,67 @@ public abstract class Behaviour : Component
     /// <summary>LateUpdate for each behaviour of <paramref name="list"/>, as <see cref="RunUpdates"/>.</summary>
     internal static void RunLateUpdates(Behaviour[] list)
     {
-        var i = 0;
-        while (i < list.Length)
+        var at = 0;
+        while (at < list.Length)
         {
             try
             {
-                for (; i < list.Length; i++)
-                {
-                    var b = list[i];
-                    if (b.IsLive && b.IsStarted) b.LateUpdate();
-                }
+                LateUpdateFrom(list, ref at);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                i++;
+                at++;
             }
         }
     }
 
-    internal void CallOnDisable() => Guard(OnDisable);
-    internal void CallOnDestroy() => Guard(OnDestroy);
-    internal void CallOnApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused));
-    internal void CallOnApplicationQuit() => Guard(OnApplicationQuit);
+    // The loops stay out of the try so the index and the list live in registers; at is where a throw happened.
+    private static void UpdateFrom(Behaviour[] list, ref int at)
+    {
+        for (var i = at; i < list.Length; i++)
+        {
+            at = i;
+            var b = list[i];
+            if (b.runs) b.Update();
+        }
+        at = list.Length;
+    }
+
+    private static void LateUpdateFrom(Behaviour[] list, ref int at)
+    {
+        for (var i = at; i < list.Length; i++)
+        {
+            at = i;
+            var b = list[i];
+            if (b.runs) b.LateUpdate();
+        }
+        at = list.Length;
+    }
+
+    internal void CallOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallOnDestroy()
+    {
+        try { OnDestroy(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallOnApplicationPause(bool paused)
+    {
+        try { OnApplicationPause(paused); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void CallOnApplicationQuit()
+    {
+        try { OnApplicationQuit(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 
     internal bool EnabledFlag
     {
@@ -149,11 +221,5 @@ public abstract class Behaviour : Component
             if (found != null && found.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         }
         return false;
-    }
-
-    private static void Guard(Action callback)
-    {
-        try { callback(); }
-        catch (Exception e) { Log.Exception(e); }
     }
 }
