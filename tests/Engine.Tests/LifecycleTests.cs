@@ -254,6 +254,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(nextFrame, Recorder.Take());
     }
 
+    [Fact]
+    public void ABehaviourNotInTheListBeingWalkedLeavesTheOnesInItAlone()
+    {
+        // b's old place in the pass list is c's once b is left out of it.
+        var changer = new GameObject("changer").AddComponent<Changer>();
+        var b = Recorder.On(new GameObject("b"), "b");
+        Recorder.On(new GameObject("c"), "c");
+        host.RunFrames(1);
+        b.Enabled = false;
+        host.RunFrames(1);
+        Recorder.Take();
+        changer.Change = () =>
+        {
+            changer.Change = null;
+            b.Enabled = true;
+            b.Enabled = false;
+        };
+
+        host.RunFrames(1);
+
+        Assert.Equal(["b.OnEnable", "b.OnDisable", "c.Update", "c.LateUpdate"], Recorder.Take());
+    }
+
     private sealed class Changer : Behaviour
     {
         public bool InLateUpdate;

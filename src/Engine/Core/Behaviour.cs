@@ -27,10 +27,6 @@ public abstract class Behaviour : Component
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
 
     private bool enabled = true;
-    private bool live;
-    private bool started;
-    // Live and started, kept by both setters: the one flag the Update and LateUpdate passes read.
-    private bool runs;
 
     static Behaviour() => StaticState.Register(overrides.Clear);
 
@@ -56,26 +52,13 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => IsLive;
 
     internal bool IsAwake { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsLive { get; set; }
 
-    internal bool IsStarted
-    {
-        get => started;
-        set
-        {
-            started = value;
-            runs = live && value;
-        }
-    }
+    /// <summary>This behaviour's place in the Update and the LateUpdate pass lists last made (kept by <see cref="Lifecycle"/>).</summary>
+    internal int UpdateSlot { get; set; } = -1;
 
-    internal bool IsLive
-    {
-        get => live;
-        set
-        {
-            live = value;
-            runs = value && started;
-        }
-    }
+    internal int LateUpdateSlot { get; set; } = -1;
 
     protected virtual void Awake() { }
 
@@ -122,41 +105,58 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
-    /// Update for each behaviour of <paramref name="list"/> that is still live and started, in order. One that throws
-    /// is logged and the pass goes on with the next; the guard is entered once per failure, not once per behaviour.
+    /// Update for each behaviour of <paramref name="list"/> (live and started when it was made; one that stops being
+    /// live during the pass is taken out of it, see <see cref="Lifecycle.BeginPass"/>), in order. One that throws is
+    /// logged and the pass goes on with the next; the guard is entered once per failure, not once per behaviour.
     /// </summary>
     internal static void RunUpdates(Behaviour[] list)
     {
-        var at = 0;
-        while (at < list.Length)
+        Lifecycle.BeginPass(list, false);
+        try
         {
-            try
+            var at = 0;
+            while (at < list.Length)
             {
-                UpdateFrom(list, ref at);
+                try
+                {
+                    UpdateFrom(list, ref at);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    at++;
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                at++;
-            }
+        }
+        finally
+        {
+            Lifecycle.EndPass();
         }
     }
 
     /// <summary>LateUpdate for each behaviour of <paramref name="list"/>, as <see cref="RunUpdates"/>.</summary>
     internal static void RunLateUpdates(Behaviour[] list)
     {
-        var at = 0;
-        while (at < list.Length)
+        Lifecycle.BeginPass(list, true);
+        try
         {
-            try
+            var at = 0;
+            while (at < list.Length)
             {
-                LateUpdateFrom(list, ref at);
+                try
+                {
+                    LateUpdateFrom(list, ref at);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    at++;
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                at++;
-            }
+        }
+        finally
+        {
+            Lifecycle.EndPass();
         }
     }
 
@@ -166,8 +166,7 @@ public abstract class Behaviour : Component
         for (var i = at; i < list.Length; i++)
         {
             at = i;
-            var b = list[i];
-            if (b.runs) b.Update();
+            list[i].Update();
         }
         at = list.Length;
     }
@@ -177,8 +176,7 @@ public abstract class Behaviour : Component
         for (var i = at; i < list.Length; i++)
         {
             at = i;
-            var b = list[i];
-            if (b.runs) b.LateUpdate();
+            list[i].LateUpdate();
         }
         at = list.Length;
     }

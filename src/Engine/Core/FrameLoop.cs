@@ -110,7 +110,7 @@ internal static class FrameLoop
             foreach (var b in batch)
             {
                 if (!b.IsLive || b.IsStarted) continue;
-                b.IsStarted = true;
+                Lifecycle.MarkStarted(b);
                 b.CallStart();
             }
         }

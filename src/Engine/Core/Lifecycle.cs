@@ -17,11 +17,19 @@ internal static class Lifecycle
     // Live behaviours that have not started, in the order they became live; and the list a start pass walks.
     private static List<Behaviour> pendingStarts = new();
     private static List<Behaviour> startBatch = new();
+    // The pass list being walked, and those of its behaviours that stopped being live during the walk.
+    private static Behaviour[]? walking;
+    private static bool walkingLate;
+    private static readonly List<Behaviour> leftWalk = new();
+    private static readonly Behaviour standIn = new StandIn();
 
     /// <summary>Live behaviours in the order they were enabled; a fresh array only after a change.</summary>
     public static Behaviour[] LiveSnapshot => liveSnapshot ??= live.ToArray();
 
-    /// <summary>The live behaviours whose type overrides Update, in the same order: the Update pass walks only these.</summary>
+    /// <summary>
+    /// The live, started behaviours whose type overrides Update, in the same order: the Update pass walks only these.
+    /// Made again after a behaviour becomes live or not, or starts.
+    /// </summary>
     public static Behaviour[] UpdateSnapshot => updateSnapshot ??= Overriding(true);
 
     public static Behaviour[] LateUpdateSnapshot => lateUpdateSnapshot ??= Overriding(false);
@@ -37,20 +45,70 @@ internal static class Lifecycle
         return startBatch;
     }
 
+    /// <summary>Marks a live behaviour started, just before its Start: from the next pass list made, its passes call it.</summary>
+    public static void MarkStarted(Behaviour b)
+    {
+        b.IsStarted = true;
+        if (b.HasUpdate) updateSnapshot = null;
+        if (b.HasLateUpdate) lateUpdateSnapshot = null;
+    }
+
+    /// <summary>
+    /// A pass is about to walk <paramref name="list"/>: until <see cref="EndPass"/>, a behaviour of it that stops being
+    /// live is replaced in it by a stand-in that does nothing, and put back if it becomes live again in the same walk.
+    /// So the walk calls what was live and started when the list was made, less what stopped since, as a check of
+    /// each behaviour at its turn would.
+    /// </summary>
+    public static void BeginPass(Behaviour[] list, bool late)
+    {
+        walking = list;
+        walkingLate = late;
+    }
+
+    public static void EndPass()
+    {
+        walking = null;
+        leftWalk.Clear();
+    }
+
     private static Behaviour[] Overriding(bool update)
     {
         var count = 0;
         foreach (var b in live)
         {
-            if (update ? b.HasUpdate : b.HasLateUpdate) count++;
+            if (b.IsStarted && (update ? b.HasUpdate : b.HasLateUpdate)) count++;
         }
         var array = new Behaviour[count];
         var at = 0;
         foreach (var b in live)
         {
-            if (update ? b.HasUpdate : b.HasLateUpdate) array[at++] = b;
+            if (!b.IsStarted || !(update ? b.HasUpdate : b.HasLateUpdate)) continue;
+            if (update) b.UpdateSlot = at;
+            else b.LateUpdateSlot = at;
+            array[at++] = b;
         }
         return array;
+    }
+
+    private static int SlotInWalk(Behaviour b)
+    {
+        var slot = walkingLate ? b.LateUpdateSlot : b.UpdateSlot;
+        return (uint)slot < (uint)walking!.Length ? slot : -1;
+    }
+
+    private static void LeavesWalk(Behaviour b)
+    {
+        if (walking == null) return;
+        var slot = SlotInWalk(b);
+        if (slot < 0 || walking[slot] != b) return;
+        walking[slot] = standIn;
+        leftWalk.Add(b);
+    }
+
+    private static void ReturnsToWalk(Behaviour b)
+    {
+        if (walking == null || leftWalk.Count == 0 || !leftWalk.Remove(b)) return;
+        walking[SlotInWalk(b)] = b;
     }
 
     private static void LiveListChanged()
@@ -116,6 +174,7 @@ internal static class Lifecycle
             b.IsLive = true;
             live.Add(b);
             LiveListChanged();
+            ReturnsToWalk(b);
             if (!b.IsStarted) pendingStarts.Add(b);
             LiveChanged(b);
             b.CallOnEnable();
@@ -125,6 +184,7 @@ internal static class Lifecycle
             b.IsLive = false;
             live.Remove(b);
             LiveListChanged();
+            LeavesWalk(b);
             if (!b.IsStarted) pendingStarts.Remove(b);
             LiveChanged(b);
             if (!objectActive) CoroutineScheduler.StopAll(b);
@@ -144,6 +204,7 @@ internal static class Lifecycle
             b.IsLive = false;
             live.Remove(b);
             LiveListChanged();
+            LeavesWalk(b);
             if (!b.IsStarted) pendingStarts.Remove(b);
             LiveChanged(b);
             b.CallOnDisable();
@@ -181,8 +242,12 @@ internal static class Lifecycle
         live.Clear();
         pendingStarts.Clear();
         startBatch.Clear();
+        EndPass();
         LiveListChanged();
     }
+
+    // Takes the place of a behaviour that left the list being walked; it overrides nothing.
+    private sealed class StandIn : Behaviour;
 
     private sealed class Resume : IDisposable
     {
