@@ -24,7 +24,9 @@ public class FrameBenchmark
 
     private HeadlessHost? host;
     private readonly List<Text> scores = new();
-    private PlainSpinner[] plain = null!;
+    // Typed as the base, so each call is dispatched as the frame's are (a sealed element type would be bound and inlined).
+    private PlainBody[] plain = null!;
+    private Transform firstPlain = null!;
     private float[] flatPreferred = null!;
     private Vector4[] flatRects = null!;
     private int frame;
@@ -52,8 +54,9 @@ public class FrameBenchmark
     public void SetupFloors()
     {
         host = new HeadlessHost();
-        plain = new PlainSpinner[Objects];
+        plain = new PlainBody[Objects];
         for (var i = 0; i < Objects; i++) plain[i] = new PlainSpinner(new GameObject("plain" + i).Transform);
+        firstPlain = ((PlainSpinner)plain[0]).Transform;
         flatPreferred = new float[Rows * 4];
         flatRects = new Vector4[Rows * 5];
         for (var i = 0; i < flatPreferred.Length; i++) flatPreferred[i] = 40 + i % 4 * 20;
@@ -92,7 +95,7 @@ public class FrameBenchmark
     public float PlainVirtualCalls()
     {
         foreach (var p in plain) p.Update();
-        return plain[0].Transform.LocalRotationZ;
+        return firstPlain.LocalRotationZ;
     }
 
     [Benchmark, BenchmarkCategory("Behaviours")]
