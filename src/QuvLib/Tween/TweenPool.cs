@@ -33,12 +33,13 @@ public sealed partial class TweenPool : Behaviour
     public Tween CreateModel()
     {
         var list = TweenList ??= new List<Tween>(100);
+        if (slotCells.Count != list.Count) syncSlotCells(list);
         Tween? tween = null;
         if (!IsLocked)
         {
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].destoryCount == Tween.DESTORY_READY_TO_RECYCLE)
+                if (stateOfSlot(i).DestoryCount == Tween.DESTORY_READY_TO_RECYCLE)
                 {
                     tween = list[i];
                     tween.slotHint = i;
@@ -50,6 +51,7 @@ public sealed partial class TweenPool : Behaviour
         {
             tween = new Tween(this) { slotHint = list.Count };
             list.Add(tween);
+            addSlotCell(tween.Cell);
         }
 
         tween.Clear();
@@ -75,22 +77,27 @@ public sealed partial class TweenPool : Behaviour
     internal void RunFramePass()
     {
         var list = TweenList ??= new List<Tween>(100);
+        if (slotCells.Count != list.Count) syncSlotCells(list);
         int frame = Engine.Time.FrameCount;
         int bound = Math.Min(MaxPlayingIndex, list.Count - 1);
         int highestLive = -1;
         Exception? failure = null;
 
+        // The scan and the single routine read only the slots' states; the tween object is touched by callbacks,
+        // groups and the rarer kinds.
         for (int i = 0; i <= bound; i++)
         {
-            var t = list[i];
-            if (t.IsPlaying)
+            ref var s = ref (slotsAreCells ? ref stateChunks[i >> StateChunkShift][i & stateChunkMask] : ref stateOfSlot(i));
+            if (s.IsPlaying)
             {
-                if (t.destoryCount > 0) continue;
+                if (s.DestoryCount > 0) continue;
                 highestLive = i;
-                if (t.CreatedFrameCount == frame) continue;
+                if (s.CreatedFrameCount == frame) continue;
+                var t = list[i];
                 try
                 {
-                    t.Step();
+                    if (s.Routine == RoutineKind.Single) Tween.StepSingle(ref s, t);
+                    else t.Step();
                 }
                 catch (Exception e)
                 {
@@ -98,9 +105,9 @@ public sealed partial class TweenPool : Behaviour
                     failure = e;
                 }
             }
-            else if (t.destoryCount >= 2)
+            else if (s.DestoryCount >= 2)
             {
-                t.destoryCount--;
+                s.DestoryCount--;
                 highestLive = i;
             }
         }
@@ -208,5 +215,15 @@ public sealed partial class TweenPool : Behaviour
     public void DontDestroy() => GameObject.DontDestroyOnLoad(gameObject);
 
     /// <summary>Takes the tween out of the slots (an editor operation: the later slots move down).</summary>
-    public void RemoveTween(Tween tween) => TweenList?.Remove(tween);
+    public void RemoveTween(Tween tween)
+    {
+        var list = TweenList;
+        if (list == null) return;
+        if (slotCells.Count != list.Count) syncSlotCells(list);
+        int i = list.IndexOf(tween);
+        if (i < 0) return;
+        list.RemoveAt(i);
+        slotCells.RemoveAt(i);
+        if (i < slotCells.Count) slotsAreCells = false;
+    }
 }
