@@ -39,7 +39,7 @@ public sealed partial class Tween : IEaseData, IUpdateData
     internal Tween(TweenPool pool)
     {
         this.pool = pool;
-        stateChunk = pool.AllocateCell(out cell, out stateOffset);
+        stateChunk = pool.AllocateCell(this, out cell, out stateOffset);
     }
 
     private ref TweenState st => ref stateChunk[stateOffset];

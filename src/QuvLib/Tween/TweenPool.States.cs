@@ -11,14 +11,16 @@ public sealed partial class TweenPool
 
     private TweenState[][] stateChunks = new TweenState[4][];
     private int cellCount;
+    private readonly List<Tween> cellTweens = new(100);
     private readonly List<int> slotCells = new(100);
     // While every slot's cell is its own index (no slot was ever taken out), the pass skips the map.
     private bool slotsAreCells = true;
 
     /// <summary>A fresh cell for a new tween object: its chunk and the place in it.</summary>
-    internal TweenState[] AllocateCell(out int cell, out int offset)
+    internal TweenState[] AllocateCell(Tween owner, out int cell, out int offset)
     {
         cell = cellCount++;
+        cellTweens.Add(owner);
         int c = cell >> StateChunkShift;
         if (c == stateChunks.Length) Array.Resize(ref stateChunks, c * 2);
         var chunk = stateChunks[c] ??= new TweenState[stateChunkSize];
