@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace QuvUtil.Tween;
 
@@ -187,10 +188,13 @@ public static class EaseFuncs
 
     // The polynomial and back curves' factors of the rate.
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inQuad(float t) => t * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float outQuad(float t) => -t * (t - 2f);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inOutQuad(float t)
     {
         float u = t * 2f;
@@ -198,14 +202,17 @@ public static class EaseFuncs
         return -0.5f * ((u - 1f) * (u - 3f) - 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inBack(float t) => t * t * (BACK_PLUS_ONE * t - BACK);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float outBack(float t)
     {
         float v = t - 1f;
         return v * v * (BACK_PLUS_ONE * v + BACK) + 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inOutBack(float t)
     {
         float u = t * 2f;
@@ -214,14 +221,17 @@ public static class EaseFuncs
         return 0.5f * (v * v * (BACK_IN_OUT_PLUS_ONE * v + BACK_IN_OUT) + 2f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inCubic(float t) => t * t * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float outCubic(float t)
     {
         float v = t - 1f;
         return v * v * v + 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inOutCubic(float t)
     {
         float u = t * 2f;
@@ -230,14 +240,17 @@ public static class EaseFuncs
         return 0.5f * (v * v * v + 2f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inQuart(float t) => t * t * t * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float outQuart(float t)
     {
         float v = t - 1f;
         return -(v * v * v * v - 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inOutQuart(float t)
     {
         float u = t * 2f;
@@ -246,14 +259,17 @@ public static class EaseFuncs
         return -0.5f * (v * v * v * v - 2f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inQuint(float t) => t * t * t * t * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float outQuint(float t)
     {
         float v = t - 1f;
         return v * v * v * v * v + 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float inOutQuint(float t)
     {
         float u = t * 2f;
