@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -17,6 +18,8 @@ namespace Engine.Raylib;
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int FontBaseSize = 64;
+    /// <summary>Space around each glyph in the atlas, as Raylib's own font loading leaves.</summary>
+    private const int GlyphPadding = 4;
     private const float LineHeight = HeadlessRenderBackend.LineHeight;
 
     private readonly List<RenderTexture2D> renderTextures = new();
@@ -35,14 +38,55 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RenderTexture2D Target => target;
 
     /// <summary>Loads the font; the window must be open.</summary>
-    public void Initialize(string fontPath)
+    public void Initialize(string fontPath) => Initialize(fontPath, PrepareFont(fontPath));
+
+    /// <summary>
+    /// Rasterises the font's glyphs and packs them into an atlas image, as Raylib's own font loading does, without
+    /// the window: it may run on another thread while the window opens. Null when the file is missing or unreadable.
+    /// </summary>
+    public static unsafe PreparedFont? PrepareFont(string fontPath)
+    {
+        byte[] file;
+        try
+        {
+            if (!File.Exists(fontPath)) return null;
+            file = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = R.LoadFontData(data, file.Length, FontBaseSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = R.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, GlyphPadding, 0);
+        return new PreparedFont(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>Uploads the font prepared from that file (the built-in font without one); the window must be open.</summary>
+    public unsafe void Initialize(string fontPath, PreparedFont? prepared)
     {
         Rlgl.DisableBackfaceCulling();
-        if (File.Exists(fontPath))
+        if (prepared != null)
         {
-            var codepoints = Codepoints();
-            font = R.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            font = new Font
+            {
+                BaseSize = FontBaseSize,
+                GlyphCount = prepared.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Texture = R.LoadTextureFromImage(prepared.Atlas),
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+            };
+            R.UnloadImage(prepared.Atlas);
             ownsFont = R.IsFontValid(font) && font.GlyphCount > 0;
+            if (!ownsFont) R.UnloadFont(font);
         }
         if (!ownsFont)
         {
@@ -120,6 +164,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// expect: edges and see-through shapes would come out darker. Divides the colours back out, and gives each clear
     /// pixel the colour of the drawn pixels beside it, so the filtering between them adds no dark fringe.
     /// </summary>
+    // Runs on every pixel of the first sprites, in the first frame: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void ToStraightAlpha(RTexture texture)
     {
         var image = R.LoadImageFromTexture(texture);
@@ -456,7 +502,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RColor(r, g, b, a);
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         void Range(int from, int to)
