@@ -125,6 +125,7 @@ public sealed class RaylibHost : Host, IInputSink
     {
         if (!windowOpen) return;
         windowOpen = false;
+        opened = false;
         try
         {
             Quit();

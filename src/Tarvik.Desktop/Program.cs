@@ -26,7 +26,7 @@ Application.ProductName = "Tarvik";
 if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
 var dataPath = Application.PersistentDataPath;
 // The window needs no settings: they are read while it opens.
-var settingsRead = Task.Run(() => ReadSettings(dataPath));
+var settingsRead = Task.Run(() => readSettings(dataPath));
 EmbeddedRankingServerStart? server = null;
 try
 {
@@ -36,8 +36,8 @@ try
     if (opened != 0) return opened;
     // The embedded ranking server is begun once the first frame is shown, so its start takes no cores from it; nothing
     // asks it before the game scene, and requests sent before it answers wait for it.
-    if (embedded) host.FirstFrameShown += () => server = StartEmbeddedServer(dataPath);
-    else ReportFolders(dataPath, null);
+    if (embedded) host.FirstFrameShown += () => server = startEmbeddedServer(dataPath);
+    else reportFolders(dataPath, null);
     SceneManager.Register(SplashScene.Name, SplashScene.Build);
     SceneManager.Register(GameScene.Name, GameScene.Build);
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
@@ -50,7 +50,7 @@ finally
 }
 
 // Reads the settings, a file in the data folder first; true when the ranking server is to run in this process.
-static bool ReadSettings(string dataPath)
+static bool readSettings(string dataPath)
 {
     PlatformData.UseFolder(dataPath);
     // A settings file in the data folder outlives the build folder (which `git clean -xdf` removes), so it comes first.
@@ -60,7 +60,7 @@ static bool ReadSettings(string dataPath)
     return Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer;
 }
 
-static EmbeddedRankingServerStart StartEmbeddedServer(string dataPath)
+static EmbeddedRankingServerStart startEmbeddedServer(string dataPath)
 {
     Directory.CreateDirectory(dataPath);
     var server = EmbeddedRankingServer.StartInBackground(
@@ -69,10 +69,10 @@ static EmbeddedRankingServerStart StartEmbeddedServer(string dataPath)
     Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
     WebStorageRequest.WaitBeforeSending(server.Ready);
     if (StartupTrace.Enabled) _ = server.Ready.ContinueWith(static _ => StartupTrace.Mark("ranking server ready"), TaskScheduler.Default);
-    ReportFolders(dataPath, server);
+    reportFolders(dataPath, server);
     return server;
 }
 
-static void ReportFolders(string dataPath, EmbeddedRankingServerStart? server) =>
+static void reportFolders(string dataPath, EmbeddedRankingServerStart? server) =>
     Console.WriteLine($"Tarvik: data folder {dataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
         + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");
