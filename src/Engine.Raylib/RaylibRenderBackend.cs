@@ -174,19 +174,28 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
             int width = image.Width, height = image.Height;
             var pixels = new Span<byte>(image.Data, width * height * 4);
+            bool anyClear = false, anyPartial = false;
             for (int i = 0; i < pixels.Length; i += 4)
             {
                 int a = pixels[i + 3];
-                if (a is 0 or 255) continue;
+                if (a == 255) continue;
+                if (a == 0)
+                {
+                    anyClear = true;
+                    continue;
+                }
+                anyPartial = true;
                 for (int k = 0; k < 3; k++) pixels[i + k] = (byte)Math.Min(255, (pixels[i + k] * 255 + a / 2) / a);
             }
-            var drawn = pixels.ToArray();
-            for (int y = 0; y < height; y++)
+            // An opaque picture (a splash, a backdrop) is left as drawn.
+            if (!anyClear && !anyPartial) return;
+            // Only clear pixels are written below and only drawn ones are read, so the pixels are read in place.
+            for (int y = 0; anyClear && y < height; y++)
             {
                 for (int x = 0; x < width; x++)
                 {
                     int i = (y * width + x) * 4;
-                    if (drawn[i + 3] != 0) continue;
+                    if (pixels[i + 3] != 0) continue;
                     int r = 0, g = 0, b = 0, weight = 0;
                     for (int dy = -1; dy <= 1; dy++)
                     {
@@ -197,11 +206,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                             int nx = x + dx;
                             if (nx < 0 || nx >= width) continue;
                             int j = (ny * width + nx) * 4;
-                            int w = drawn[j + 3];
+                            int w = pixels[j + 3];
                             if (w == 0) continue;
-                            r += drawn[j] * w;
-                            g += drawn[j + 1] * w;
-                            b += drawn[j + 2] * w;
+                            r += pixels[j] * w;
+                            g += pixels[j + 1] * w;
+                            b += pixels[j + 2] * w;
                             weight += w;
                         }
                     }
