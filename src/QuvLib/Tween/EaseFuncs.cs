@@ -135,6 +135,7 @@ public static class EaseFuncs
     /// Eases a tween's state into its current value, as the curve's function computes it on the tween (the same
     /// operations in the same order); false for a value outside the enumeration.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryEase(ref TweenState s)
     {
         float rate = s.Rate;

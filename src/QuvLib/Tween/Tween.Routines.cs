@@ -23,10 +23,11 @@ public sealed partial class Tween
         // A Time of 0 or less is one step long: dividing by it would give NaN with a zero delta (a frozen time
         // scale), and the tween would never finish.
         s.Rate = s.Time > 0 ? MathF.Min(1f, s.Rate + delta / s.Time) : 1f;
-        // Linear curves (every timer) and kinds that apply nothing are the common cases: no call for them.
+        // Linear curves (every timer), local moves and kinds that apply nothing are the common cases: no call for them.
         if (s.Ease == EaseType.Linear && !s.CustomEase) s.Current = s.Origin + s.Diff * s.Rate;
         else ease(ref s, t);
-        if (s.Apply != ApplyKind.None) applyValue(ref s, t);
+        if (s.Apply == ApplyKind.MoveLocal) UpdateFuncs.MoveLocal(s.Target, s.Current);
+        else if (s.Apply != ApplyKind.None) applyValue(ref s, t);
         s.OnUpdate?.Invoke(s.Current);
 
         if (s.Rate < 1f) return;
