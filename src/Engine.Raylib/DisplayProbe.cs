@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;
 
@@ -40,24 +41,63 @@ public static class DisplayProbe
         if (host.Length == 0 || host == "unix")
         {
             var path = "/tmp/.X11-unix/X" + number;
-            return TryConnect(new UnixDomainSocketEndPoint("\0" + path)) || (File.Exists(path) && TryConnect(new UnixDomainSocketEndPoint(path)));
+            return LocalSocketAnswers(path, abstractName: true) || (File.Exists(path) && LocalSocketAnswers(path, abstractName: false));
         }
         return TryConnectTcp(host, X11TcpPortBase + number);
     }
 
-    private static bool TryConnect(UnixDomainSocketEndPoint endPoint)
+    /// <summary>
+    /// Connects to a local stream socket straight through the C library: starting the managed socket stack costs
+    /// more than the whole check, and the window waits for it.
+    /// </summary>
+    private static unsafe bool LocalSocketAnswers(string path, bool abstractName)
     {
-        try
+        var address = new UnixAddress { Family = AfUnix };
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        var at = abstractName ? 1 : 0;
+        if (at + name.Length + 1 > UnixAddress.PathSize) return false;
+        for (var i = 0; i < name.Length; i++) address.Path[at + i] = name[i];
+        // An abstract name is as long as it is; a path ends with a zero.
+        var length = sizeof(ushort) + at + name.Length + (abstractName ? 0 : 1);
+        // A signal that comes in the middle gets one more try.
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
+            var socket = OpenSocket(AfUnix, SockStream | SockCloseOnExec, 0);
+            if (socket < 0) return false;
+            try
+            {
+                if (Connect(socket, &address, length) == 0) return true;
+                if (Marshal.GetLastPInvokeError() != Interrupted) return false;
+            }
+            finally
+            {
+                CloseSocket(socket);
+            }
         }
-        catch (SocketException)
-        {
-            return false;
-        }
+        return false;
     }
+
+    private const ushort AfUnix = 1;
+    private const int SockStream = 1;
+    private const int SockCloseOnExec = 0x80000;
+    private const int Interrupted = 4;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct UnixAddress
+    {
+        public const int PathSize = 108;
+        public ushort Family;
+        public fixed byte Path[PathSize];
+    }
+
+    [DllImport("libc", EntryPoint = "socket")]
+    private static extern int OpenSocket(int domain, int type, int protocol);
+
+    [DllImport("libc", EntryPoint = "connect", SetLastError = true)]
+    private static extern unsafe int Connect(int socket, UnixAddress* address, int length);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int CloseSocket(int socket);
 
     private static bool TryConnectTcp(string host, int port)
     {

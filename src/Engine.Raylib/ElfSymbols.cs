@@ -16,6 +16,8 @@ internal static class ElfSymbols
         var elf = File.ReadAllBytes(path);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != 'E' || elf[2] != 'L' || elf[3] != 'F' || elf[4] != 2 || elf[5] != 1) return found;
         var span = elf.AsSpan();
+        // Names are compared as bytes: a library has thousands of symbols, and most are not wanted.
+        var wantedNames = names.Select(n => (n, Encoding.ASCII.GetBytes(n))).ToArray();
         var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
         var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
         var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
@@ -32,9 +34,13 @@ internal static class ElfSymbols
             {
                 var nameAt = stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(span[at..]);
                 var end = span[nameAt..].IndexOf((byte)0);
-                var name = Encoding.ASCII.GetString(span.Slice(nameAt, end < 0 ? 0 : end));
+                var name = span.Slice(nameAt, end < 0 ? 0 : end);
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
-                if (value != 0 && names.Contains(name)) found.TryAdd(name, value);
+                if (value == 0) continue;
+                foreach (var (wanted, bytes) in wantedNames)
+                {
+                    if (name.SequenceEqual(bytes)) found.TryAdd(wanted, value);
+                }
             }
         }
         return found;

@@ -8,6 +8,26 @@ namespace Engine.Raylib;
 /// </summary>
 internal static class GlfwSymbols
 {
+    private const string Anchor = "InitWindow";
+
+    /// <summary>The functions the host looks for, found in one read of the library (it is large).</summary>
+    private static readonly string[] known = ["glfwInit", "glfwGetError", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", Anchor];
+
+    private static readonly object gate = new();
+    private static Dictionary<string, ulong>? read;
+    private static string? readFrom;
+
+    static GlfwSymbols() => StaticState.Register(ResetForTests);
+
+    internal static void ResetForTests()
+    {
+        lock (gate)
+        {
+            read = null;
+            readFrom = null;
+        }
+    }
+
     /// <summary>The loaded address of each named function; false, with the reason, when any of them cannot be found.</summary>
     public static bool Find(IReadOnlyList<string> names, out nint[] addresses, out string? problem)
     {
@@ -21,15 +41,15 @@ internal static class GlfwSymbols
         try
         {
             var library = NativeLibrary.Load(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null);
-            var anchor = NativeLibrary.GetExport(library, "InitWindow");
+            var anchor = NativeLibrary.GetExport(library, Anchor);
             if (DlAddr(anchor, out var info) == 0 || info.FileName == 0)
             {
                 problem = "the Raylib library's file is unknown";
                 return false;
             }
             var path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(path, [.. names, "InitWindow"]);
-            if (!symbols.TryGetValue("InitWindow", out var initWindow))
+            var symbols = Read(path, names);
+            if (!symbols.TryGetValue(Anchor, out var initWindow))
             {
                 problem = $"InitWindow is not in the symbol table of {path}";
                 return false;
@@ -50,6 +70,19 @@ internal static class GlfwSymbols
         {
             problem = e.Message;
             return false;
+        }
+    }
+
+    private static Dictionary<string, ulong> Read(string path, IReadOnlyList<string> names)
+    {
+        lock (gate)
+        {
+            if (read == null || readFrom != path || !names.All(read.ContainsKey))
+            {
+                read = ElfSymbols.Find(path, [.. known.Union(names)]);
+                readFrom = path;
+            }
+            return read;
         }
     }
 

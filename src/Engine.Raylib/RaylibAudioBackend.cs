@@ -14,10 +14,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly bool ready;
     private bool shutDown;
 
-    public RaylibAudioBackend()
+    public RaylibAudioBackend() : this(report: true)
+    {
+    }
+
+    /// <summary>Opens the device; without <paramref name="report"/> the missing device's line waits for <see cref="ReportDevice"/> (the device may be opened on another thread).</summary>
+    internal RaylibAudioBackend(bool report)
     {
         R.InitAudioDevice();
         ready = R.IsAudioDeviceReady();
+        if (report) ReportDevice();
+    }
+
+    /// <summary>Writes the one line saying that no device opened, if none did.</summary>
+    internal void ReportDevice()
+    {
         if (!ready) Log.Info("[Audio] no audio device could be opened; the game runs silent");
     }
 

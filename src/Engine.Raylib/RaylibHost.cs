@@ -24,6 +24,9 @@ public sealed class RaylibHost : Host, IInputSink
     private readonly RaylibRenderBackend backend;
     private readonly InputEventQueue events = new();
     private bool hooked;
+    private bool opened;
+    private bool windowOpen;
+    private bool firstFrameShown;
     private Rect viewport;
     private string? requestedShot;
 
@@ -38,53 +41,109 @@ public sealed class RaylibHost : Host, IInputSink
         if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
     }
 
-    /// <summary>Opens the window and runs until the app quits; the process exit code (0 when all went well).</summary>
-    public int Run()
+    /// <summary>Raised once, on the main thread, when the first frame is in the window: work the first frame does not need can begin.</summary>
+    public event Action? FirstFrameShown;
+
+    /// <summary>
+    /// Opens the window, with the font and the audio device made ready beside it; 0 when it is open (then
+    /// <see cref="Run"/>), otherwise the process exit code, having said why. The window closes in <see cref="Run"/>
+    /// or, if that never comes, when the host is disposed.
+    /// </summary>
+    public int Open()
     {
+        if (opened) return 0;
+        StartupTrace.Mark("host open");
         if (DisplayProbe.Problem() is { } problem)
         {
             Log.Error($"[Raylib] {problem}");
             return 1;
         }
+        StartupTrace.Mark("display probed");
 
+        // The glyphs and the audio device need no window: they are made on other threads while it opens.
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        var fontPath = options.FontPath;
+        var font = Task.Run(() => RaylibRenderBackend.PrepareFont(fontPath));
+        var audio = Task.Run(static () => new RaylibAudioBackend(report: false));
+        string? refusal = null;
         if (!GlfwStartup.Start(options.Time, out var refused))
         {
-            Log.Error($"[Raylib] the window could not be opened: {refused}");
-            return 1;
+            refusal = $"[Raylib] the window could not be opened: {refused}";
         }
-        R.SetTraceLogLevel(TraceLogLevel.Warning);
-        R.SetConfigFlags(ConfigFlags.ResizableWindow);
-        R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!R.IsWindowReady())
+        else
         {
-            Log.Error("[Raylib] the window could not be opened");
+            StartupTrace.Mark("glfw started");
+            R.SetConfigFlags(ConfigFlags.ResizableWindow);
+            R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+            if (!R.IsWindowReady()) refusal = "[Raylib] the window could not be opened";
+        }
+        var prepared = font.GetAwaiter().GetResult();
+        var sound = audio.GetAwaiter().GetResult();
+        if (refusal != null)
+        {
+            prepared?.Free();
+            sound.Shutdown();
+            Log.Error(refusal);
             return 1;
         }
+        StartupTrace.Mark("window open");
+
+        windowOpen = true;
+        R.SetExitKey(KeyboardKey.Null);
+        R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
+        backend.Initialize(fontPath, prepared);
+        sound.ReportDevice();
+        Audio.Backend = sound;
+        hooked = GlfwInputHook.Install(events, out var why);
+        if (!hooked) Log.Warning($"[Raylib] clicks and key taps shorter than a frame may be missed: {why}");
+        StartupTrace.Mark("font and input ready");
+        opened = true;
+        return 0;
+    }
+
+    /// <summary>Opens the window unless <see cref="Open"/> did, and runs until the app quits; the process exit code (0 when all went well).</summary>
+    public int Run()
+    {
+        var failed = Open();
+        if (failed != 0) return failed;
 
         // Ctrl+C or a polite kill ends the run as closing the window does: quit callbacks, preferences saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
-        var exitCode = 0;
         try
         {
-            R.SetExitKey(KeyboardKey.Null);
-            R.SetWindowMinSize(options.ReferenceWidth / 8, options.ReferenceHeight / 8);
-            backend.Initialize(options.FontPath);
-            Audio.Backend = new RaylibAudioBackend();
-            hooked = GlfwInputHook.Install(events, out var why);
-            if (!hooked) Log.Warning($"[Raylib] clicks and key taps shorter than a frame may be missed: {why}");
-            exitCode = Loop();
+            return Loop();
         }
         finally
         {
+            Close();
+        }
+    }
+
+    /// <summary>Quits the app and closes the window, once.</summary>
+    private void Close()
+    {
+        if (!windowOpen) return;
+        windowOpen = false;
+        opened = false;
+        try
+        {
             Quit();
+        }
+        finally
+        {
             Audio.Backend.Shutdown();
             GlfwInputHook.Uninstall();
             events.Clear();
             backend.Dispose();
             R.CloseWindow();
         }
-        return exitCode;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        Close();
+        base.Dispose(disposing);
     }
 
     private static void AskToQuit(PosixSignalContext context)
@@ -121,14 +180,22 @@ public sealed class RaylibHost : Host, IInputSink
             ReadInput();
 
             UpdateFrame(R.GetFrameTime());
+            if (FramesRun == 1) StartupTrace.Mark("first frame updated");
             backend.BeginFrame();
             DrawFrame();
             backend.EndFrame();
+            if (FramesRun == 1) StartupTrace.Mark("first frame drawn");
             var work = clock.Elapsed.TotalSeconds - frameStart;
             var last = stopAfter is { } n && FramesRun >= n;
             var shotPath = last ? options.ScreenshotPath : requestedShot;
             requestedShot = null;
             var shotFailed = !Present(shotPath);
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                StartupTrace.FirstFrame();
+                FirstFrameShown?.Invoke();
+            }
             if (stats != null)
             {
                 if (stats.Add(work, R.GetFrameTime()))

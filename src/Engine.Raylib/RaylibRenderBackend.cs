@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -17,6 +18,8 @@ namespace Engine.Raylib;
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int FontBaseSize = 64;
+    /// <summary>Space around each glyph in the atlas, as Raylib's own font loading leaves.</summary>
+    private const int GlyphPadding = 4;
     private const float LineHeight = HeadlessRenderBackend.LineHeight;
 
     private readonly List<RenderTexture2D> renderTextures = new();
@@ -35,14 +38,55 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RenderTexture2D Target => target;
 
     /// <summary>Loads the font; the window must be open.</summary>
-    public void Initialize(string fontPath)
+    public void Initialize(string fontPath) => Initialize(fontPath, PrepareFont(fontPath));
+
+    /// <summary>
+    /// Rasterises the font's glyphs and packs them into an atlas image, as Raylib's own font loading does, without
+    /// the window: it may run on another thread while the window opens. Null when the file is missing or unreadable.
+    /// </summary>
+    public static unsafe PreparedFont? PrepareFont(string fontPath)
+    {
+        byte[] file;
+        try
+        {
+            if (!File.Exists(fontPath)) return null;
+            file = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = R.LoadFontData(data, file.Length, FontBaseSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = R.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontBaseSize, GlyphPadding, 0);
+        return new PreparedFont(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>Uploads the font prepared from that file (the built-in font without one); the window must be open.</summary>
+    public unsafe void Initialize(string fontPath, PreparedFont? prepared)
     {
         Rlgl.DisableBackfaceCulling();
-        if (File.Exists(fontPath))
+        if (prepared != null)
         {
-            var codepoints = Codepoints();
-            font = R.LoadFontEx(fontPath, FontBaseSize, codepoints, codepoints.Length);
+            font = new Font
+            {
+                BaseSize = FontBaseSize,
+                GlyphCount = prepared.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Texture = R.LoadTextureFromImage(prepared.Atlas),
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+            };
+            R.UnloadImage(prepared.Atlas);
             ownsFont = R.IsFontValid(font) && font.GlyphCount > 0;
+            if (!ownsFont) R.UnloadFont(font);
         }
         if (!ownsFont)
         {
@@ -120,6 +164,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// expect: edges and see-through shapes would come out darker. Divides the colours back out, and gives each clear
     /// pixel the colour of the drawn pixels beside it, so the filtering between them adds no dark fringe.
     /// </summary>
+    // Runs on every pixel of the first sprites, in the first frame: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void ToStraightAlpha(RTexture texture)
     {
         var image = R.LoadImageFromTexture(texture);
@@ -128,19 +174,28 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
             int width = image.Width, height = image.Height;
             var pixels = new Span<byte>(image.Data, width * height * 4);
+            bool anyClear = false, anyPartial = false;
             for (int i = 0; i < pixels.Length; i += 4)
             {
                 int a = pixels[i + 3];
-                if (a is 0 or 255) continue;
+                if (a == 255) continue;
+                if (a == 0)
+                {
+                    anyClear = true;
+                    continue;
+                }
+                anyPartial = true;
                 for (int k = 0; k < 3; k++) pixels[i + k] = (byte)Math.Min(255, (pixels[i + k] * 255 + a / 2) / a);
             }
-            var drawn = pixels.ToArray();
-            for (int y = 0; y < height; y++)
+            // An opaque picture (a splash, a backdrop) is left as drawn.
+            if (!anyClear && !anyPartial) return;
+            // Only clear pixels are written below and only drawn ones are read, so the pixels are read in place.
+            for (int y = 0; anyClear && y < height; y++)
             {
                 for (int x = 0; x < width; x++)
                 {
                     int i = (y * width + x) * 4;
-                    if (drawn[i + 3] != 0) continue;
+                    if (pixels[i + 3] != 0) continue;
                     int r = 0, g = 0, b = 0, weight = 0;
                     for (int dy = -1; dy <= 1; dy++)
                     {
@@ -151,11 +206,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                             int nx = x + dx;
                             if (nx < 0 || nx >= width) continue;
                             int j = (ny * width + nx) * 4;
-                            int w = drawn[j + 3];
+                            int w = pixels[j + 3];
                             if (w == 0) continue;
-                            r += drawn[j] * w;
-                            g += drawn[j + 1] * w;
-                            b += drawn[j + 2] * w;
+                            r += pixels[j] * w;
+                            g += pixels[j + 1] * w;
+                            b += pixels[j + 2] * w;
                             weight += w;
                         }
                     }
@@ -456,7 +511,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RColor(r, g, b, a);
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         void Range(int from, int to)

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine;
 using Engine.Raylib;
 using Microsoft.Extensions.Logging;
@@ -9,6 +10,11 @@ using Tarvik.Scenes.Preview;
 using Tarvik.Scenes.Splash;
 
 // The desktop app: read the options, start the ranking server unless one is configured, open the window and run.
+// The methods the last run compiled are compiled again from the start on a spare core, ahead of their first
+// call; the list lives beside the app (a new data folder starts as fast) and is written when the app ends.
+ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+ProfileOptimization.StartProfile("startup.jitprofile");
+StartupTrace.Mark("main");
 var options = RaylibHostOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -18,35 +24,55 @@ if (options == null)
 
 Application.ProductName = "Tarvik";
 if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
-PlatformData.UseFolder(Application.PersistentDataPath);
-// A settings file in the data folder outlives the build folder (which `git clean -xdf` removes), so it comes first.
-var dataSettings = Path.Combine(Application.PersistentDataPath, Settings.FILE_NAME);
-if (File.Exists(dataSettings)) Settings.UseFile(dataSettings);
-
+var dataPath = Application.PersistentDataPath;
+// The window needs no settings: they are read while it opens.
+var settingsRead = Task.Run(() => readSettings(dataPath));
 EmbeddedRankingServerStart? server = null;
-if (Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer)
-{
-    Directory.CreateDirectory(Application.PersistentDataPath);
-    // The window opens while the server comes up; requests sent before it answers wait for it.
-    server = EmbeddedRankingServer.StartInBackground(
-        new() { DatabasePath = Path.Combine(Application.PersistentDataPath, "ranking.db") },
-        logging => logging.SetMinimumLevel(LogLevel.Warning));
-    Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
-    WebStorageRequest.WaitBeforeSending(server.Ready);
-}
-
-Console.WriteLine($"Tarvik: data folder {Application.PersistentDataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
-    + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");
 try
 {
+    using var host = new RaylibHost(options);
+    var opened = host.Open();
+    var embedded = settingsRead.GetAwaiter().GetResult();
+    if (opened != 0) return opened;
+    // The embedded ranking server is begun once the first frame is shown, so its start takes no cores from it; nothing
+    // asks it before the game scene, and requests sent before it answers wait for it.
+    if (embedded) host.FirstFrameShown += () => server = startEmbeddedServer(dataPath);
+    else reportFolders(dataPath, null);
     SceneManager.Register(SplashScene.Name, SplashScene.Build);
     SceneManager.Register(GameScene.Name, GameScene.Build);
     SceneManager.Register(PreviewScene.Name, PreviewScene.Build);
     SceneManager.LoadScene(SplashScene.Name);
-    using var host = new RaylibHost(options);
     return host.Run();
 }
 finally
 {
     server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
+
+// Reads the settings, a file in the data folder first; true when the ranking server is to run in this process.
+static bool readSettings(string dataPath)
+{
+    PlatformData.UseFolder(dataPath);
+    // A settings file in the data folder outlives the build folder (which `git clean -xdf` removes), so it comes first.
+    var dataSettings = Path.Combine(dataPath, Settings.FILE_NAME);
+    if (File.Exists(dataSettings)) Settings.UseFile(dataSettings);
+    StartupTrace.Mark("settings read");
+    return Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) == SettingKeys.EmbeddedServer;
+}
+
+static EmbeddedRankingServerStart startEmbeddedServer(string dataPath)
+{
+    Directory.CreateDirectory(dataPath);
+    var server = EmbeddedRankingServer.StartInBackground(
+        new() { DatabasePath = Path.Combine(dataPath, "ranking.db") },
+        logging => logging.SetMinimumLevel(LogLevel.Warning));
+    Settings.Set(SettingKeys.RankingServerBaseUrl, server.BaseUrl);
+    WebStorageRequest.WaitBeforeSending(server.Ready);
+    if (StartupTrace.Enabled) _ = server.Ready.ContinueWith(static _ => StartupTrace.Mark("ranking server ready"), TaskScheduler.Default);
+    reportFolders(dataPath, server);
+    return server;
+}
+
+static void reportFolders(string dataPath, EmbeddedRankingServerStart? server) =>
+    Console.WriteLine($"Tarvik: data folder {dataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
+        + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");

@@ -26,4 +26,28 @@ public sealed class DisplayProbeTests
         }
         Assert.False(DisplayProbe.Answers($":{number}"));
     }
+
+    [Fact]
+    public void ADisplayWhoseSocketIsAFileAnswersWhileItListens()
+    {
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        var number = Enumerable.Range(500, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var path = $"/tmp/.X11-unix/X{number}";
+        try
+        {
+            using (var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+            {
+                server.Bind(new UnixDomainSocketEndPoint(path));
+                server.Listen(4);
+
+                Assert.True(DisplayProbe.Answers($":{number}"));
+            }
+            // The file is left behind by a server that went away.
+            Assert.False(DisplayProbe.Answers($":{number}"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

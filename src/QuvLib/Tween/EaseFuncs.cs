@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace QuvUtil.Tween;
 
@@ -65,56 +66,23 @@ public static class EaseFuncs
 
     public static Vector4 Linear(IEaseData data) => apply(data, data.Rate);
 
-    public static Vector4 InQuad(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, t * t);
-    }
+    public static Vector4 InQuad(IEaseData data) => apply(data, inQuad(data.Rate));
 
-    public static Vector4 OutQuad(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, -t * (t - 2f));
-    }
+    public static Vector4 OutQuad(IEaseData data) => apply(data, outQuad(data.Rate));
 
-    public static Vector4 InOutQuad(IEaseData data)
-    {
-        float u = data.Rate * 2f;
-        if (u < 1f) return apply(data, 0.5f * u * u);
-        return apply(data, -0.5f * ((u - 1f) * (u - 3f) - 1f));
-    }
+    public static Vector4 InOutQuad(IEaseData data) => apply(data, inOutQuad(data.Rate));
 
     public static Vector4 InBounce(IEaseData data) => inBounce(data.OriginValue, data.DiffValue, data.Rate);
 
     public static Vector4 OutBounce(IEaseData data) => outBounce(data.OriginValue, data.DiffValue, data.Rate);
 
-    public static Vector4 InOutBounce(IEaseData data)
-    {
-        float t = data.Rate;
-        Vector4 diff = data.DiffValue;
-        if (t < 0.5f) return inBounce(Vector4.Zero, diff, t * 2f) * 0.5f + data.OriginValue;
-        return outBounce(Vector4.Zero, diff, t * 2f - 1f) * 0.5f + diff * 0.5f + data.OriginValue;
-    }
+    public static Vector4 InOutBounce(IEaseData data) => inOutBounce(data.OriginValue, data.DiffValue, data.Rate);
 
-    public static Vector4 InBack(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, t * t * (BACK_PLUS_ONE * t - BACK));
-    }
+    public static Vector4 InBack(IEaseData data) => apply(data, inBack(data.Rate));
 
-    public static Vector4 OutBack(IEaseData data)
-    {
-        float v = data.Rate - 1f;
-        return apply(data, v * v * (BACK_PLUS_ONE * v + BACK) + 1f);
-    }
+    public static Vector4 OutBack(IEaseData data) => apply(data, outBack(data.Rate));
 
-    public static Vector4 InOutBack(IEaseData data)
-    {
-        float u = data.Rate * 2f;
-        if (u < 1f) return apply(data, 0.5f * (u * u * (BACK_IN_OUT_PLUS_ONE * u - BACK_IN_OUT)));
-        float v = u - 2f;
-        return apply(data, 0.5f * (v * v * (BACK_IN_OUT_PLUS_ONE * v + BACK_IN_OUT) + 2f));
-    }
+    public static Vector4 InOutBack(IEaseData data) => apply(data, inOutBack(data.Rate));
 
     public static Vector4 InElastic(IEaseData data) =>
         apply(data, inElastic(0f, 1f, data.Rate, ELASTIC_OVERSHOOT, ELASTIC_PERIOD));
@@ -125,65 +93,23 @@ public static class EaseFuncs
     public static Vector4 InOutElastic(IEaseData data) =>
         apply(data, inOutElastic(0f, 1f, data.Rate, ELASTIC_OVERSHOOT, ELASTIC_PERIOD));
 
-    public static Vector4 InCubic(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, t * t * t);
-    }
+    public static Vector4 InCubic(IEaseData data) => apply(data, inCubic(data.Rate));
 
-    public static Vector4 OutCubic(IEaseData data)
-    {
-        float v = data.Rate - 1f;
-        return apply(data, v * v * v + 1f);
-    }
+    public static Vector4 OutCubic(IEaseData data) => apply(data, outCubic(data.Rate));
 
-    public static Vector4 InOutCubic(IEaseData data)
-    {
-        float u = data.Rate * 2f;
-        if (u < 1f) return apply(data, 0.5f * u * u * u);
-        float v = u - 2f;
-        return apply(data, 0.5f * (v * v * v + 2f));
-    }
+    public static Vector4 InOutCubic(IEaseData data) => apply(data, inOutCubic(data.Rate));
 
-    public static Vector4 InQuart(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, t * t * t * t);
-    }
+    public static Vector4 InQuart(IEaseData data) => apply(data, inQuart(data.Rate));
 
-    public static Vector4 OutQuart(IEaseData data)
-    {
-        float v = data.Rate - 1f;
-        return apply(data, -(v * v * v * v - 1f));
-    }
+    public static Vector4 OutQuart(IEaseData data) => apply(data, outQuart(data.Rate));
 
-    public static Vector4 InOutQuart(IEaseData data)
-    {
-        float u = data.Rate * 2f;
-        if (u < 1f) return apply(data, 0.5f * u * u * u * u);
-        float v = u - 2f;
-        return apply(data, -0.5f * (v * v * v * v - 2f));
-    }
+    public static Vector4 InOutQuart(IEaseData data) => apply(data, inOutQuart(data.Rate));
 
-    public static Vector4 InQuint(IEaseData data)
-    {
-        float t = data.Rate;
-        return apply(data, t * t * t * t * t);
-    }
+    public static Vector4 InQuint(IEaseData data) => apply(data, inQuint(data.Rate));
 
-    public static Vector4 OutQuint(IEaseData data)
-    {
-        float v = data.Rate - 1f;
-        return apply(data, v * v * v * v * v + 1f);
-    }
+    public static Vector4 OutQuint(IEaseData data) => apply(data, outQuint(data.Rate));
 
-    public static Vector4 InOutQuint(IEaseData data)
-    {
-        float u = data.Rate * 2f;
-        if (u < 1f) return apply(data, 0.5f * u * u * u * u * u);
-        float v = u - 2f;
-        return apply(data, 0.5f * (v * v * v * v * v + 2f));
-    }
+    public static Vector4 InOutQuint(IEaseData data) => apply(data, inOutQuint(data.Rate));
 
     public static Vector4 InSine(IEaseData data) => apply(data, inSine(0f, 1f, data.Rate));
 
@@ -204,6 +130,160 @@ public static class EaseFuncs
     public static Vector4 InOutCirc(IEaseData data) => apply(data, inOutCirc(0f, 1f, data.Rate));
 
     public static Vector4 Spring(IEaseData data) => apply(data, spring(0f, 1f, data.Rate));
+
+    /// <summary>
+    /// Eases a tween's state into its current value, as the curve's function computes it on the tween (the same
+    /// operations in the same order); false for a value outside the enumeration.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool TryEase(ref TweenState s)
+    {
+        float rate = s.Rate;
+        float f;
+        switch (s.Ease)
+        {
+            case EaseType.Linear: f = rate; break;
+            case EaseType.InQuad: f = inQuad(rate); break;
+            case EaseType.OutQuad: f = outQuad(rate); break;
+            case EaseType.InOutQuad: f = inOutQuad(rate); break;
+            case EaseType.InBounce:
+                s.Current = inBounce(s.Origin, s.Diff, rate);
+                return true;
+            case EaseType.OutBounce:
+                s.Current = outBounce(s.Origin, s.Diff, rate);
+                return true;
+            case EaseType.InOutBounce:
+                s.Current = inOutBounce(s.Origin, s.Diff, rate);
+                return true;
+            case EaseType.InBack: f = inBack(rate); break;
+            case EaseType.OutBack: f = outBack(rate); break;
+            case EaseType.InOutBack: f = inOutBack(rate); break;
+            case EaseType.InElastic: f = inElastic(0f, 1f, rate, ELASTIC_OVERSHOOT, ELASTIC_PERIOD); break;
+            case EaseType.OutElastic: f = outElastic(0f, 1f, rate, ELASTIC_OVERSHOOT, ELASTIC_PERIOD); break;
+            case EaseType.InOutElastic: f = inOutElastic(0f, 1f, rate, ELASTIC_OVERSHOOT, ELASTIC_PERIOD); break;
+            case EaseType.InCubic: f = inCubic(rate); break;
+            case EaseType.OutCubic: f = outCubic(rate); break;
+            case EaseType.InOutCubic: f = inOutCubic(rate); break;
+            case EaseType.InQuart: f = inQuart(rate); break;
+            case EaseType.OutQuart: f = outQuart(rate); break;
+            case EaseType.InOutQuart: f = inOutQuart(rate); break;
+            case EaseType.InQuint: f = inQuint(rate); break;
+            case EaseType.OutQuint: f = outQuint(rate); break;
+            case EaseType.InOutQuint: f = inOutQuint(rate); break;
+            case EaseType.InSine: f = inSine(0f, 1f, rate); break;
+            case EaseType.OutSine: f = outSine(0f, 1f, rate); break;
+            case EaseType.InOutSine: f = inOutSine(0f, 1f, rate); break;
+            case EaseType.InExpo: f = inExpo(0f, 1f, rate); break;
+            case EaseType.OutExpo: f = outExpo(0f, 1f, rate); break;
+            case EaseType.InOutExpo: f = inOutExpo(0f, 1f, rate); break;
+            case EaseType.InCirc: f = inCirc(0f, 1f, rate); break;
+            case EaseType.OutCirc: f = outCirc(0f, 1f, rate); break;
+            case EaseType.InOutCirc: f = inOutCirc(0f, 1f, rate); break;
+            case EaseType.Spring: f = spring(0f, 1f, rate); break;
+            default:
+                return false;
+        }
+        s.Current = s.Origin + s.Diff * f;
+        return true;
+    }
+
+    // The polynomial and back curves' factors of the rate.
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inQuad(float t) => t * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float outQuad(float t) => -t * (t - 2f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inOutQuad(float t)
+    {
+        float u = t * 2f;
+        if (u < 1f) return 0.5f * u * u;
+        return -0.5f * ((u - 1f) * (u - 3f) - 1f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inBack(float t) => t * t * (BACK_PLUS_ONE * t - BACK);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float outBack(float t)
+    {
+        float v = t - 1f;
+        return v * v * (BACK_PLUS_ONE * v + BACK) + 1f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inOutBack(float t)
+    {
+        float u = t * 2f;
+        if (u < 1f) return 0.5f * (u * u * (BACK_IN_OUT_PLUS_ONE * u - BACK_IN_OUT));
+        float v = u - 2f;
+        return 0.5f * (v * v * (BACK_IN_OUT_PLUS_ONE * v + BACK_IN_OUT) + 2f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inCubic(float t) => t * t * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float outCubic(float t)
+    {
+        float v = t - 1f;
+        return v * v * v + 1f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inOutCubic(float t)
+    {
+        float u = t * 2f;
+        if (u < 1f) return 0.5f * u * u * u;
+        float v = u - 2f;
+        return 0.5f * (v * v * v + 2f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inQuart(float t) => t * t * t * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float outQuart(float t)
+    {
+        float v = t - 1f;
+        return -(v * v * v * v - 1f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inOutQuart(float t)
+    {
+        float u = t * 2f;
+        if (u < 1f) return 0.5f * u * u * u * u;
+        float v = u - 2f;
+        return -0.5f * (v * v * v * v - 2f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inQuint(float t) => t * t * t * t * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float outQuint(float t)
+    {
+        float v = t - 1f;
+        return v * v * v * v * v + 1f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float inOutQuint(float t)
+    {
+        float u = t * 2f;
+        if (u < 1f) return 0.5f * u * u * u * u * u;
+        float v = u - 2f;
+        return 0.5f * (v * v * v * v * v + 2f);
+    }
+
+    private static Vector4 inOutBounce(Vector4 origin, Vector4 diff, float t)
+    {
+        if (t < 0.5f) return inBounce(Vector4.Zero, diff, t * 2f) * 0.5f + origin;
+        return outBounce(Vector4.Zero, diff, t * 2f - 1f) * 0.5f + diff * 0.5f + origin;
+    }
 
     // Component helpers: origin + difference * f(rate) on plain floats.
 

@@ -4,34 +4,44 @@ namespace QuvUtil.Tween;
 // every playing, live tween; a failure here ends the tween's step where it happened and the pool contains it.
 public sealed partial class Tween
 {
-    private void updateSingle()
+    private void updateSingle() => StepSingle(ref st, this);
+
+    /// <summary>
+    /// The single routine on the tween's state <paramref name="s"/> (the pool's pass hands it over without
+    /// touching the tween object, which only callbacks and the rarer kinds need). Nothing is read into locals
+    /// across a callback: a callback may change the tween.
+    /// </summary>
+    internal static void StepSingle(ref TweenState s, Tween t)
     {
-        float delta = stepDelta();
-        if (Rate == 0 && CurrentRepeatCount == 0)
+        float delta = stepDelta(ref s, t);
+        if (s.Rate == 0 && s.CurrentRepeatCount == 0)
         {
-            LateSetValueFunc?.Invoke(this);
-            OnStartCallback?.Invoke();
+            t.LateSetValueFunc?.Invoke(t);
+            t.OnStartCallback?.Invoke();
         }
 
         // A Time of 0 or less is one step long: dividing by it would give NaN with a zero delta (a frozen time
         // scale), and the tween would never finish.
-        Rate = Time > 0 ? MathF.Min(1f, Rate + delta / Time) : 1f;
-        CurrentValue = ease();
-        applyValue();
-        OnUpdateCallback?.Invoke(CurrentValue);
+        s.Rate = s.Time > 0 ? MathF.Min(1f, s.Rate + delta / s.Time) : 1f;
+        // Linear curves (every timer), local moves and kinds that apply nothing are the common cases: no call for them.
+        if (s.Ease == EaseType.Linear && !s.CustomEase) s.Current = s.Origin + s.Diff * s.Rate;
+        else ease(ref s, t);
+        if (s.Apply == ApplyKind.MoveLocal) UpdateFuncs.MoveLocal(s.Target, s.Current);
+        else if (s.Apply != ApplyKind.None) applyValue(ref s, t);
+        s.OnUpdate?.Invoke(s.Current);
 
-        if (Rate < 1f) return;
-        if (RepeatCount == CurrentRepeatCount)
+        if (s.Rate < 1f) return;
+        if (s.RepeatCount == s.CurrentRepeatCount)
         {
-            complete();
-            Data = null;
+            t.complete();
+            t.Data = null;
         }
         else
         {
             // The rest of this frame's delta is dropped; the next cycle starts from 0 at the next step.
-            CurrentRepeatCount++;
-            Rate = 0;
-            OnRepeatCallback?.Invoke(this, CurrentRepeatCount);
+            s.CurrentRepeatCount++;
+            s.Rate = 0;
+            t.OnRepeatCallback?.Invoke(t, s.CurrentRepeatCount);
         }
     }
 

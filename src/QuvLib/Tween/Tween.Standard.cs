@@ -3,99 +3,59 @@ using System.Runtime.CompilerServices;
 
 namespace QuvUtil.Tween;
 
-// The standard time sources, curves and apply functions run by a switch on their kind; a function set from outside
-// (or one of an unknown kind) still goes through its delegate.
+// The standard time sources, curves and apply functions run by a switch on their kind, on the tween's state in
+// the pool; a function set from outside (or one of an unknown kind) still goes through its delegate.
 public sealed partial class Tween
 {
-    private bool customTime;
-    private bool customEase;
-    private ApplyKind applyKind;
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float stepDelta()
+    private static float stepDelta(ref TweenState s, Tween t)
     {
-        if (customTime) return rare!.TimeFunc!();
-        return timeType switch
+        if (s.CustomTime) return t.rare!.TimeFunc!();
+        return s.TimeType switch
         {
             TimeType.Scaled => Engine.Time.DeltaTime,
             TimeType.Unscaled => Engine.Time.UnscaledDeltaTime,
             TimeType.Fixed => Engine.Time.FixedDeltaTime,
             TimeType.Real => QuvTween.realDeltaTime,
-            _ => throw missingFunction("time", (int)timeType),
+            _ => throw missingFunction("time", (int)s.TimeType),
         };
     }
 
-    private Vector4 ease()
+    private static void ease(ref TweenState s, Tween t)
     {
-        if (customEase) return rare!.EaseFunc!(this);
-        return easeType switch
-        {
-            EaseType.Linear => EaseFuncs.Linear(this),
-            EaseType.InQuad => EaseFuncs.InQuad(this),
-            EaseType.OutQuad => EaseFuncs.OutQuad(this),
-            EaseType.InOutQuad => EaseFuncs.InOutQuad(this),
-            EaseType.InBounce => EaseFuncs.InBounce(this),
-            EaseType.OutBounce => EaseFuncs.OutBounce(this),
-            EaseType.InOutBounce => EaseFuncs.InOutBounce(this),
-            EaseType.InBack => EaseFuncs.InBack(this),
-            EaseType.OutBack => EaseFuncs.OutBack(this),
-            EaseType.InOutBack => EaseFuncs.InOutBack(this),
-            EaseType.InElastic => EaseFuncs.InElastic(this),
-            EaseType.OutElastic => EaseFuncs.OutElastic(this),
-            EaseType.InOutElastic => EaseFuncs.InOutElastic(this),
-            EaseType.InCubic => EaseFuncs.InCubic(this),
-            EaseType.OutCubic => EaseFuncs.OutCubic(this),
-            EaseType.InOutCubic => EaseFuncs.InOutCubic(this),
-            EaseType.InQuart => EaseFuncs.InQuart(this),
-            EaseType.OutQuart => EaseFuncs.OutQuart(this),
-            EaseType.InOutQuart => EaseFuncs.InOutQuart(this),
-            EaseType.InQuint => EaseFuncs.InQuint(this),
-            EaseType.OutQuint => EaseFuncs.OutQuint(this),
-            EaseType.InOutQuint => EaseFuncs.InOutQuint(this),
-            EaseType.InSine => EaseFuncs.InSine(this),
-            EaseType.OutSine => EaseFuncs.OutSine(this),
-            EaseType.InOutSine => EaseFuncs.InOutSine(this),
-            EaseType.InExpo => EaseFuncs.InExpo(this),
-            EaseType.OutExpo => EaseFuncs.OutExpo(this),
-            EaseType.InOutExpo => EaseFuncs.InOutExpo(this),
-            EaseType.InCirc => EaseFuncs.InCirc(this),
-            EaseType.OutCirc => EaseFuncs.OutCirc(this),
-            EaseType.InOutCirc => EaseFuncs.InOutCirc(this),
-            EaseType.Spring => EaseFuncs.Spring(this),
-            _ => throw missingFunction("ease", (int)easeType),
-        };
+        if (s.CustomEase) s.Current = t.rare!.EaseFunc!(t);
+        else if (!EaseFuncs.TryEase(ref s)) throw missingFunction("ease", (int)s.Ease);
     }
 
-    private void applyValue()
+    private static void applyValue(ref TweenState s, Tween t)
     {
         // Selected on the first step of a run, as reading UpdateFunc does.
-        if (updateFunc == null) UpdateFuncs.SetUpdateFunc(this);
-        switch (applyKind)
+        if (s.Apply == ApplyKind.Unselected) UpdateFuncs.SetUpdateFunc(t);
+        switch (s.Apply)
         {
             case ApplyKind.None: break;
-            case ApplyKind.MoveLocal: UpdateFuncs.MoveLocal(this); break;
-            case ApplyKind.MoveWorld: UpdateFuncs.MoveWorld(this); break;
-            case ApplyKind.Scale: UpdateFuncs.Scale(this); break;
-            case ApplyKind.Rotate: UpdateFuncs.Rotate(this); break;
-            case ApplyKind.Follow: UpdateFuncs.Follow(this); break;
-            case ApplyKind.Active: UpdateFuncs.Active(this); break;
-            case ApplyKind.Bezier: UpdateFuncs.Bezier(this); break;
-            case ApplyKind.BezierWorld: UpdateFuncs.BezierWorld(this); break;
-            case ApplyKind.AlphaUIGraphic: UpdateFuncs.AlphaUIGraphic(this); break;
-            case ApplyKind.AlphaSprite: UpdateFuncs.AlphaSprite(this); break;
-            case ApplyKind.Size: UpdateFuncs.Size(this); break;
-            case ApplyKind.Shake: UpdateFuncs.Shake(this); break;
-            default: updateFunc?.Invoke(this); break;
+            case ApplyKind.MoveLocal: UpdateFuncs.MoveLocal(s.Target, s.Current); break;
+            case ApplyKind.MoveWorld: UpdateFuncs.MoveWorld(s.Target, s.Current); break;
+            case ApplyKind.Scale: UpdateFuncs.Scale(s.Target, s.Current); break;
+            case ApplyKind.Rotate: UpdateFuncs.Rotate(s.Target, s.Current); break;
+            case ApplyKind.Follow: UpdateFuncs.Follow(t); break;
+            case ApplyKind.Active: UpdateFuncs.Active(t); break;
+            case ApplyKind.Bezier: UpdateFuncs.Bezier(t); break;
+            case ApplyKind.BezierWorld: UpdateFuncs.BezierWorld(t); break;
+            case ApplyKind.AlphaUIGraphic: UpdateFuncs.AlphaUIGraphic(t); break;
+            case ApplyKind.AlphaSprite: UpdateFuncs.AlphaSprite(t); break;
+            case ApplyKind.Size: UpdateFuncs.Size(t); break;
+            case ApplyKind.Shake: UpdateFuncs.Shake(t); break;
+            default: t.updateFunc?.Invoke(t); break;
         }
     }
 
     /// <summary>One frame's step: the tween's own routines called directly, one set from outside through its delegate.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Step()
     {
         switch (routineKind)
         {
-            case RoutineKind.Single: updateSingle(); break;
+            case RoutineKind.Single: StepSingle(ref st, this); break;
             case RoutineKind.Sequance: updateSequance(); break;
             case RoutineKind.Spawn: updateSpawn(); break;
             default:

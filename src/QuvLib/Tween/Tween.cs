@@ -20,19 +20,16 @@ public sealed partial class Tween : IEaseData, IUpdateData
     public const int DESTORY_WAIT_3FRAME = 3;
 
     private readonly TweenPool pool;
-    // The step picks the routine by kind; the routines' delegates are made when first read.
-    private RoutineKind routineKind;
+    // The per-frame state, kept by the pool (see TweenState); the cell is this object's for its whole life.
+    private readonly TweenState[] stateChunk;
+    private readonly int stateOffset;
+    private readonly int cell;
     private string? name = "";
     private string? callerMember;
     private string? callerFile;
     private int callerLine;
     private TweenType type;
-    private EaseType easeType;
-    private TimeType timeType;
     private Action<IUpdateData>? updateFunc;
-
-    /// <summary>Recycle count-down: 0 live, 3 just destroyed, 1 reusable.</summary>
-    internal int destoryCount;
 
     internal int sequanceIndex;
 
@@ -42,7 +39,19 @@ public sealed partial class Tween : IEaseData, IUpdateData
     internal Tween(TweenPool pool)
     {
         this.pool = pool;
+        stateChunk = pool.AllocateCell(this, out cell, out stateOffset);
     }
+
+    private ref TweenState st => ref stateChunk[stateOffset];
+
+    /// <summary>Where the pool keeps this tween's state.</summary>
+    internal int Cell => cell;
+
+    /// <summary>Recycle count-down: 0 live, 3 just destroyed, 1 reusable.</summary>
+    internal ref int destoryCount => ref st.DestoryCount;
+
+    // The step picks the routine by kind; the routines' delegates are made when first read.
+    private ref RoutineKind routineKind => ref st.Routine;
 
     /// <summary>The id as decimal text, given by the pool; editor groups rename theirs.</summary>
     public string Name
@@ -76,25 +85,57 @@ public sealed partial class Tween : IEaseData, IUpdateData
     }
 
     /// <summary>Seconds of one cycle; for a group the sum (sequence) or maximum (spawn) of its children's.</summary>
-    public float Time { get; set; }
+    public float Time
+    {
+        get => st.Time;
+        set => st.Time = value;
+    }
 
     /// <summary>Extra cycles after the first; -1 repeats forever.</summary>
-    public int RepeatCount { get; set; }
+    public int RepeatCount
+    {
+        get => st.RepeatCount;
+        set => st.RepeatCount = value;
+    }
 
     /// <summary>Cycles finished so far in this run.</summary>
-    public int CurrentRepeatCount { get; internal set; }
+    public int CurrentRepeatCount
+    {
+        get => st.CurrentRepeatCount;
+        internal set => st.CurrentRepeatCount = value;
+    }
 
     /// <summary>Progress of the current cycle, 0 to 1; groups use only 0, 0.5 and 1.</summary>
-    public float Rate { get; set; }
+    public float Rate
+    {
+        get => st.Rate;
+        set => st.Rate = value;
+    }
 
-    public Vector4 OriginValue { get; set; }
+    public Vector4 OriginValue
+    {
+        get => st.Origin;
+        set => st.Origin = value;
+    }
 
-    public Vector4 DiffValue { get; set; }
+    public Vector4 DiffValue
+    {
+        get => st.Diff;
+        set => st.Diff = value;
+    }
 
-    public Vector4 CurrentValue { get; set; }
+    public Vector4 CurrentValue
+    {
+        get => st.Current;
+        set => st.Current = value;
+    }
 
     /// <summary>What the apply function acts on; also the key of cancel-by-target.</summary>
-    public GameObject? TargetObject { get; set; }
+    public GameObject? TargetObject
+    {
+        get => st.Target;
+        set => st.Target = value;
+    }
 
     /// <summary>A group's child ids in order; for the Bezier kinds the path points packed as integers.</summary>
     public List<int>? ChildDataList { get; internal set; }
@@ -112,12 +153,20 @@ public sealed partial class Tween : IEaseData, IUpdateData
     /// <summary>Per-run scratch: a group's children of this cycle, an apply function's cached component or path.</summary>
     public object? Data { get; set; }
 
-    public bool IsPlaying { get; set; }
+    public bool IsPlaying
+    {
+        get => st.IsPlaying;
+        set => st.IsPlaying = value;
+    }
 
     /// <summary>Set on group children: completing stops the tween but does not destroy it.</summary>
     public bool IsLockedComplete { get; set; }
 
-    public int CreatedFrameCount { get; internal set; }
+    public int CreatedFrameCount
+    {
+        get => st.CreatedFrameCount;
+        internal set => st.CreatedFrameCount = value;
+    }
 
     /// <summary>Member name, source file and line of the code that made the tween, joined by commas.</summary>
     public string CallerInfo =>
@@ -160,18 +209,22 @@ public sealed partial class Tween : IEaseData, IUpdateData
 
     public Action? OnCompleteCallback { get; set; }
 
-    public Action<Vector4>? OnUpdateCallback { get; set; }
+    public Action<Vector4>? OnUpdateCallback
+    {
+        get => st.OnUpdate;
+        set => st.OnUpdate = value;
+    }
 
     /// <summary>Given the tween and the number of the cycle just finished, from 1.</summary>
     public Action<Tween, int>? OnRepeatCallback { get; set; }
 
     public EaseType EaseType
     {
-        get => easeType;
+        get => st.Ease;
         set
         {
-            easeType = value;
-            customEase = false;
+            st.Ease = value;
+            st.CustomEase = false;
             if (rare != null) rare.EaseFunc = null;
         }
     }
@@ -179,21 +232,21 @@ public sealed partial class Tween : IEaseData, IUpdateData
     /// <summary>A function set from outside, else the curve of <see cref="EaseType"/> (null falls back to it).</summary>
     public Func<IEaseData, Vector4>? EaseFunc
     {
-        get => customEase ? rare!.EaseFunc : EaseFuncs.GetFunc(easeType);
+        get => st.CustomEase ? rare!.EaseFunc : EaseFuncs.GetFunc(st.Ease);
         set
         {
-            customEase = value != null;
+            st.CustomEase = value != null;
             if (value != null || rare != null) Rare.EaseFunc = value;
         }
     }
 
     public TimeType TimeType
     {
-        get => timeType;
+        get => st.TimeType;
         set
         {
-            timeType = value;
-            customTime = false;
+            st.TimeType = value;
+            st.CustomTime = false;
             if (rare != null) rare.TimeFunc = null;
         }
     }
@@ -201,10 +254,10 @@ public sealed partial class Tween : IEaseData, IUpdateData
     /// <summary>A function set from outside, else the source of <see cref="TimeType"/> (null falls back to it).</summary>
     public Func<float>? TimeFunc
     {
-        get => customTime ? rare!.TimeFunc : TimeFuncs.GetFunc(timeType);
+        get => st.CustomTime ? rare!.TimeFunc : TimeFuncs.GetFunc(st.TimeType);
         set
         {
-            customTime = value != null;
+            st.CustomTime = value != null;
             if (value != null || rare != null) Rare.TimeFunc = value;
         }
     }
@@ -220,7 +273,8 @@ public sealed partial class Tween : IEaseData, IUpdateData
         set
         {
             updateFunc = value;
-            applyKind = UpdateFuncs.KindOf(value);
+            // A missing function is selected by kind at the next step.
+            st.Apply = value == null ? ApplyKind.Unselected : UpdateFuncs.KindOf(value);
         }
     }
 
@@ -420,7 +474,7 @@ public sealed partial class Tween : IEaseData, IUpdateData
         OnRepeatCallback = null;
         EaseType = EaseType.Linear;
         updateFunc = null;
-        applyKind = ApplyKind.Custom;
+        st.Apply = ApplyKind.Unselected;
         TimeType = TimeType.Scaled;
         destoryCount = DESTORY_NOT;
         CurrentRepeatCount = 0;

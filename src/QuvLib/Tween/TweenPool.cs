@@ -16,6 +16,9 @@ public sealed partial class TweenPool : Behaviour
 {
     private readonly Dictionary<string, TweenTracker> trackers = new();
     private bool isUpdatedPlayingMax;
+    // The slot and cell of the step running in the pass (cell -1 between steps).
+    private int steppingSlot;
+    private int steppingCell = -1;
     private int nextId;
 
     /// <summary>The slots, made on first use; a tween keeps its slot for the life of the pool.</summary>
@@ -33,12 +36,13 @@ public sealed partial class TweenPool : Behaviour
     public Tween CreateModel()
     {
         var list = TweenList ??= new List<Tween>(100);
+        if (slotCells.Count != list.Count) syncSlotCells(list);
         Tween? tween = null;
         if (!IsLocked)
         {
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].destoryCount == Tween.DESTORY_READY_TO_RECYCLE)
+                if (stateOfSlot(i).DestoryCount == Tween.DESTORY_READY_TO_RECYCLE)
                 {
                     tween = list[i];
                     tween.slotHint = i;
@@ -50,6 +54,7 @@ public sealed partial class TweenPool : Behaviour
         {
             tween = new Tween(this) { slotHint = list.Count };
             list.Add(tween);
+            addSlotCell(tween.Cell);
         }
 
         tween.Clear();
@@ -75,34 +80,43 @@ public sealed partial class TweenPool : Behaviour
     internal void RunFramePass()
     {
         var list = TweenList ??= new List<Tween>(100);
+        if (slotCells.Count != list.Count) syncSlotCells(list);
         int frame = Engine.Time.FrameCount;
         int bound = Math.Min(MaxPlayingIndex, list.Count - 1);
-        int highestLive = -1;
         Exception? failure = null;
 
-        for (int i = 0; i <= bound; i++)
+        // A failing step unwinds out of the scan: warn, keep the failure, and scan on from the next slot (the
+        // failing slot was live). A pass run inside a step gives the outer step's marks back when it ends.
+        int highestLive = -1;
+        int from = 0;
+        int outerSlot = steppingSlot, outerCell = steppingCell;
+        steppingCell = -1;
+        try
         {
-            var t = list[i];
-            if (t.IsPlaying)
+            for (;;)
             {
-                if (t.destoryCount > 0) continue;
-                highestLive = i;
-                if (t.CreatedFrameCount == frame) continue;
                 try
                 {
-                    t.Step();
+                    highestLive = scanSlots(list, from, bound, frame, highestLive);
+                    break;
                 }
                 catch (Exception e)
                 {
+                    // Only a step's failures are contained (read after any inner pass gave its marks back).
+                    if (steppingCell < 0) throw;
+                    var t = cellTweens[steppingCell];
+                    steppingCell = -1;
                     Log.Warning("[QuvTween] Error In Update /" + t.Type + "/" + t.CallerInfo + "/" + gameObject.Name);
                     failure = e;
+                    highestLive = steppingSlot;
+                    from = steppingSlot + 1;
                 }
             }
-            else if (t.destoryCount >= 2)
-            {
-                t.destoryCount--;
-                highestLive = i;
-            }
+        }
+        finally
+        {
+            steppingSlot = outerSlot;
+            steppingCell = outerCell;
         }
 
         if (!isUpdatedPlayingMax) MaxPlayingIndex = highestLive;
@@ -111,6 +125,38 @@ public sealed partial class TweenPool : Behaviour
         drainMainThreadQueue();
 
         if (failure != null) ExceptionDispatchInfo.Throw(failure);
+    }
+
+    /// <summary>
+    /// Steps the slots from <paramref name="from"/> to <paramref name="bound"/> and returns the highest live one. It
+    /// reads only the slots' states; the tween object is touched by callbacks, groups and the rarer kinds. While a
+    /// step runs, its slot and cell are noted for the warning if it fails.
+    /// </summary>
+    private int scanSlots(List<Tween> list, int from, int bound, int frame, int highestLive)
+    {
+        for (int i = from; i <= bound; i++)
+        {
+            int cell = slotsAreCells ? i : slotCells[i];
+            ref var s = ref stateChunks[cell >> StateChunkShift][cell & stateChunkMask];
+            if (s.IsPlaying)
+            {
+                if (s.DestoryCount > 0) continue;
+                highestLive = i;
+                if (s.CreatedFrameCount == frame) continue;
+                var t = list[i];
+                steppingSlot = i;
+                steppingCell = cell;
+                if (s.Routine == RoutineKind.Single) Tween.StepSingle(ref s, t);
+                else t.Step();
+                steppingCell = -1;
+            }
+            else if (s.DestoryCount >= 2)
+            {
+                s.DestoryCount--;
+                highestLive = i;
+            }
+        }
+        return highestLive;
     }
 
     /// <summary>The tween's slot index.</summary>
@@ -208,5 +254,15 @@ public sealed partial class TweenPool : Behaviour
     public void DontDestroy() => GameObject.DontDestroyOnLoad(gameObject);
 
     /// <summary>Takes the tween out of the slots (an editor operation: the later slots move down).</summary>
-    public void RemoveTween(Tween tween) => TweenList?.Remove(tween);
+    public void RemoveTween(Tween tween)
+    {
+        var list = TweenList;
+        if (list == null) return;
+        if (slotCells.Count != list.Count) syncSlotCells(list);
+        int i = list.IndexOf(tween);
+        if (i < 0) return;
+        list.RemoveAt(i);
+        slotCells.RemoveAt(i);
+        if (i < slotCells.Count) slotsAreCells = false;
+    }
 }

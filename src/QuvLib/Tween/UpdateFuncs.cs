@@ -64,14 +64,23 @@ public static class UpdateFuncs
     {
     }
 
-    public static void MoveLocal(IUpdateData data) => target(data).Transform.LocalPosition = xyz(data.CurrentValue);
+    public static void MoveLocal(IUpdateData data) => MoveLocal(data.TargetObject, data.CurrentValue);
 
-    public static void MoveWorld(IUpdateData data) => target(data).Transform.Position = xyz(data.CurrentValue);
+    public static void MoveWorld(IUpdateData data) => MoveWorld(data.TargetObject, data.CurrentValue);
 
-    public static void Scale(IUpdateData data) => target(data).Transform.LocalScale = xyz(data.CurrentValue);
+    public static void Scale(IUpdateData data) => Scale(data.TargetObject, data.CurrentValue);
 
     /// <summary>Euler angles in world space; the engine rotates about z only, so x and y are not used.</summary>
-    public static void Rotate(IUpdateData data) => target(data).Transform.RotationZ = data.CurrentValue.Z;
+    public static void Rotate(IUpdateData data) => Rotate(data.TargetObject, data.CurrentValue);
+
+    // The same on a tween's state, for the pool's pass.
+    internal static void MoveLocal(GameObject? target, Vector4 value) => targetOf(target).Transform.LocalPosition = xyz(value);
+
+    internal static void MoveWorld(GameObject? target, Vector4 value) => targetOf(target).Transform.Position = xyz(value);
+
+    internal static void Scale(GameObject? target, Vector4 value) => targetOf(target).Transform.LocalScale = xyz(value);
+
+    internal static void Rotate(GameObject? target, Vector4 value) => targetOf(target).Transform.RotationZ = value.Z;
 
     /// <summary>
     /// Chases the transform kept in Data: the difference is re-aimed at its position each step, so the new aim
@@ -159,8 +168,10 @@ public static class UpdateFuncs
 
     private static Vector3 xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    private static GameObject target(IUpdateData data) =>
-        data.TargetObject ?? throw new InvalidOperationException("[QuvTween] the tween has no target object");
+    private static GameObject target(IUpdateData data) => targetOf(data.TargetObject);
+
+    private static GameObject targetOf(GameObject? target) =>
+        target ?? throw new InvalidOperationException("[QuvTween] the tween has no target object");
 
     private static BezierPath path(IUpdateData data)
     {
