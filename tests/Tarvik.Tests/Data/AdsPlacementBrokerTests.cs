@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using QuvUtil.Ads;
 using Tarvik.Data;
 using Tarvik.Shared;
+using Tarvik.Tests.Support;
 
 namespace Tarvik.Tests.Data;
 
@@ -13,21 +14,6 @@ public sealed class AdsPlacementBrokerTests
         FinishedGame,
     }
 
-    private sealed class ReadyPlatform : IAdsPlatform
-    {
-        public string TermsURL => "";
-
-        public void LoadInterstitial(Enum placement) { }
-        public bool IsReadyInterstitial(Enum placement) => true;
-        public void ShowInterstitial(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-        public void LoadRewardBased(Enum placement) { }
-        public bool IsReadyRewardBased(Enum placement) => true;
-        public void ShowRewardBased(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-        public bool IsReadyBanner(Enum placement) => false;
-        public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad) => null;
-        public void SetUserConsent(bool consent) { }
-    }
-
     private readonly FakeTimeProvider clock = new();
     private readonly AdsManager ads;
     private readonly Constant constant = new();
@@ -35,7 +21,7 @@ public sealed class AdsPlacementBrokerTests
     public AdsPlacementBrokerTests()
     {
         ads = new AdsManager { Clock = clock };
-        ads.AddAdsPlatform(new ReadyPlatform());
+        ads.AddAdsPlatform(new InstantAds());
         ads.SetAdsSetting(AdsPlacement.FinishedGame, constant.InterstitialTime);
         ads.SetAdsSetting(AdsPlacement.Practice, constant.InterstitialTime);
     }

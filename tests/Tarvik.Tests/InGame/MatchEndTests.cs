@@ -11,33 +11,12 @@ namespace Tarvik.Tests.InGame;
 [Collection("StaticState")]
 public sealed class MatchEndTests
 {
-    private sealed class ReadyAds : IAdsPlatform
-    {
-        public readonly List<float> ShownAt = new();
-
-        public string TermsURL => "";
-
-        public void LoadInterstitial(Enum placement) { }
-        public bool IsReadyInterstitial(Enum placement) => true;
-        public void ShowInterstitial(Enum placement, Action<AdsResult> callback)
-        {
-            ShownAt.Add(Time.TimeSinceStart);
-            callback(AdsResult.Skipped);
-        }
-        public void LoadRewardBased(Enum placement) { }
-        public bool IsReadyRewardBased(Enum placement) => true;
-        public void ShowRewardBased(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-        public bool IsReadyBanner(Enum placement) => false;
-        public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad) => null;
-        public void SetUserConsent(bool consent) { }
-    }
-
-    private static ReadyAds readyInterstitial()
+    private static InstantAds readyInterstitial()
     {
         var clock = new FakeTimeProvider();
         var ads = GameService.AdsManager;
         ads.Clock = clock;
-        var platform = new ReadyAds();
+        var platform = new InstantAds { InterstitialResult = AdsResult.Skipped };
         ads.AddAdsPlatform(platform);
         ads.SetAdsSetting(AdsPlacement.FinishedGame, GameService.Constant.InterstitialTime);
         clock.Advance(TimeSpan.FromSeconds(GameService.Constant.InterstitialTime.AsInt + 1));
@@ -111,9 +90,9 @@ public sealed class MatchEndTests
         var texts = countDown(scope, play);
 
         Assert.Equal(expected, texts.Select(t => t.Text));
-        Assert.Single(ads.ShownAt);
+        Assert.Single(ads.InterstitialsShownAt);
         int steps = expected.Length - 1;
-        Assert.InRange(ads.ShownAt[0] - start, steps + 1 - 0.02f, steps + 1 + 0.1f);
+        Assert.InRange(ads.InterstitialsShownAt[0] - start, steps + 1 - 0.02f, steps + 1 + 0.1f);
         Assert.Equal(GameState.FinishGame, play.State.AsEnum);
         Assert.False(scope.Manager.finishDimmed!.gameObject.ActiveSelf);
     }

@@ -13,22 +13,7 @@ namespace Tarvik.Tests.InGame;
 [Collection("StaticState")]
 public sealed class ResultPanelTests : StaticStateFixture
 {
-    /// <summary>Every rewarded ad is there and finishes.</summary>
-    internal sealed class WatchedAds : IAdsPlatform
-    {
-        public string TermsURL => "";
-        public void LoadInterstitial(Enum placement) { }
-        public bool IsReadyInterstitial(Enum placement) => false;
-        public void ShowInterstitial(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Failed);
-        public void LoadRewardBased(Enum placement) { }
-        public bool IsReadyRewardBased(Enum placement) => true;
-        public void ShowRewardBased(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-        public bool IsReadyBanner(Enum placement) => false;
-        public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad) => null;
-        public void SetUserConsent(bool consent) { }
-    }
-
-    /// <summary>Installs <see cref="WatchedAds"/> with every rewarded placement's interval passed.</summary>
+    /// <summary>Installs an ad platform whose rewarded ads all finish, with every rewarded placement's interval passed.</summary>
     internal static void WatchAds()
     {
         var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
@@ -36,7 +21,7 @@ public sealed class ResultPanelTests : StaticStateFixture
         ads.Clock = clock;
         foreach (var placement in new[] { AdsPlacement.MoreArrow, AdsPlacement.Double })
             ads.SetAdsSetting(placement, 0);
-        ads.AddAdsPlatform(new WatchedAds());
+        ads.AddAdsPlatform(new InstantAds { InterstitialReady = false });
         clock.Advance(TimeSpan.FromSeconds(2));
     }
 

@@ -7,6 +7,7 @@ using Tarvik.Data;
 using Tarvik.InGame;
 using Tarvik.Lobby;
 using Tarvik.Shared;
+using Tarvik.Tests.Support;
 
 namespace Tarvik.Tests.Lobby;
 
@@ -138,7 +139,7 @@ public sealed class FinalLobbyTests : IAsyncLifetime
     {
         GameService.Constant.EnableCheckInReward.AsBool = true;
         LobbyWorld.Prefs.PlayCount.AsInt = 1;
-        var ads = new FinishingPlatform();
+        var ads = new InstantAds { InterstitialReady = false };
         GameService.AdsManager.AddAdsPlatform(ads);
         GameService.AdsManager.UpdateLastPlayedAdsTimeAll(-100000);
         SetGold(2900);
@@ -161,7 +162,7 @@ public sealed class FinalLobbyTests : IAsyncLifetime
 
         Assert.Equal((2900 + reward).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Goods.Gold.ToStringFullWithComma());
         Assert.False(Goods.HasReservation);
-        Assert.Equal(doubled ? 1 : 0, ads.Shown);
+        Assert.Equal(doubled ? 1 : 0, ads.RewardedShown);
         world.Driver.RunSeconds(4);
         Assert.Equal((2900 + reward).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), lobby.menu!.goldText!.text);
         Assert.Equal(1, lobby.selectedField.data!.No.AsInt);
@@ -228,39 +229,4 @@ public sealed class FinalLobbyTests : IAsyncLifetime
         Assert.Equal(expected, FinalFieldCellController.WindColor(windStart));
     }
 
-    // An ad platform with a rewarded ad always ready that reports it watched to the end.
-    private sealed class FinishingPlatform : IAdsPlatform
-    {
-        public int Shown { get; private set; }
-
-        public void LoadInterstitial(Enum placement)
-        {
-        }
-
-        public bool IsReadyInterstitial(Enum placement) => false;
-
-        public void ShowInterstitial(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Failed);
-
-        public void LoadRewardBased(Enum placement)
-        {
-        }
-
-        public bool IsReadyRewardBased(Enum placement) => true;
-
-        public void ShowRewardBased(Enum placement, Action<AdsResult> callback)
-        {
-            Shown++;
-            callback(AdsResult.Finished);
-        }
-
-        public bool IsReadyBanner(Enum placement) => false;
-
-        public IAdsBanner? CreateBanner(Enum placement, Engine.Color backColor, Action<IAdsBanner>? onLoad) => null;
-
-        public string TermsURL => "";
-
-        public void SetUserConsent(bool consent)
-        {
-        }
-    }
 }

@@ -22,7 +22,7 @@ public sealed class AdSetupTests : IDisposable
         analytics = AnalyticsRecorder.Attach();
         ads.Clock = scope.Clock;
         GameService.Setup();
-        ads.AddAdsPlatform(new AlwaysReady());
+        ads.AddAdsPlatform(new InstantAds());
     }
 
     public void Dispose() => scope.Dispose();
@@ -81,32 +81,4 @@ public sealed class AdSetupTests : IDisposable
         Assert.True(ads.IsReadyRewardBased(AdsPlacement.Double));
     }
 
-    private sealed class AlwaysReady : IAdsPlatform
-    {
-        public void LoadInterstitial(Enum placement)
-        {
-        }
-
-        public bool IsReadyInterstitial(Enum placement) => true;
-
-        public void ShowInterstitial(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-
-        public void LoadRewardBased(Enum placement)
-        {
-        }
-
-        public bool IsReadyRewardBased(Enum placement) => true;
-
-        public void ShowRewardBased(Enum placement, Action<AdsResult> callback) => callback(AdsResult.Finished);
-
-        public bool IsReadyBanner(Enum placement) => false;
-
-        public IAdsBanner? CreateBanner(Enum placement, Color backColor, Action<IAdsBanner>? onLoad) => null;
-
-        public string TermsURL => "";
-
-        public void SetUserConsent(bool consent)
-        {
-        }
-    }
 }
