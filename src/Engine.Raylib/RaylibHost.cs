@@ -34,7 +34,7 @@ public sealed class RaylibHost : Host, IInputSink
     {
     }
 
-    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend backend) : base(backend)
+    private RaylibHost(RaylibHostOptions options, RaylibRenderBackend backend) : base(backend, options.Time)
     {
         this.options = options;
         this.backend = backend;

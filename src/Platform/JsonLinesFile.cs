@@ -9,7 +9,7 @@ namespace Platform;
 /// Appends are serialised across the process; a failed append is reported once per run of failures
 /// to <see cref="PlatformWarnings"/> and never thrown, since the callers are fire-and-forget SDK calls.
 /// </summary>
-internal sealed class JsonLinesFile(string path, TimeProvider clock)
+internal sealed class JsonLinesFile(string path, TimeProvider? clock)
 {
     private static readonly object appendLock = new();
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -46,7 +46,7 @@ internal sealed class JsonLinesFile(string path, TimeProvider clock)
         using (var writer = new Utf8JsonWriter(buffer, writerOptions))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("O"));
+            writer.WriteString("time", (clock ?? Engine.Time.Clock).GetUtcNow().UtcDateTime.ToString("O"));
             writer.WriteString("type", type);
             writeFields?.Invoke(writer);
             writer.WriteEndObject();

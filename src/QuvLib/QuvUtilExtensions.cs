@@ -6,8 +6,16 @@ public static class QuvUtilExtensions
 {
     private static readonly Vector3[] corners = new Vector3[4];
 
-    /// <summary>One generator for the whole run, seeded from the clock.</summary>
-    internal static Random SharedRandom { get; set; } = new(Environment.TickCount);
+    private static Random? sharedRandom;
+
+    static QuvUtilExtensions() => StaticState.Register(() => sharedRandom = null);
+
+    /// <summary>One generator for the whole run, from the host running when it is first used (seeded headless).</summary>
+    internal static Random SharedRandom
+    {
+        get => sharedRandom ??= Time.NewRandom();
+        set => sharedRandom = value;
+    }
 
     /// <summary>Shuffles in place (Fisher-Yates from the end); lists of 0 or 1 elements draw nothing.</summary>
     public static void Shuffle<T>(this IList<T> list)

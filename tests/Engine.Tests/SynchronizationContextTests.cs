@@ -15,7 +15,7 @@ public sealed class SynchronizationContextTests : IDisposable
 
         protected override async void Start()
         {
-            WorkerThread = await Task.Run(() => Environment.CurrentManagedThreadId);
+            WorkerThread = await BackgroundWork.Run(() => Task.FromResult(Environment.CurrentManagedThreadId));
             ResumedOnThread = Environment.CurrentManagedThreadId;
             Done = true;
         }
@@ -27,12 +27,8 @@ public sealed class SynchronizationContextTests : IDisposable
         var main = Environment.CurrentManagedThreadId;
         var a = new GameObject("a").AddComponent<Awaiter>();
 
-        // The worker thread takes real time, so each frame gives it a moment.
-        Assert.True(host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return a.Done;
-        }, 5000));
+        // Each frame first waits for the pool work to hand its result to the main thread.
+        Assert.True(host.RunUntil(() => a.Done, 10));
 
         Assert.Equal(main, a.ResumedOnThread);
         Assert.NotEqual(main, a.WorkerThread);

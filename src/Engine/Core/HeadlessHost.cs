@@ -9,6 +9,10 @@ namespace Engine;
 /// Injected input reaches the engine one event per finger per frame, so a down and an up given together become
 /// a Began frame and an Ended frame; <see cref="PressKey"/> is down one frame and up the next.
 /// Positions are screen pixels from the bottom left; the *World variants convert through the main camera.
+/// Its clock starts at the given instant (local time UTC) and moves on by the step at the start of every frame,
+/// so timers fire on the frame they fall due; before and after that move the host waits, bounded, for the
+/// background work in flight (<see cref="BackgroundWork"/>) to reach the main-thread queue, and the frame then
+/// takes it in. Its random generators are seeded from <see cref="Seed"/> in the order they are made.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
@@ -18,10 +22,25 @@ public sealed class HeadlessHost : Host
     private readonly Queue<(Vector2 Position, Vector2 Delta)> wheelQueue = new();
     private readonly HashSet<int> fedPressed = new();
     private readonly string? ownedDataPath;
+    private int randomsMade;
+    private double stepSeconds;
 
-    public HeadlessHost(float deltaTime = 1f / 60f, int screenWidth = 720, int screenHeight = 1280, string? dataPath = null)
-        : base(FreshEngine())
+    /// <summary>The instant a headless run starts at unless told: a Wednesday noon, UTC.</summary>
+    public static readonly DateTimeOffset DefaultStart = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
+
+    public const int DefaultSeed = 20250312;
+
+    public HeadlessHost(float deltaTime = 1f / 60f, int screenWidth = 720, int screenHeight = 1280, string? dataPath = null,
+        DateTimeOffset? start = null, int seed = DefaultSeed)
+        : this(FreshEngine(), new ManualClock(start ?? DefaultStart), deltaTime, screenWidth, screenHeight, dataPath, seed)
     {
+    }
+
+    private HeadlessHost(HeadlessRenderBackend backend, ManualClock clock, float deltaTime, int screenWidth, int screenHeight, string? dataPath, int seed)
+        : base(backend, clock)
+    {
+        Clock = clock;
+        Seed = seed;
         DeltaTime = deltaTime;
         SetScreenSize(screenWidth, screenHeight);
         if (dataPath == null)
@@ -33,6 +52,19 @@ public sealed class HeadlessHost : Host
     }
 
     public float DeltaTime { get; set; }
+
+    /// <summary>The stepped clock; a test may also advance it between frames.</summary>
+    public new ManualClock Clock { get; }
+
+    public int Seed { get; }
+
+    /// <summary>How long a frame waits at most for background work in flight; work that takes longer is let go.</summary>
+    public TimeSpan BackgroundWait { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Times a frame stopped waiting for background work that was still busy.</summary>
+    public int BackgroundWaitsExceeded { get; private set; }
+
+    public override Random NewRandom() => new(unchecked(Seed * 31 + randomsMade++));
 
     public new HeadlessRenderBackend Backend => (HeadlessRenderBackend)base.Backend;
 
@@ -61,6 +93,12 @@ public sealed class HeadlessHost : Host
     public bool Step()
     {
         if (HasQuit) return false;
+        Settle();
+        // Steps are summed before rounding to ticks, so 48 steps of 1/60 s make 0.8 s and not a tick less.
+        long before = (long)Math.Round(stepSeconds * TimeSpan.TicksPerSecond);
+        stepSeconds += Time.FrameDelta(DeltaTime);
+        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(stepSeconds * TimeSpan.TicksPerSecond) - before));
+        Settle();
         FeedInput();
         UpdateFrame(DeltaTime);
         DrawFrame();
@@ -124,6 +162,11 @@ public sealed class HeadlessHost : Host
             try { Directory.Delete(ownedDataPath, true); }
             catch (IOException) { }
         }
+    }
+
+    private void Settle()
+    {
+        if (!BackgroundWork.WaitIdle(BackgroundWait)) BackgroundWaitsExceeded++;
     }
 
     private void QueuePointer(int finger, Vector2 position, bool pressed, bool cancel = false)

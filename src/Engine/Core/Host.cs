@@ -12,16 +12,29 @@ public abstract class Host : IDisposable
     private readonly SynchronizationContext? previousContext;
     private bool disposed;
 
-    protected Host(IRenderBackend backend)
+    protected Host(IRenderBackend backend, TimeProvider clock)
     {
         Backend = backend;
+        Clock = clock;
         previousContext = MainThreadSynchronizationContext.Install();
         Current = this;
+        Time.MarkStart();
     }
 
     public static Host? Current { get; private set; }
 
     public IRenderBackend Backend { get; }
+
+    /// <summary>The clock everything of the game reads and waits on: the system's in a window, a stepped one headless.</summary>
+    public TimeProvider Clock { get; }
+
+#pragma warning disable RS0030 // The hosts are where the wall clock comes in.
+    /// <summary>The clock read when no host runs (a tool, a test of one class).</summary>
+    internal static TimeProvider SystemClock => TimeProvider.System;
+#pragma warning restore RS0030
+
+    /// <summary>A generator for one user of randomness; a headless host's are seeded, so a run repeats.</summary>
+    public virtual Random NewRandom() => new();
 
     public bool HasQuit { get; private set; }
 

@@ -131,7 +131,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or InvalidOperationException or FormatException)
         {
-            var aside = $"{path}.corrupt-{TimeProvider.System.GetUtcNow():yyyyMMddHHmmss}";
+            var aside = $"{path}.corrupt-{Time.Clock.GetUtcNow():yyyyMMddHHmmss}";
             try { File.Move(path, aside, true); } catch (IOException) { }
             Log.Error($"[Preferences] {path} is unreadable ({e.Message}); moved to {aside}, starting empty");
             return new();

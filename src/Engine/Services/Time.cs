@@ -21,8 +21,14 @@ public static class Time
 
     public static float UnscaledTime => (float)UnscaledTotal;
 
-    /// <summary>Real seconds since start-up, read from the clock (not per frame).</summary>
-    public static float RealtimeSinceStartup => (float)(System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalSeconds);
+    /// <summary>Seconds since start-up on the host's clock, read now (not per frame).</summary>
+    public static float RealtimeSinceStartup => (float)Clock.GetElapsedTime(startTicks).TotalSeconds;
+
+    /// <summary>The current host's clock: the wall clock in a window, the stepped clock headless.</summary>
+    public static TimeProvider Clock => Host.Current?.Clock ?? Host.SystemClock;
+
+    /// <summary>A new generator from the current host (seeded headless).</summary>
+    public static Random NewRandom() => Host.Current?.NewRandom() ?? new Random();
 
     /// <summary>Frames begun so far; 1 during the first frame.</summary>
     public static int FrameCount { get; private set; }
@@ -48,20 +54,30 @@ public static class Time
     internal static double ScaledTotal { get; private set; }
     internal static double UnscaledTotal { get; private set; }
 
-    private static long startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+    private static long startTicks = Clock.GetTimestamp();
+
+    /// <summary>The unscaled delta a frame that measured <paramref name="measured"/> runs with.</summary>
+    internal static float FrameDelta(float measured)
+    {
+        var nominal = targetFrameRate > 0 ? 1f / targetFrameRate : 1f / 60f;
+        var d = measured;
+        if (!(d > 1e-5f)) d = nominal;
+        if (d > MaximumDeltaTime) d = MaximumDeltaTime;
+        return d;
+    }
 
     internal static void BeginFrame(float measuredUnscaledDelta)
     {
-        var nominal = targetFrameRate > 0 ? 1f / targetFrameRate : 1f / 60f;
-        var d = measuredUnscaledDelta;
-        if (!(d > 1e-5f)) d = nominal;
-        if (d > MaximumDeltaTime) d = MaximumDeltaTime;
+        var d = FrameDelta(measuredUnscaledDelta);
         UnscaledDeltaTime = d;
         DeltaTime = d * timeScale;
         UnscaledTotal += d;
         ScaledTotal += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>Start-up is now on the host's clock.</summary>
+    internal static void MarkStart() => startTicks = Clock.GetTimestamp();
 
     internal static void ResetForTests()
     {
@@ -72,6 +88,6 @@ public static class Time
         FrameCount = 0;
         FixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;
-        startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        startTicks = Clock.GetTimestamp();
     }
 }

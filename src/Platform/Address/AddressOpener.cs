@@ -24,7 +24,7 @@ public sealed class AddressOpener
     /// <param name="launch">Starts the browser on the address; the system browser when null.</param>
     public AddressOpener(string dataFolder, bool openInBrowser, Action<Uri>? launch = null, TimeProvider? clock = null)
     {
-        file = new JsonLinesFile(Path.Combine(dataFolder, FILE_NAME), clock ?? TimeProvider.System);
+        file = new JsonLinesFile(Path.Combine(dataFolder, FILE_NAME), clock);
         OpenInBrowser = openInBrowser;
         this.launch = launch ?? openInSystemBrowser;
     }

@@ -16,7 +16,8 @@ public static class SimAdNetwork
     private static readonly List<SimBannerView> banners = new();
     private static readonly SimEventWorker worker = new();
     private static SimAdOptions? options;
-    private static Random random = new();
+    // Made on first use, from the host running then (seeded headless).
+    private static Random? random;
     private static bool initialized;
 
     static SimAdNetwork() => StaticState.Register(ResetForTests);
@@ -33,7 +34,7 @@ public static class SimAdNetwork
             lock (gate)
             {
                 options = value;
-                random = value.Seed is { } seed ? new Random(seed) : new Random();
+                random = value.Seed is { } seed ? new Random(seed) : null;
             }
         }
     }
@@ -85,7 +86,7 @@ public static class SimAdNetwork
         lock (gate)
         {
             options ??= SimAdOptions.FromSettings();
-            var filled = random.NextDouble() < options.FillRate;
+            var filled = (random ??= Engine.Time.NewRandom()).NextDouble() < options.FillRate;
             var recorded = new RecordedAdRequest(kind, unitId, new Dictionary<string, string>(request.Extras), filled, Time.FrameCount, Time.UnscaledTime);
             requests.Add(recorded);
             return recorded;
@@ -112,7 +113,7 @@ public static class SimAdNetwork
             requests.Clear();
             banners.Clear();
             options = null;
-            random = new Random();
+            random = null;
             initialized = false;
         }
         ShownAd = null;

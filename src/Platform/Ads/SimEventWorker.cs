@@ -1,14 +1,17 @@
 using System.Collections.Concurrent;
+using Engine;
 
 namespace Platform.Ads;
 
 /// <summary>
 /// The network's one event thread: handlers run there one at a time, in the order they became due, so the
-/// events of one ad keep their order (reward before closed). Delayed events wait on a timer first.
+/// events of one ad keep their order (reward before closed). Delayed events wait on a timer of the host's clock
+/// first. An event is background work from the moment it is due until its handler has run, so a headless frame
+/// waits for it and a latency lands on the same frame on every machine.
 /// </summary>
 internal sealed class SimEventWorker
 {
-    private readonly BlockingCollection<(int Generation, Action Handler)> queue = new();
+    private readonly BlockingCollection<(int Generation, Action Handler, BackgroundWork.Item Work)> queue = new();
     private readonly object idleGate = new();
     private int pending;
     private int generation;
@@ -21,34 +24,39 @@ internal sealed class SimEventWorker
 
     public void Raise(TimeSpan delay, Action handler)
     {
-        var item = (Volatile.Read(ref generation), handler);
+        int raisedIn = Volatile.Read(ref generation);
         if (delay <= TimeSpan.Zero)
         {
-            enqueue(item);
+            enqueue(raisedIn, handler);
             return;
         }
-        _ = Task.Delay(delay).ContinueWith(_ => enqueue(item), TaskScheduler.Default);
+        // The timer fires on the thread that moves the clock, so the event is queued at the instant it is due.
+        ITimer? timer = null;
+        timer = Time.Clock.CreateTimer(_ =>
+        {
+            timer?.Dispose();
+            enqueue(raisedIn, handler);
+        }, null, delay, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Waits until every event that is due has been delivered; events still waiting on their delay do not count.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        long start = TimeProvider.System.GetTimestamp();
         lock (idleGate)
         {
+            // Only the last delivery pulses, so each wait is one stretch without deliveries.
             while (pending > 0)
             {
-                var left = timeout - TimeProvider.System.GetElapsedTime(start);
-                if (left <= TimeSpan.Zero || !Monitor.Wait(idleGate, left)) return pending == 0;
+                if (!Monitor.Wait(idleGate, timeout)) return pending == 0;
             }
             return true;
         }
     }
 
-    private void enqueue((int Generation, Action Handler) item)
+    private void enqueue(int raisedIn, Action handler)
     {
         lock (idleGate) pending++;
-        queue.Add(item);
+        queue.Add((raisedIn, handler, BackgroundWork.Begin()));
     }
 
     /// <summary>Events raised before this call are not delivered.</summary>
@@ -56,7 +64,7 @@ internal sealed class SimEventWorker
 
     private void run()
     {
-        foreach (var (itemGeneration, handler) in queue.GetConsumingEnumerable())
+        foreach (var (itemGeneration, handler, work) in queue.GetConsumingEnumerable())
         {
             try
             {
@@ -68,10 +76,11 @@ internal sealed class SimEventWorker
             }
             finally
             {
+                work.End();
                 lock (idleGate)
                 {
                     pending--;
-                    Monitor.PulseAll(idleGate);
+                    if (pending == 0) Monitor.PulseAll(idleGate);
                 }
             }
         }

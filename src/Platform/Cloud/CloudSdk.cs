@@ -41,7 +41,7 @@ public sealed class CloudSdk
     {
         if (Options.DependencyAnswer == DependencyAnswer.Never) return new TaskCompletionSource<DependencyStatus>().Task;
         var status = Options.DependencyAnswer == DependencyAnswer.Available ? DependencyStatus.Available : DependencyStatus.Missing;
-        return Task.Run(async () =>
+        return Engine.BackgroundWork.Run(async () =>
         {
             if (Options.DependencyCheckDelay > TimeSpan.Zero)
                 await Task.Delay(Options.DependencyCheckDelay, Options.Clock).ConfigureAwait(false);

@@ -3,6 +3,8 @@ namespace Platform.Cloud;
 /// <summary>How a local cloud SDK is set up: where it records, where the tuned remote values lie, how it answers.</summary>
 public sealed record CloudSdkOptions
 {
+    private readonly TimeProvider? clock;
+
     /// <summary>Folder of the analytics, crash and remote-value cache files.</summary>
     public required string DataFolder { get; init; }
 
@@ -20,7 +22,12 @@ public sealed record CloudSdkOptions
     /// <summary>Until when the remote service refuses fetches as throttled; null never.</summary>
     public DateTimeOffset? ThrottledUntil { get; init; }
 
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>The host's clock unless one is given.</summary>
+    public TimeProvider Clock
+    {
+        get => clock ?? Engine.Time.Clock;
+        init => clock = value;
+    }
 
     /// <summary>The options of the settings: remote values path and dependency answer.</summary>
     public static CloudSdkOptions FromSettings(string dataFolder) => new()

@@ -66,7 +66,7 @@ public sealed class RemoteConfig
                 LastFetchFailureReason = FetchFailureReason.None,
                 LastCacheExpiration = cacheExpiration,
             };
-        return Task.Run(() => fetchAsync(cacheExpiration));
+        return Engine.BackgroundWork.Run(() => fetchAsync(cacheExpiration));
     }
 
     /// <summary>Makes the last fetched values the ones read; false when there was nothing new to activate.</summary>

@@ -18,7 +18,7 @@ public sealed class EngineAnalyticsService
     private readonly JsonLinesFile file;
 
     public EngineAnalyticsService(string dataFolder, TimeProvider? clock = null) =>
-        file = new JsonLinesFile(Path.Combine(dataFolder, FILE_NAME), clock ?? TimeProvider.System);
+        file = new JsonLinesFile(Path.Combine(dataFolder, FILE_NAME), clock);
 
     /// <summary>The app's instance, for <see cref="PlatformData.Folder"/>.</summary>
     public static EngineAnalyticsService Default => defaultService.Get();

@@ -3,6 +3,8 @@ namespace Platform.Review;
 /// <summary>How a review manager stand-in is set up.</summary>
 public sealed record ReviewOptions
 {
+    private readonly TimeProvider? clock;
+
     /// <summary>Folder of <see cref="ReviewManager.FILE_NAME"/>.</summary>
     public required string DataFolder { get; init; }
 
@@ -11,7 +13,12 @@ public sealed record ReviewOptions
     /// <summary>How long each of the request and the launch takes.</summary>
     public TimeSpan Latency { get; init; } = TimeSpan.Zero;
 
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>The host's clock unless one is given.</summary>
+    public TimeProvider Clock
+    {
+        get => clock ?? Engine.Time.Clock;
+        init => clock = value;
+    }
 
     /// <summary>The outcome of the settings, for <see cref="PlatformData.Folder"/>.</summary>
     public static ReviewOptions FromSettings() => new()

@@ -22,6 +22,7 @@ public class AdsManager : SingletonBase<AdsManager>
     protected int selectedInterstitialPlatform = -1;
     protected int selectedRewardBasedPlatform = -1;
     protected readonly Dictionary<Enum, IAdsBanner> bannerList = new();
+    private TimeProvider? clock;
 
     /// <summary>True from the start of <see cref="ShowInterstitial"/> until its result.</summary>
     public bool IsShowingInterstital { get; protected set; }
@@ -37,7 +38,12 @@ public class AdsManager : SingletonBase<AdsManager>
     /// <summary>Runs just before a full-screen ad is shown.</summary>
     public Action<Enum, AdsType>? OnBeforePlayAdsCallback { get; set; }
 
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The host's clock unless one is set.</summary>
+    public TimeProvider Clock
+    {
+        get => clock ?? Time.Clock;
+        set => clock = value;
+    }
 
     public bool IsInit => isInit;
 

@@ -24,8 +24,8 @@ public static partial class CloudSdkUtil
         var remote = sdk!.RemoteConfig;
         await setRemoteConfigDefaultValue(constants, remote);
         var expiration = CacheExpiration(TableService.IsUpdate);
-        var fetch = Task.Run(() => fetchAsync(constants, remote, expiration));
-        var wait = Task.Run(() => Task.Delay(TimeSpan.FromSeconds(timeout), clock));
+        var fetch = BackgroundWork.Run(() => fetchAsync(constants, remote, expiration));
+        var wait = Task.Delay(TimeSpan.FromSeconds(timeout), clock);
         await Task.WhenAny(fetch, wait);
     }
 

@@ -35,8 +35,8 @@ public static partial class CloudSdkUtil
     private static CloudSdk? sdk;
     private static bool isLogHooked;
 
-    /// <summary>The clock of the start-up's waits; tests set their own.</summary>
-    internal static TimeProvider clock = TimeProvider.System;
+    /// <summary>The clock of the start-up's waits: the host's.</summary>
+    private static TimeProvider clock => Time.Clock;
 
     /// <summary>Available once the dependency check reported it; never back.</summary>
     public static DependencyStatus Status => (DependencyStatus)status;
@@ -202,6 +202,5 @@ public static partial class CloudSdkUtil
             abTestName = null;
             sdk = null;
         }
-        clock = TimeProvider.System;
     }
 }

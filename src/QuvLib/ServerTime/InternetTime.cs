@@ -27,7 +27,7 @@ public static class InternetTime
     /// </summary>
     public static async Task GetTime(Action<bool, DateTime> callback, int timeout, TimeProvider? clock = null)
     {
-        clock ??= TimeProvider.System;
+        clock ??= Engine.Time.Clock;
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         var pages = TimeSources.InternetTimePages.ToList();
@@ -72,7 +72,7 @@ public static class InternetTime
             throw new TimeSourceException(NOT_FOUND, e);
         }
         if (header == null || !TryParseDate(header, out var utc)) throw new TimeSourceException(NOT_FOUND);
-        return ServerTimeMath.ToDeviceLocal(utc, clock ?? TimeProvider.System);
+        return ServerTimeMath.ToDeviceLocal(utc, clock ?? Engine.Time.Clock);
     }
 
     /// <summary>Exactly <see cref="DATE_FORMAT"/> in the invariant culture, read as UTC.</summary>

@@ -5,7 +5,7 @@ namespace QuvUtil.ServerTime;
 public static class MyExtensions
 {
     private static readonly object gate = new();
-    private static Random random = new();
+    private static Random? random;
 
     static MyExtensions() => StaticState.Register(ResetForTests);
 
@@ -20,16 +20,16 @@ public static class MyExtensions
         {
             for (int last = list.Count - 1; last > 0; last--)
             {
-                int pick = random.Next(last + 1);
+                int pick = (random ??= Time.NewRandom()).Next(last + 1);
                 (list[pick], list[last]) = (list[last], list[pick]);
             }
         }
     }
 
-    internal static void UseRandomForTests(Random generator)
+    internal static void UseRandomForTests(Random? generator)
     {
         lock (gate) random = generator;
     }
 
-    internal static void ResetForTests() => UseRandomForTests(new Random());
+    internal static void ResetForTests() => UseRandomForTests(null);
 }

@@ -22,7 +22,7 @@ public sealed class NistClient
     /// </summary>
     public async Task GetNetworkTime(int timeout, Action<bool, DateTime> callback, TimeProvider? clock = null)
     {
-        clock ??= TimeProvider.System;
+        clock ??= Engine.Time.Clock;
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);
         var hosts = TimeSources.DaytimeHosts.ToList();

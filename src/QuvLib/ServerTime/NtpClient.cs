@@ -24,7 +24,7 @@ public sealed class NtpClient
     /// </summary>
     public async Task GetNetworkTime(string host, int timeout, Action<bool, DateTime> callback, TimeProvider? clock = null)
     {
-        clock ??= TimeProvider.System;
+        clock ??= Engine.Time.Clock;
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(timeout);

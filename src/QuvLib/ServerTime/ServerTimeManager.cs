@@ -36,10 +36,16 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
 
     private bool isDestroyed;
 
+    private TimeProvider? deviceClock;
+
     private TimeProvider? correctedTime;
 
-    /// <summary>The device clock; tests set their own.</summary>
-    internal TimeProvider DeviceClock { get; set; } = TimeProvider.System;
+    /// <summary>The device clock: the host's unless one is set.</summary>
+    internal TimeProvider DeviceClock
+    {
+        get => deviceClock ?? Time.Clock;
+        set => deviceClock = value;
+    }
 
     /// <summary>The corrected time as a clock, for code that takes a <see cref="TimeProvider"/>.</summary>
     public TimeProvider CorrectedTime => correctedTime ??= new CorrectedTimeProvider(this);
@@ -124,10 +130,13 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
             return;
         }
         int answered = 0;
+        // Background work until the answer is queued for the main thread.
+        var work = BackgroundWork.Begin();
         void answer(bool success, DateTime time)
         {
             if (Interlocked.Exchange(ref answered, 1) == 0)
                 QuvTween.RunOnMainThread(() => onAnswer(index, success, time));
+            work.End();
         }
         Task asking;
         try
@@ -141,8 +150,11 @@ public class ServerTimeManager : BehaviourHardBase<ServerTimeManager>
             return;
         }
         // A source that ends in an error without answering counts as failed, so the chain never stalls in Connecting.
-        asking.ContinueWith(task => answer(false, deviceNow),
-            CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
+        asking.ContinueWith(task =>
+        {
+            if (task.IsCompletedSuccessfully) work.End();
+            else answer(false, deviceNow);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void onAnswer(int index, bool success, DateTime time)

@@ -163,6 +163,26 @@ public sealed class SimAdNetworkTests : IDisposable
         Assert.Null(SimAdNetwork.ShownAd);
     }
 
+    // The latency is time on the host's clock: the load answers on the frame it falls due, however fast the machine.
+    [Theory]
+    [InlineData(0.8, 48)]
+    [InlineData(0.05, 3)]
+    [InlineData(2.5, 150)]
+    public void ALoadAnswersAfterItsLatencyInFramesOfTheHostsClock(double latencySeconds, int frames)
+    {
+        SimAdNetwork.Options.LoadLatency = TimeSpan.FromSeconds(latencySeconds);
+        var ad = Watch(new SimRewardedAd("unit"));
+
+        ad.Load(new AdRequest());
+        host.RunFrames(frames - 1);
+        Assert.Empty(events);
+        Assert.False(ad.IsLoaded());
+
+        host.RunFrames(1);
+        Assert.Equal(["loaded"], events);
+        Assert.True(ad.IsLoaded());
+    }
+
     [Fact]
     public void ADestroyedAdRaisesNothing()
     {

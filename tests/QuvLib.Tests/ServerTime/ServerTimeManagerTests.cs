@@ -1,3 +1,4 @@
+using Tarvik.Testing;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;

@@ -18,7 +18,7 @@ public static class ServerPlays
     {
         var shots = points.Select(p => new Shot(10, distanceFor(p), 0)).ToList();
         var record = new PlayRecord("p" + Guid.NewGuid().ToString("N"), nickname, "fr", shots);
-        var now = DateTimeOffset.UtcNow;
+        var now = server.Clock.GetUtcNow();
         using var database = RankingDatabase.Open(server.DatabasePath);
         await database.WriteAsync((c, tx) =>
         {

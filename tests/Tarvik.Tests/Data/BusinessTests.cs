@@ -133,7 +133,8 @@ public sealed class BusinessTests : IDisposable
     {
         own(job: 77);
         own();
-        scope.Clock.Advance(TimeSpan.FromMinutes(5));
+        // The two ticks below come 1 s apart on the frames' clock, so the last one sees the job 5 minutes old.
+        scope.Clock.Advance(TimeSpan.FromMinutes(5) - TimeSpan.FromSeconds(2));
 
         BusinessService.StartTick();
         scope.Host.RunFrames(130);

@@ -108,12 +108,7 @@ public sealed class GameServiceTests : IDisposable
         PlatformData.UseFolder(folder);
         CloudSdk.UseDefault(sdk);
         var start = CloudSdkUtil.InitCloudSdkAsync(GameService.Constant, 3);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!start.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            scope.Host.Step();
-            Thread.Sleep(1);
-        }
+        Tarvik.Testing.Frames.RunUntil(scope.Host, () => start.IsCompleted, Tarvik.Testing.Frames.In(scope.Host, 10));
         Assert.Equal(0, (await start).Code);
 
         GameService.Log("splash start");

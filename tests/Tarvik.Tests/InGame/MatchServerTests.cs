@@ -52,15 +52,14 @@ public sealed class MatchServerTests : IAsyncLifetime
     // Waits until the field's opponents include a play by that nickname.
     private static PlayerRecord opponentNamed(GameDataScope scope, int fieldNo, string nickname)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
+        for (int frames = 0; ; frames += 5)
         {
             var (result, play) = load(scope, fieldNo);
             Assert.True(result.IsSuccess, result.ToString());
             var found = play.PlayerList.FirstOrDefault(player => !player.IsMe && player.Nickname.AsString == nickname);
             if (found != null)
                 return found;
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), nickname + " never arrived on field " + fieldNo);
+            Assert.True(frames < 600, nickname + " never arrived on field " + fieldNo);
             scope.Host.RunFrames(5);
         }
     }

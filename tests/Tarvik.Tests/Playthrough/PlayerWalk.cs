@@ -4,7 +4,6 @@ using Engine.UI;
 using Platform;
 using ExitPopup = QuvUtil.UI.ExitPopup;
 using QuvUtil.UIFlow;
-using Microsoft.Extensions.Time.Testing;
 using Tarvik.Business;
 using Tarvik.Data;
 using Tarvik.InGame;
@@ -37,8 +36,8 @@ internal sealed class PlayerWalk
 
     public UiDriver Driver { get; private set; } = null!;
 
-    /// <summary>The side jobs' clock, the same over every launch, so a test can let their gold build up.</summary>
-    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+    /// <summary>The launch's clock; it goes on over every launch, so a test can let the side jobs' gold build up.</summary>
+    public ManualClock Clock => world.Host.Clock;
 
     public IUIFlowObject? Top => UIFlow.Instance.CurrentUI;
 
@@ -49,7 +48,6 @@ internal sealed class PlayerWalk
         Settings.Set(SettingKeys.RankingServerBaseUrl, serverUrl);
         Settings.Set(SettingKeys.AdFillRate, "1");
         Settings.Set(SettingKeys.AdShowOutcome, "watch");
-        BusinessService.clock = Clock;
         Driver = new UiDriver(world.Host);
     }
 
@@ -230,17 +228,16 @@ internal sealed class PlayerWalk
     {
         if (world.Host.HasQuit) return null;
         var result = UIFlow.Instance.GetUI<GameManager>().gameResult!;
-        bool quit() => world.Host.HasQuit;
-        Assert.True(world.RunUntil(() => quit() || (result.gameObject.ActiveInHierarchy && result.IsAllFinish)), "the result did not open");
+        if (!until(() => result.gameObject.ActiveInHierarchy && result.IsAllFinish, "the result did not open")) return null;
         Driver.RunSeconds(0.5f);
-        if (quit()) return null;
+        if (world.Host.HasQuit) return null;
         // With a toast asked for, the prize is a new weekly best of a player in a league: the league takes it, and a
         // toast says so.
         string? shownToast = null;
         if (toast)
         {
             Assert.True(WeeklyRankService.IsJoinWeeklyRank(), "the player is in no weekly league");
-            Assert.True(world.RunUntil(() => quit() || result.toast!.IsPlaying), "no toast of the weekly report");
+            if (!until(() => result.toast!.IsPlaying, "no toast of the weekly report")) return null;
             shownToast = result.toast!.messageText!.text;
         }
         var own = result.GetComponentsInChildren<ResultCellController>().First(row => row.gameObject.ActiveInHierarchy && row.me!.gameObject.ActiveInHierarchy);
@@ -248,18 +245,26 @@ internal sealed class PlayerWalk
         if (takeDouble)
         {
             Assert.True(result.rewardButton!.ActiveInHierarchy, "no reward offer on the result");
-            Assert.True(world.RunUntil(() => quit() || GameService.AdsManager.IsReadyRewardBased(AdsPlacement.Double)), "the reward's ad did not load");
+            if (!until(() => GameService.AdsManager.IsReadyRewardBased(AdsPlacement.Double), "the reward's ad did not load")) return null;
             Driver.Press(result.rewardButton.GetComponent<Image>()!);
             // The ad counts down on its own and ends with its reward; the panel then hides the offer.
-            Assert.True(world.RunUntil(() => quit() || !result.rewardButton.ActiveInHierarchy, 30), "the reward was not granted");
+            if (!until(() => !result.rewardButton.ActiveInHierarchy, "the reward was not granted", 30)) return null;
             Driver.RunSeconds(0.5f);
-            if (quit()) return null;
+            if (world.Host.HasQuit) return null;
         }
         string prize = result.prizeText!.text;
         Driver.Press(result.closeButton!.GetComponent<Image>()!);
-        Assert.True(world.RunUntil(() => quit() || Top is FinalLobbyController), "Close did not lead back to the final lobby");
+        if (!until(() => Top is FinalLobbyController, "Close did not lead back to the final lobby")) return null;
         Driver.RunSeconds(0.5f);
-        return quit() ? null : new ResultShown(prize, points, rank, shownToast);
+        return world.Host.HasQuit ? null : new ResultShown(prize, points, rank, shownToast);
+    }
+
+    // Waits for the condition; false when the app quit first (the walk stops there), a failure when time ran out.
+    private bool until(Func<bool> condition, string failure, double seconds = 60)
+    {
+        var wait = world.RunUntil(condition, seconds);
+        Assert.True(wait.End != WaitEnd.OutOfFrames, $"{failure} within {wait.FramesRun} frames");
+        return wait.End == WaitEnd.Met;
     }
 
     // What a sprite-drawn number shows: the glyphs of its shown characters.

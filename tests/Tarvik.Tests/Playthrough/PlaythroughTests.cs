@@ -22,13 +22,15 @@ using UIFlow = QuvUtil.UIFlow.UIFlow;
 [Collection("StaticState")]
 public sealed class PlaythroughTests : IAsyncLifetime
 {
-    private readonly StartWorld world = new();
     private static readonly string[] opponents = ["Ana", "Ben", "Cleo", "Dev", "Eli", "Fay", "Gus"];
+    private StartWorld world = null!;
     private TestRankingServer server = null!;
 
-    public async Task InitializeAsync()
+    // The world and its server, both on the clock that starts at the instant.
+    private async Task startAsync(DateTimeOffset start)
     {
-        server = await TestRankingServer.StartAsync();
+        world = new StartWorld(start);
+        server = await TestRankingServer.StartAsync(start: start);
         // The first two fields' opponents are these players, who play steadily but below a perfect round, so the
         // player's well-aimed first final wins a medal (the computer's plays, drawn at random, can outscore it) and a
         // final aimed low comes last.
@@ -39,14 +41,25 @@ public sealed class PlaythroughTests : IAsyncLifetime
         }
     }
 
+    public Task InitializeAsync() => Task.CompletedTask;
+
     public async Task DisposeAsync()
     {
-        world.Dispose();
-        await server.DisposeAsync();
+        world?.Dispose();
+        if (server != null) await server.DisposeAsync();
     }
 
-    [Fact]
-    public void ANewPlayerSetsUpPlaysTheFirstFinalAndFindsItAllAgainAfterARestart()
+    // Mid-week, just after a league week turned (the old one not settled yet), and the turn of ISO week 53 of 2026.
+    [Theory]
+    [MemberData(nameof(TestInstants.Names), MemberType = typeof(TestInstants))]
+    public async Task ANewPlayerSetsUpPlaysTheFirstFinalAndFindsItAllAgainAfterARestart(string instant)
+    {
+        var start = TestInstants.Named(instant);
+        await startAsync(start);
+        ReplayableFailure.Around(start, HeadlessHost.DefaultSeed, walkThrough);
+    }
+
+    private void walkThrough()
     {
         var walk = new PlayerWalk(world, server.BaseUrl);
         walk.Launch();

@@ -20,13 +20,17 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
 {
     private const int Runs = 20;
     private const int AfterTheEnd = 120;
-    private readonly StartWorld world = new();
     private readonly string saved = Path.Combine(Path.GetTempPath(), "tarvik-quit-saved-" + Guid.NewGuid().ToString("N"));
+    private StartWorld world = null!;
     private TestRankingServer server = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    // The world and its server, both on the clock that starts at the instant.
+    private async Task startAsync(DateTimeOffset start)
     {
-        server = await TestRankingServer.StartAsync();
+        world = new StartWorld(start);
+        server = await TestRankingServer.StartAsync(start: start);
         // The first two fields' opponents (the saved gold leads to one of them) are players who score 2 an arrow,
         // so every final wins and each kind of quit has a payout and a doubled reward to lose or repeat.
         for (int field = 1; field <= 2; field++)
@@ -38,9 +42,9 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        world.Dispose();
+        world?.Dispose();
         if (Directory.Exists(saved)) Directory.Delete(saved, true);
-        await server.DisposeAsync();
+        if (server != null) await server.DisposeAsync();
     }
 
     /// <summary>The stretches of a run that the quits are spread over, each from the event that opens it.</summary>
@@ -85,8 +89,16 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
         }
     }
 
-    [Fact]
-    public void QuittingAnywhereInAMatchOrItsResultNeitherPaysTwiceNorLosesOrMakesGold()
+    [Theory]
+    [MemberData(nameof(TestInstants.Names), MemberType = typeof(TestInstants))]
+    public async Task QuittingAnywhereInAMatchOrItsResultNeitherPaysTwiceNorLosesOrMakesGold(string instant)
+    {
+        var start = TestInstants.Named(instant);
+        await startAsync(start);
+        ReplayableFailure.Around(start, HeadlessHost.DefaultSeed, quitEverywhere);
+    }
+
+    private void quitEverywhere()
     {
         var walk = new PlayerWalk(world, server.BaseUrl);
         walk.Launch();

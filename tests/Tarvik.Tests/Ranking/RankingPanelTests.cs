@@ -271,7 +271,6 @@ public sealed class RankingPanelTests : IAsyncLifetime
             if (frame == 2)
                 world.Start.Host.TapWorld(Tarvik.Testing.UiDriver.CenterOf(popup.nextButton!.GetComponent<Engine.UI.Button>()!));
             world.Start.Host.RunFrames(1);
-            Thread.Sleep(1);
         }
         Assert.Equal(gems + reward, GameService.Goods.Gem.AsInt);
         Assert.Contains(frames, f => !f.NextPressed);

@@ -39,7 +39,6 @@ internal sealed class ShopScope : IDisposable
     public ShopScope()
     {
         Assert.True(Data.LoadTables().IsSuccess);
-        BusinessService.clock = Data.Clock;
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 640;
         TranslateBuilder.Build();

@@ -10,10 +10,21 @@ namespace Tarvik.Tests.Startup;
 /// <summary>
 /// The app's launches on one temporary data folder: each <see cref="Launch"/> is a new headless engine (every
 /// static service fresh) with the built-in settings, the splash and game scenes registered and the splash loaded.
+/// The first launch's clock starts at <see cref="Start"/>; each later one goes on from where the last one stopped,
+/// as a device's clock does between two runs of an app.
 /// </summary>
 internal sealed class StartWorld : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tarvik-start-" + Guid.NewGuid().ToString("N"));
+    private DateTimeOffset next;
+
+    public StartWorld(DateTimeOffset? start = null)
+    {
+        Start = start ?? TestInstants.Start;
+        next = Start;
+    }
+
+    public DateTimeOffset Start { get; }
 
     public HeadlessHost Host { get; private set; } = null!;
 
@@ -26,9 +37,13 @@ internal sealed class StartWorld : IDisposable
     /// <summary>A new launch, stopped before its first frame so a test can prepare files.</summary>
     public HeadlessHost Launch(string version = "1.0")
     {
-        Host?.Dispose();
+        if (Host != null)
+        {
+            next = Host.Clock.GetUtcNow();
+            Host.Dispose();
+        }
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(dataPath: folder);
+        Host = new HeadlessHost(dataPath: folder, start: next);
         Logs = new LogCapture();
         Application.Version = version;
         Settings.UseFile(Path.Combine(folder, "no-settings", Settings.FILE_NAME));
@@ -39,18 +54,8 @@ internal sealed class StartWorld : IDisposable
         return Host;
     }
 
-    /// <summary>Runs frames (with the wall clock's pace for the cloud start-up's waits) until the condition holds.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 15)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds) return false;
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>Runs frames for at most <paramref name="seconds"/> of the game's time until the condition holds.</summary>
+    public Wait RunUntil(Func<bool> condition, double seconds = 60) => Frames.RunUntil(Host, condition, Frames.In(Host, seconds));
 
     public bool InGame => SceneManager.ActiveScene.Name == GameScene.Name;
 

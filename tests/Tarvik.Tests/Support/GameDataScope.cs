@@ -1,5 +1,4 @@
 using Engine;
-using Microsoft.Extensions.Time.Testing;
 using Platform;
 using QuvDB;
 using QuvDB.Core;
@@ -12,26 +11,25 @@ namespace Tarvik.Tests.Support;
 
 /// <summary>
 /// A fresh headless engine on its own temporary data folder with the built-in settings, a loaded table service
-/// and the game's data services on a manual clock (2025-03-12 12:00 UTC, local time UTC).
+/// and the game's data services on the host's clock (from 2025-03-12 12:00 UTC, local time UTC).
 /// <see cref="LoadTables"/> loads every game table as the start-up does; <see cref="Restart"/> plays the next
 /// launch of the app on the same folder.
 /// </summary>
 internal sealed class GameDataScope : IDisposable
 {
-    public static readonly DateTimeOffset Start = new(2025, 3, 12, 12, 0, 0, TimeSpan.Zero);
+    public static readonly DateTimeOffset Start = Tarvik.Testing.TestInstants.WednesdayNoon;
 
     public GameDataScope()
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(start: Start);
         Log.WriteToConsole = false;
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
-        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         startServices();
     }
 
     public HeadlessHost Host { get; }
 
-    public FakeTimeProvider Clock { get; } = new(Start);
+    public ManualClock Clock => Host.Clock;
 
     public string DataFolder => Application.PersistentDataPath;
 
@@ -70,17 +68,11 @@ internal sealed class GameDataScope : IDisposable
         return result;
     }
 
-    /// <summary>Steps frames in wall-clock time until the condition holds, for answers that travel over loopback.</summary>
+    /// <summary>Steps frames, each waiting for the answers in flight over loopback, until the condition holds.</summary>
     public void RunUntil(Func<bool> done, double seconds = 20)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"not done within {seconds} s");
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        if (!Tarvik.Testing.Frames.RunUntil(Host, done, Tarvik.Testing.Frames.In(Host, seconds)))
+            throw new TimeoutException($"not done within {seconds} s of frames");
     }
 
     /// <summary>Runs a callback operation until it reports, and gives what it reported.</summary>
@@ -114,7 +106,6 @@ internal sealed class GameDataScope : IDisposable
     private void startServices()
     {
         Log.MessageReceived += onLog;
-        BusinessService.clock = Clock;
         Assert.True(TableService.LoadAsync().GetAwaiter().GetResult().IsSuccess);
     }
 

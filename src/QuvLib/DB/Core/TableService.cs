@@ -36,8 +36,8 @@ public static partial class TableService
     private static Action? onSetup;
     private static Action<string, string>? onUpdate;
 
-    /// <summary>The device clock the dates come from; tests set their own.</summary>
-    internal static TimeProvider clock = TimeProvider.System;
+    /// <summary>The device clock the dates come from: the host's.</summary>
+    private static TimeProvider clock => Time.Clock;
 
     /// <summary>True once this run's first-run setup has been saved.</summary>
     public static bool IsSetup => isSetup;
@@ -408,6 +408,5 @@ public static partial class TableService
         isUpdate = false;
         onSetup = null;
         onUpdate = null;
-        clock = TimeProvider.System;
     }
 }

@@ -126,7 +126,7 @@ public static partial class FileStorageUtil
         {
             if (!File.Exists(path))
                 return null;
-            string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string stamp = Engine.Time.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string aside = path + ".corrupt-" + stamp;
             for (int n = 1; File.Exists(aside); n++)
                 aside = path + ".corrupt-" + stamp + "-" + n;

@@ -123,7 +123,7 @@ public class SyncStorage : Behaviour, ITableStorage
         if (!table.Header.TryGetValue(LOAD_URL_KEY, out var node) || node?.AsVariable is not { } address)
             throw new InvalidOperationException("not found Header " + LOAD_URL_KEY);
 
-        var request = fetch(address.AsString);
+        var request = Engine.BackgroundWork.Track(fetch(address.AsString));
         yield return request;
         // The routine waited above until the task ended, so reading its result does not block.
 #pragma warning disable RS0030

@@ -14,7 +14,7 @@ public partial class WebStorage
     /// <summary>A shipped answer's first line is a header only when its line break comes before this index.</summary>
     public const int SHIPPED_HEADER_MAX_INDEX = 99;
 
-    private static TimeProvider clock = TimeProvider.System;
+    private static TimeProvider clock => Time.Clock;
 
     private readonly Dictionary<string, (long Timestamp, string Text)> memoryCache = new();
     private bool isExistsDirectory;
@@ -139,8 +139,6 @@ public partial class WebStorage
     }
 
     internal static string cacheFilePath(string cacheId) => CACHE_DIRECTORY + "/" + cacheId + ".txt";
-
-    internal static void setClockForTests(TimeProvider deviceClock) => clock = deviceClock;
 
     private static bool isCacheOn(WebStorageParameter param, CachingLevel level) =>
         ENABLE_CACHE_LEVEL != CachingLevel.None && param.CachingLevel.HasFlag(level);

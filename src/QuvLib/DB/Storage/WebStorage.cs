@@ -141,7 +141,6 @@ public partial class WebStorage : Behaviour, ITableStorage
         instance = null;
         container = null;
         ENABLE_CACHE_LEVEL = CachingLevel.None;
-        clock = TimeProvider.System;
     }
 
     // A missing or foreign parameter means the defaults: no address, so nothing is sent.

@@ -42,6 +42,8 @@ public sealed class WebStorageRequest
 
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
+    private bool sent;
+
     public bool IsDone => Result != WebRequestResult.InProgress;
 
     public bool IsSuccess => Result == WebRequestResult.Success;
@@ -71,11 +73,26 @@ public sealed class WebStorageRequest
         }
     }
 
-    /// <summary>Sends the request once; never throws, the outcome is in <see cref="Result"/>. Continues on a pool thread.</summary>
-    public async Task SendAsync()
+    /// <summary>
+    /// Sends the request once; never throws, the outcome is in <see cref="Result"/>. Sent from the main thread, the
+    /// task completes there, through the main-thread queue, and the request counts as background work until its
+    /// outcome is queued (so a headless frame waits for the answer); sent from elsewhere, it completes on a pool thread.
+    /// </summary>
+    public Task SendAsync()
     {
-        if (IsDone)
+        if (IsDone || sent)
             throw new InvalidOperationException("[WebStorage] a request is sent once");
+        sent = true;
+        if (!Engine.BackgroundWork.OnHostThread)
+            return sendCoreAsync();
+        var work = Engine.BackgroundWork.Begin();
+        var done = new TaskCompletionSource();
+        sendCoreAsync().ContinueWith(_ => work.Deliver(done.SetResult), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return done.Task;
+    }
+
+    private async Task sendCoreAsync()
+    {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(EffectiveTimeoutSeconds));
         try
         {

@@ -16,8 +16,8 @@ public static class BusinessService
     private static bool isTicking;
     private static readonly HashSet<int> warnedMissingJobs = new();
 
-    /// <summary>The device clock; tests set their own.</summary>
-    internal static TimeProvider clock = TimeProvider.System;
+    /// <summary>The device clock: the host's.</summary>
+    private static TimeProvider clock => Time.Clock;
 
     static BusinessService() => StaticState.Register(ResetForTests);
 
@@ -93,6 +93,5 @@ public static class BusinessService
         isTicking = false;
         warnedMissingJobs.Clear();
         Gold = new InfinityNumberVariable();
-        clock = TimeProvider.System;
     }
 }

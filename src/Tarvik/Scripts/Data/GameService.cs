@@ -42,7 +42,7 @@ public partial class GameService : SingletonBase<GameService>
     public readonly TableContainer<FieldEntity> FieldEntityTable;
 
     /// <summary>The draws of names and countries; tests script their own.</summary>
-    internal Random random = new();
+    internal Random random = Time.NewRandom();
 
     public GameService()
     {

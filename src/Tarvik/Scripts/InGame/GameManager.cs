@@ -54,7 +54,7 @@ public partial class GameManager : Behaviour, IUIFlowObject, IClassInitializerOb
     public readonly DataBinder<PlayEntity> PlayEntityBinder = new();
 
     /// <summary>The opening's joins and the bow's rise; tests script their own.</summary>
-    internal Random random = new();
+    internal Random random = Time.NewRandom();
 
     private readonly Action<IEnumVariable<GameState>> onChangedStateAction;
     private readonly Action<IVariableReadOnly> setTargetFlagAction;

@@ -53,7 +53,7 @@ public partial class PlayEntity
     private readonly TweenTracker breathTracker = new();
 
     /// <summary>The wind, rename and quake draws; tests script their own.</summary>
-    internal Random random = new();
+    internal Random random = Engine.Time.NewRandom();
 
     public PlayEntity(FieldValue fieldValue)
     {

@@ -23,7 +23,7 @@ public class SplashController : SplashBaseAsync
     public Image? backgrounds;
 
     /// <summary>Picks the background; tests script it.</summary>
-    internal Random random = new();
+    internal Random random = Time.NewRandom();
 
     protected override void OnSetup()
     {

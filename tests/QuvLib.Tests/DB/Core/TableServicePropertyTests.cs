@@ -1,5 +1,4 @@
 using Engine;
-using Microsoft.Extensions.Time.Testing;
 using QuvDB.Core;
 using QuvDB.Variable;
 using QuvLib.Tests.DB.Storage.Support;
@@ -11,13 +10,13 @@ namespace QuvLib.Tests.DB.Core;
 public sealed class TableServicePropertyTests : IDisposable
 {
     private static readonly DateTimeOffset InstallTime = new(2026, 3, 14, 15, 30, 0, TimeSpan.Zero);
-    private readonly StorageScope scope = new(startService: false);
-    private readonly FakeTimeProvider clock = DeviceClock.At(InstallTime, zoneHours: 9);
+    private readonly StorageScope scope = new(startService: false, start: InstallTime);
+    private readonly ManualClock clock;
 
     public TableServicePropertyTests()
     {
+        clock = DeviceClock.InZone(scope.Host, zoneHours: 9);
         Application.Version = "1.0";
-        TableService.clock = clock;
     }
 
     public void Dispose() => scope.Dispose();
@@ -139,7 +138,6 @@ public sealed class TableServicePropertyTests : IDisposable
         Assert.Equal("0", Preferences.GetString("iaan"));
 
         scope.Restart();
-        TableService.clock = clock;
         await TableService.LoadAsync();
         Assert.Equal("1", TableService.GetProperty("iaan")!.AsString);
     }
@@ -152,7 +150,6 @@ public sealed class TableServicePropertyTests : IDisposable
         TableService.GetProperty("reviewCount", new IntVariable(1));
 
         scope.Restart();
-        TableService.clock = clock;
         await TableService.LoadAsync();
         Assert.Equal("1", TableService.GetProperty("reviewCount")!.AsString);
     }

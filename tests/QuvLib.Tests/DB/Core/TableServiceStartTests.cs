@@ -1,5 +1,4 @@
 using Engine;
-using Microsoft.Extensions.Time.Testing;
 using QuvDB;
 using QuvDB.Core;
 using QuvDB.Storage;
@@ -12,13 +11,14 @@ namespace QuvLib.Tests.DB.Core;
 public sealed class TableServiceStartTests : IDisposable
 {
     private static readonly DateTimeOffset InstallTime = new(2026, 3, 14, 15, 30, 0, TimeSpan.Zero);
-    private readonly StorageScope scope = new(startService: false);
-    private readonly FakeTimeProvider clock = DeviceClock.At(InstallTime, zoneHours: 9);
+    private readonly StorageScope scope = new(startService: false, start: InstallTime);
+    private readonly ManualClock clock;
     private int setupSignals;
     private readonly List<(string Last, string Current)> updateSignals = new();
 
     public TableServiceStartTests()
     {
+        clock = DeviceClock.InZone(scope.Host, zoneHours: 9);
         Application.Version = "1.0";
         prepareRun();
     }
@@ -31,7 +31,6 @@ public sealed class TableServiceStartTests : IDisposable
 
     private void prepareRun()
     {
-        TableService.clock = clock;
         TableService.OnSetup += () => setupSignals++;
         TableService.OnUpdate += (last, current) => updateSignals.Add((last, current));
     }
@@ -324,7 +323,7 @@ public sealed class TableServiceStartTests : IDisposable
         const string garbage = "this is not a table, only noise that came from a broken disk";
         File.WriteAllText(SystemFile, garbage);
         // A folder where the copy would go makes the copy fail.
-        var now = DateTimeOffset.UtcNow;
+        var now = clock.GetUtcNow();
         for (int s = 0; s < 30; s++)
             Directory.CreateDirectory(SystemFile + ".corrupt-" + now.AddSeconds(s).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
 

@@ -30,13 +30,8 @@ public sealed class SyncAndScriptableStorageTests : IDisposable
     {
         Result? result = null;
         SyncStorage.GetInstance().Load(table, r => result = r, new SyncStorageParameter { Target = target });
-        // The download runs on the thread pool: step frames in real time until it reports.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (result is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            scope.Host.Step();
-            Thread.Sleep(2);
-        }
+        // The download runs on the thread pool; each frame waits for it to end.
+        Tarvik.Testing.Frames.RunUntil(scope.Host, () => result is not null, 600);
         return result;
     }
 

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using System.Globalization;
 using Engine;
 using QuvDB.Container;
@@ -18,14 +17,7 @@ public sealed class WebCacheTests
     private static readonly long nowStamp = now.Ticks / TimeSpan.TicksPerSecond;
     private static readonly TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test+9", "Test+9");
 
-    private readonly FakeTimeProvider clock = deviceClock();
-
-    private static FakeTimeProvider deviceClock()
-    {
-        var clock = new FakeTimeProvider(new DateTimeOffset(now, zone.BaseUtcOffset).ToUniversalTime());
-        clock.SetLocalTimeZone(zone);
-        return clock;
-    }
+    private ManualClock clock = null!;
 
     private static WebStorageParameter cached(WebScope web, CachingLevel level, long cacheTime = 60)
     {
@@ -38,9 +30,10 @@ public sealed class WebCacheTests
 
     private WebScope cachingScope()
     {
-        var web = new WebScope();
+        var web = new WebScope(start: new DateTimeOffset(now, zone.BaseUtcOffset).ToUniversalTime());
+        clock = web.Host.Clock;
+        clock.SetLocalTimeZone(zone);
         WebStorage.ENABLE_CACHE_LEVEL = CachingLevel.All;
-        WebStorage.setClockForTests(clock);
         return web;
     }
 

@@ -1,7 +1,7 @@
+using Tarvik.Testing;
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Engine;
-using Microsoft.Extensions.Time.Testing;
 using Platform;
 using Platform.Address;
 using Platform.Cloud;
@@ -22,7 +22,7 @@ namespace QuvLib.Tests.Services.Support;
 /// <summary>
 /// A headless engine with a fixed delta, a fresh table service on a temporary data folder, the platform stand-ins
 /// recording into their own temporary folder, a fresh analytics fan-out and cloud start-up, and a fake clock for
-/// the start-up's waits (and the local cloud's). The engine log is collected.
+/// the start-up's waits (and the local cloud's): the host's, starting at <see cref="Start"/>. The engine log is collected.
 /// </summary>
 internal sealed class ServiceWorld : IDisposable
 {
@@ -32,11 +32,9 @@ internal sealed class ServiceWorld : IDisposable
 
     public ServiceWorld(float frameDelta = 0.25f)
     {
-        scope = new StorageScope(startService: false, frameDelta: frameDelta);
+        scope = new StorageScope(startService: false, frameDelta: frameDelta, start: Start);
         Application.Version = "1.0";
         PlatformData.UseFolder(Records.Path);
-        CloudSdkUtil.clock = Clock;
-        TableService.clock = Clock;
         _ = QuvTween.DefaultPool;
         Log.MessageReceived += (message, _, type) => EngineLog.Enqueue((message, type));
     }
@@ -45,7 +43,7 @@ internal sealed class ServiceWorld : IDisposable
 
     public RecordFolder Records { get; } = new();
 
-    public FakeTimeProvider Clock { get; } = new(Start);
+    public ManualClock Clock => Host.Clock;
 
     public ConcurrentQueue<(string Message, LogType Type)> EngineLog { get; } = new();
 
@@ -74,24 +72,28 @@ internal sealed class ServiceWorld : IDisposable
     public void LoadTables(string version = "1.0", bool nextLaunch = false)
     {
         if (nextLaunch) scope.Restart();
-        TableService.clock = Clock;
         Application.Version = version;
         var load = TableService.LoadAsync();
         Assert.True(Host.RunUntil(() => load.IsCompleted, 100), "the tables did not load");
         Assert.Equal(0, load.Result.Code);
     }
 
-    /// <summary>Steps frames, letting the fake clock run <paramref name="step"/> per frame, until the condition holds.</summary>
-    public bool RunUntil(Func<bool> condition, TimeSpan step, int maxFrames = 400) =>
-        Frames.RunUntil(Host, condition, maxFrames, () =>
+    /// <summary>Steps frames of <paramref name="step"/> each until the condition holds.</summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan step, int maxFrames = 400)
+    {
+        float saved = Host.DeltaTime;
+        Host.DeltaTime = (float)step.TotalSeconds;
+        try
         {
-            // Pool-thread steps of the start-up start their waits on this clock: give them real time to do so
-            // before the clock moves on, or a wait begins late and ends late.
-            Thread.Sleep(10);
-            Clock.Advance(step);
-        });
+            return Frames.RunUntil(Host, condition, maxFrames);
+        }
+        finally
+        {
+            Host.DeltaTime = saved;
+        }
+    }
 
-    /// <summary>Steps frames on real time for network and pool-thread work.</summary>
+    /// <summary>Steps frames until the condition holds.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 4000) => Frames.RunUntil(Host, condition, maxFrames);
 
     /// <summary>Starts the cloud SDK on an empty constants record and waits for code 0.</summary>

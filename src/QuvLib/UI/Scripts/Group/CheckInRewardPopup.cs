@@ -43,8 +43,14 @@ public class CheckInRewardPopup : Behaviour
     protected IVariable? lastCheckCount;
     protected Action<int, bool>? takeRewardCallback;
 
-    /// <summary>The device's clock; tests set their own.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    private TimeProvider? clock;
+
+    /// <summary>The device's clock: the host's unless one is set.</summary>
+    public TimeProvider Clock
+    {
+        get => clock ?? Time.Clock;
+        set => clock = value;
+    }
 
     /// <summary>Binds the streak's properties, shows the double button with <paramref name="doubleText"/> (hidden when empty) and sets up each icon.</summary>
     public void Setup(Action<CheckInRewardIcon, int>? iconSetupFunc, string doubleText)

@@ -41,7 +41,14 @@ public partial class GdprPopup
         else if (isAnswered()) return Task.CompletedTask;
         try
         {
-            return queryOnWorker(WebStorageRequest.Get(EU_QUERY_URL));
+            var request = WebStorageRequest.Get(EU_QUERY_URL);
+            // Busy until the answer is stored, so a headless frame waits for it.
+            var work = BackgroundWork.Begin();
+            return Task.Run(async () =>
+            {
+                try { await queryOnWorker(request); }
+                finally { work.End(); }
+            });
         }
         catch (Exception)
         {

@@ -16,9 +16,9 @@ internal sealed class StorageScope : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public StorageScope(bool startService = true, float frameDelta = 1f / 60f)
+    public StorageScope(bool startService = true, float frameDelta = 1f / 60f, DateTimeOffset? start = null)
     {
-        host = new HeadlessHost(frameDelta);
+        host = new HeadlessHost(frameDelta, start: start);
         Log.WriteToConsole = false;
         Settings.UseFile(Path.Combine(DataFolder, "no-settings", Settings.FILE_NAME));
         Logs = new DBLogCapture();

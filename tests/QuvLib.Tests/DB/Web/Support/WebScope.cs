@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Tarvik.Testing;
 using Engine;
 using Platform;
 using QuvDB;
@@ -11,16 +11,16 @@ namespace QuvLib.Tests.DB.Web.Support;
 
 /// <summary>
 /// A headless engine whose thread is the main thread, a started table registry, the default server cipher and a
-/// loopback server. Frames are stepped in wall-clock time, since the answers come over real sockets.
+/// loopback server. Each frame waits for the answers in flight over the real sockets (see <see cref="Tarvik.Testing.Frames"/>).
 /// Make it inside the test method, so the main thread is the test's own.
 /// </summary>
 internal sealed class WebScope : IDisposable
 {
     private readonly RegistryScope registry;
 
-    public WebScope()
+    public WebScope(DateTimeOffset? start = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(start: start);
         Settings.UseFile(Path.Combine(Path.GetTempPath(), "no-such-folder-for-web-tests", "settings.json"));
         AES256.SetKey(SettingKeys.ServerCipherKeyDefault);
         registry = new RegistryScope(underHost: true);
@@ -58,14 +58,8 @@ internal sealed class WebScope : IDisposable
 
     public void RunUntil(Func<bool> done, double seconds = 10)
     {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"not done within {seconds} s");
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        if (!Tarvik.Testing.Frames.RunUntil(Host, done, Tarvik.Testing.Frames.In(Host, seconds)))
+            throw new TimeoutException($"not done within {seconds} s of frames");
     }
 
     public T Await<T>(Task<T> task, double seconds = 10)
