@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Platform.Ads;
@@ -13,6 +14,7 @@ internal sealed class SimEventWorker
 {
     private readonly BlockingCollection<(int Generation, Action Handler, BackgroundWork.Item Work)> queue = new();
     private readonly object idleGate = new();
+    private readonly HashSet<StrongBox<ITimer?>> timers = new();
     private int pending;
     private int generation;
 
@@ -30,13 +32,22 @@ internal sealed class SimEventWorker
             enqueue(raisedIn, handler);
             return;
         }
-        // The timer fires on the thread that moves the clock, so the event is queued at the instant it is due.
-        ITimer? timer = null;
-        timer = Time.Clock.CreateTimer(_ =>
+        // The timer fires on the thread that moves the clock, so the event is queued at the instant it is due. It is
+        // held here until then: a system timer nobody holds may be collected before it fires.
+        var holder = new StrongBox<ITimer?>();
+        lock (timers)
         {
-            timer?.Dispose();
-            enqueue(raisedIn, handler);
-        }, null, delay, Timeout.InfiniteTimeSpan);
+            holder.Value = Time.Clock.CreateTimer(_ =>
+            {
+                lock (timers)
+                {
+                    timers.Remove(holder);
+                    holder.Value?.Dispose();
+                }
+                enqueue(raisedIn, handler);
+            }, null, delay, Timeout.InfiniteTimeSpan);
+            timers.Add(holder);
+        }
     }
 
     /// <summary>Waits until every event that is due has been delivered; events still waiting on their delay do not count.</summary>
@@ -60,7 +71,15 @@ internal sealed class SimEventWorker
     }
 
     /// <summary>Events raised before this call are not delivered.</summary>
-    public void DropPending() => Interlocked.Increment(ref generation);
+    public void DropPending()
+    {
+        Interlocked.Increment(ref generation);
+        lock (timers)
+        {
+            foreach (var held in timers) held.Value?.Dispose();
+            timers.Clear();
+        }
+    }
 
     private void run()
     {
