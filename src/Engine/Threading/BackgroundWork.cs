@@ -67,8 +67,9 @@ public static class BackgroundWork
                 item.End();
                 return;
             }
-            item.End();
+            // Hooked before the piece ends: a frame may move the clock and complete the work at once after that.
             inner.ContinueWith(finished => Complete(done, finished), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            item.End();
         }, null);
         return done.Task;
     }
