@@ -86,6 +86,44 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(price, Gem.transform.Find(row)!.FindDeep("Price")!.gameObject.GetComponent<Engine.UI.Text>()!.text);
     }
 
+    // Each row, pressed with exactly its price in gems (or a watched ad), must pay exactly the goods its text names.
+    [Fact]
+    public void EveryGemShopRowPaysTheGoodsAndTakesTheGemsItsTextsShow()
+    {
+        scope.Open(scope.Shop);
+        var shown = new List<string>();
+        var paid = new List<string>();
+        foreach (var row in Gem.transform.Children.Where(c => c.Name.EndsWith("Row", StringComparison.Ordinal)).ToList())
+        {
+            var goods = TextIn(row, "Goods").Split(' ');
+            var price = TextIn(row, "Price");
+            bool ad = price == "Watch ad";
+            int gems = ad ? 0 : int.Parse(price, NumberStyles.None, CultureInfo.InvariantCulture);
+            SetWallet("0", gems);
+            if (ad) scope.PrepareAds(SimAdOutcome.Watch);
+            shown.Add($"{row.Name}: {gems} gems for {long.Parse(goods[0], NumberStyles.AllowThousands, CultureInfo.InvariantCulture)} {goods[1]}");
+
+            scope.Driver.Press(row.Name[..^"Row".Length]);
+            if (ad) scope.FinishAd();
+            FinishFlies();
+
+            long gold = long.Parse(Goods.Gold.ToStringFullWithComma(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+            int power = Goods.Power.AsInt;
+            string given = (gold, power) switch
+            {
+                ( > 0, 0) => gold + " GOLD",
+                (0, > 0) => power + " POWER",
+                _ => $"{gold} gold and {power} power",
+            };
+            paid.Add($"{row.Name}: {gems - Goods.Gem.AsInt} gems for {given}");
+        }
+
+        Assert.Equal(7, shown.Count);
+        Assert.Equal(shown, paid);
+    }
+
+    private static string TextIn(Transform row, string name) => row.FindDeep(name)!.gameObject.GetComponent<Engine.UI.Text>()!.text;
+
     // A product past 2^31 - 1 wrapped to a negative reward as an int.
     [Fact]
     public void TheRateExchangeIsComputedInSixtyFourBits()

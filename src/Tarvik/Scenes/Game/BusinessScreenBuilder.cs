@@ -62,8 +62,7 @@ public static class BusinessScreenBuilder
     /// <summary>Hands the side-job screen under <paramref name="screens"/> the menu bar and the confirm popup.</summary>
     public static void Wire(Transform screens, MenuController menu, ConfirmPopupController confirm)
     {
-        var screen = screens.Find("BusinessController")?.gameObject.GetComponent<BusinessController>();
-        if (screen == null) return;
+        var screen = SceneLookup.Get<BusinessController>(screens, "BusinessController");
         screen.menu = menu;
         screen.confirmPopup = confirm;
     }

@@ -66,7 +66,7 @@ public static class GameScene
         var popupCanvas = fullSizeArea(new UiCanvas("PopupCanvas") { SortingOrder = 10 });
 
         var sound = SoundBuilder.Build();
-        new GameObject("ServerManager").AddComponent<ServerManager>();
+        var server = new GameObject("ServerManager").AddComponent<ServerManager>();
 
         var initializer = new List<ClassInitializerObjectInfo>
         {
@@ -76,6 +76,7 @@ public static class GameScene
         var touch = new GameObject("TouchNotifier").AddComponent<TouchNotifier>();
         int order = FIRST_SCREEN_ORDER;
         var match = MatchScreenBuilder.Build(screenCanvas, touch, background, resources);
+        match.serverManager = server;
         initializer.Add(new() { Target = match.gameObject, Order = order++ });
         foreach (var build in screens)
             initializer.Add(new() { Target = build(screenCanvas), Order = order++ });
@@ -93,8 +94,7 @@ public static class GameScene
         // Last: it makes itself the base screen, and may open the settings and the picker at once.
         initializer.Add(new() { Target = lobbies.Qualifying.gameObject, Order = order++ });
         var toast = ToastBuilder.Build(popupCanvas);
-        if (match.gameResult != null)
-            match.gameResult.toast = toast;
+        match.gameResult!.toast = toast;
         var confirm = ConfirmPopupBuilder.Build(popupCanvas);
         var powerPopup = GoodsPopupBuilder.BuildPowerPopup(popupCanvas);
         var goldPopup = GoodsPopupBuilder.BuildGoldPopup(popupCanvas);
@@ -122,10 +122,9 @@ public static class GameScene
             scaler.manageFullSizeRect = [backCanvas, screenCanvas, popupCanvas, menuCanvas];
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
             RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
-            ShopScreenBuilder.Wire(screenCanvas, menu, match.bow);
+            ShopScreenBuilder.Wire(screenCanvas, menu, match.bow!);
             BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
-            if (match.gameResult != null)
-                match.gameResult.menu = menu;
+            match.gameResult.menu = menu;
         }
     }
 

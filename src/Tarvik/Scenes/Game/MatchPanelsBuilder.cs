@@ -231,6 +231,13 @@ internal static class MatchPanelsBuilder
                             {
                                 new UiTableCell<ResultCellController>("Cell")
                                 {
+                                    // Each copy keeps the panel and is re-pointed at its own row.
+                                    Setup = go =>
+                                    {
+                                        var cell = go.GetComponent<ResultCellController>()!;
+                                        cell.resultController = r.Result;
+                                        cell.row = go.GetComponentInParent<TableRow>();
+                                    },
                                     // The rank stands in the row art's medal, the flag right of it.
                                     Children =
                                     {

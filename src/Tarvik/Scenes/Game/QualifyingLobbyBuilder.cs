@@ -44,7 +44,7 @@ public static class QualifyingLobbyBuilder
                 },
             },
         }.Build(parent);
-        ShopScreenBuilder.highlight(lobby.gameObject, ["WeeklyRankButton", "CountryRankButton"], [lobby.weeklyRank?.gameObject, lobby.countryRank?.gameObject]);
+        ShopScreenBuilder.highlight(lobby.gameObject, ["WeeklyRankButton", "CountryRankButton"], [lobby.weeklyRank!.gameObject, lobby.countryRank!.gameObject]);
         return lobby;
     }
 

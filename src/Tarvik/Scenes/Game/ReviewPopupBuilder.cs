@@ -57,9 +57,9 @@ public static class ReviewPopupBuilder
                 },
             },
         }.Build(parent);
-        var window = popup.transform.Find("Window")!;
-        popup.leftButtonText = window.Find("Left/Label")!.gameObject.GetComponent<Text>();
-        popup.rightButtonText = window.Find("Right/Label")!.gameObject.GetComponent<Text>();
+        var window = SceneLookup.Child(popup.transform, "Window");
+        popup.leftButtonText = SceneLookup.Get<Text>(window, "Left/Label");
+        popup.rightButtonText = SceneLookup.Get<Text>(window, "Right/Label");
         popup.developer = developer;
         developer.morvane = morvane;
         developer.dastrel = dastrel;
@@ -83,7 +83,7 @@ public static class ReviewPopupBuilder
 
     private static void wire(GameObject figure, Action<Image, Image, Image, Image> set)
     {
-        Image part(string name) => figure.Transform.Find(name)!.gameObject.GetComponent<Image>()!;
+        Image part(string name) => SceneLookup.Get<Image>(figure.Transform, name);
         set(part("LeftHand"), part("RightHand"), part("Body"), part("Head"));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Tarvik.Assets.Art;
+using Tarvik.Data;
 using Tarvik.Shop;
 
 namespace Tarvik.Scenes.Game;
@@ -17,16 +18,20 @@ public static partial class ShopScreenBuilder
         Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
         Children =
         {
-            gemRow(0, "BuyGold1", Items.GoldIcon(), "20 GOLD", null, "5", nameof(GemShopController.BuyGold1), false),
-            gemRow(1, "BuyGold2", Items.GoldIcon(), "300 GOLD", null, "50", nameof(GemShopController.BuyGold2), false),
-            gemRow(2, "BuyGold3", Items.GoldIcon(), "4,000 GOLD", null, "500", nameof(GemShopController.BuyGold3), false),
-            gemRow(3, "BuyPower", Items.PowerIcon(), "10 POWER", null, "1000", nameof(GemShopController.BuyPower), false),
+            offerRow(0, GemShopCatalogue.Gold1, nameof(GemShopController.BuyGold1)),
+            offerRow(1, GemShopCatalogue.Gold2, nameof(GemShopController.BuyGold2)),
+            offerRow(2, GemShopCatalogue.Gold3, nameof(GemShopController.BuyGold3)),
+            offerRow(3, GemShopCatalogue.Power, nameof(GemShopController.BuyPower)),
             gemRow(4, "BuyGoldByDia", Items.GoldIcon(), "", (g, t) => g.diaToGoldAmount = t, null, nameof(GemShopController.BuyGoldByDia), true,
                 (g, t) => g.diaToGoldPrice = t),
             gemRow(5, "FreeGold", Items.GoldIcon(), "", (g, t) => g.freeGoldText = t, "Watch ad", nameof(GemShopController.FreeGold), true),
-            gemRow(6, "FreePower", Items.PowerIcon(), "5 POWER", null, "Watch ad", nameof(GemShopController.FreePower), false),
+            gemRow(6, "FreePower", Items.PowerIcon(), GemShopCatalogue.GoodsLabel(GoodsType.Power, GemShopCatalogue.FREE_POWER), null, "Watch ad", nameof(GemShopController.FreePower), false),
         },
     };
+
+    // A fixed exchange's row, named as its button's method: its icon and texts come from the offer that the method pays.
+    private static UiNode offerRow(int index, GemOffer offer, string method) =>
+        gemRow(index, method, offer.Goods == GoodsType.Power ? Items.PowerIcon() : Items.GoldIcon(), offer.GoodsLabel, null, offer.PriceLabel, method, false);
 
     // The row's goods text and its button; a button with a target passes its own rectangle, where the icons start.
     private static UiNode gemRow(int index, string name, Sprite icon, string goods, Action<GemShopController, Text>? keepGoods, string? price,

@@ -34,15 +34,15 @@ public static partial class ShopScreenBuilder
                 arrowShop(s => screen.arrowShop = s),
             },
         }.Build(parent);
-        highlight(screen.gameObject, ["GemShopTab", "BowShopTab", "ArrowShopTab"], [screen.gemShop?.gameObject, screen.bowShop?.gameObject, screen.arrowShop?.gameObject]);
+        highlight(screen.gameObject, ["GemShopTab", "BowShopTab", "ArrowShopTab"], [screen.gemShop!.gameObject, screen.bowShop!.gameObject, screen.arrowShop!.gameObject]);
         return screen;
     }
 
     /// <summary>Marks the tab of the view that is shown: picked tabs in the strong blue, the others dimmed.</summary>
-    internal static void highlight(GameObject screen, string[] tabNames, GameObject?[] views)
+    internal static void highlight(GameObject screen, string[] tabNames, GameObject[] views)
     {
         var marks = screen.AddComponent<Tarvik.Util.TabHighlight>();
-        marks.tabs = tabNames.Select(n => screen.Transform.Find(n)?.gameObject.GetComponent<Image>() ?? screen.Transform.Find("ButtonLayer/" + n)?.gameObject.GetComponent<Image>()).ToArray();
+        marks.tabs = tabNames.Select(n => SceneLookup.Get<Image>(screen.Transform, n, "ButtonLayer/" + n)).ToArray();
         marks.views = views;
         marks.pickedColor = LobbyArt.Blue;
         marks.idleColor = LobbyArt.TabIdle;
@@ -51,12 +51,11 @@ public static partial class ShopScreenBuilder
     public static GameObject BuildScreen(Transform parent) => Build(parent).gameObject;
 
     /// <summary>Hands the shop under <paramref name="screens"/> the menu bar (for the gold flies) and the match's bow.</summary>
-    public static void Wire(Transform screens, MenuController menu, BowController? bow)
+    public static void Wire(Transform screens, MenuController menu, BowController bow)
     {
-        var shop = screens.Find("ShopController")?.gameObject.GetComponent<ShopController>();
-        if (shop == null) return;
-        if (shop.gemShop != null) shop.gemShop.menu = menu;
-        if (shop.bowShop != null) shop.bowShop.bow = bow;
+        var shop = SceneLookup.Get<ShopController>(screens, "ShopController");
+        shop.gemShop!.menu = menu;
+        shop.bowShop!.bow = bow;
     }
 
     private static UiNode tab(string name, float x, string label, string method) => new UiButton(name)

@@ -75,7 +75,7 @@ public class ResultCellController : Behaviour, ITableCellWithBinder
         PlayerRecordBinder.BindModelToController(record.IsJoined, v => gameObject.SetActive(v.AsBool), true);
         me?.gameObject.SetActive(record.IsMe);
 
-        bool final = resultController?.IsAllFinish ?? true;
+        bool final = resultController!.IsAllFinish;
         prize?.gameObject.SetActive(final);
         stateText?.gameObject.SetActive(!final);
     }

@@ -21,7 +21,6 @@ public class GemShopController : Behaviour
 {
     public const int FLY_ICONS = 10;
     public const float EXCHANGE_FLY_SPEED = 700;
-    public const int FREE_POWER = 5;
 
     public MenuController? menu;
     public Text? diaToGoldAmount;
@@ -44,25 +43,13 @@ public class GemShopController : Behaviour
 
     public void Close() => gameObject.SetActive(false);
 
-    public void BuyGold1() => buyGold(5, 20);
+    public void BuyGold1() => buy(GemShopCatalogue.Gold1);
 
-    public void BuyGold2() => buyGold(50, 300);
+    public void BuyGold2() => buy(GemShopCatalogue.Gold2);
 
-    public void BuyGold3() => buyGold(500, 4000);
+    public void BuyGold3() => buy(GemShopCatalogue.Gold3);
 
-    public void BuyPower()
-    {
-        const int gems = 1000, power = 10;
-        var goods = GameService.Goods;
-        if (goods.Gem.AsInt < gems)
-        {
-            ShopWallet.Refuse("need_more_dia");
-            return;
-        }
-        goods.Gem.AsInt -= gems;
-        goods.Power.AsInt += power;
-        Analytics.Event("buyPower", new Dictionary<string, object> { ["dia"] = gems, ["power"] = power });
-    }
+    public void BuyPower() => buy(GemShopCatalogue.Power);
 
     /// <summary>The rate's gold for the rate's gems, flown from the target.</summary>
     public void BuyGoldByDia(RectTransform? target)
@@ -135,7 +122,7 @@ public class GemShopController : Behaviour
                 ShopWallet.Refuse("fail_ad");
                 return;
             }
-            GameService.Goods.Power.AsInt += FREE_POWER;
+            GameService.Goods.Power.AsInt += GemShopCatalogue.FREE_POWER;
             ShopWallet.Save();
         });
     }
@@ -154,18 +141,24 @@ public class GemShopController : Behaviour
         return new InfinityNumber((int)value, unit);
     }
 
-    private void buyGold(int gems, int gold)
+    private static void buy(GemOffer offer)
     {
         var goods = GameService.Goods;
-        if (goods.Gem.AsInt < gems)
+        if (goods.Gem.AsInt < offer.Gems)
         {
             ShopWallet.Refuse("need_more_dia");
             return;
         }
-        var amount = new InfinityNumber(gold, 0);
-        goods.Gem.AsInt -= gems;
+        goods.Gem.AsInt -= offer.Gems;
+        if (offer.Goods == GoodsType.Power)
+        {
+            goods.Power.AsInt += offer.Amount;
+            Analytics.Event("buyPower", new Dictionary<string, object> { ["dia"] = offer.Gems, ["power"] = offer.Amount });
+            return;
+        }
+        var amount = new InfinityNumber(offer.Amount, 0);
         goods.Gold.Add(amount);
-        Analytics.Event("buyGold", new Dictionary<string, object> { ["dia"] = gems, ["gold"] = amount.ToString() });
+        Analytics.Event("buyGold", new Dictionary<string, object> { ["dia"] = offer.Gems, ["gold"] = amount.ToString() });
     }
 
     private void fly(InfinityNumber reward, RectTransform? target, float speed)
