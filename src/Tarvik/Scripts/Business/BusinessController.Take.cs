@@ -50,9 +50,8 @@ public partial class BusinessController
 
     private void takeGold(float rate)
     {
-        var gold = BusinessService.TakeAllGold() * rate;
         var goods = GameService.Goods;
-        goods.Gold.SetWithoutNotify(() => goods.Gold.Add(gold));
+        var gold = goods.TakeSideJobGold(BusinessService.TakeAllGold(), rate);
         saveWallet();
         DimmedController.Instance?.Enable(Color.Clear);
         if (menu == null)

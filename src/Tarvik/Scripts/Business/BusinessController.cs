@@ -73,16 +73,17 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
     {
         int no = job.No.AsInt;
         if (FindEntity(no) != null) return;
-        var goods = GameService.Goods;
-        string? message = CanBuyWithGold(job)
-            ? job.Price > goods.Gold ? text("need_more_gold") : null
-            : format(text("sidejob_buy_medal"), CityName(no), 0);
+        // The gold is taken only where the medal rule lets it; either shortfall leads to the gem offer.
+        string? message = null;
+        if (!CanBuyWithGold(job))
+            message = format(text("sidejob_buy_medal"), CityName(no), 0);
+        else if (!GameService.Goods.TryPayGold(job.Price))
+            message = text("need_more_gold");
         if (message != null)
         {
             buyPopup?.Open(message, job.PriceBuyDia.AsInt, () => buyWithGems(job));
             return;
         }
-        goods.Gold.Sub(job.Price);
         createJob(job);
         sendJobEvent("BuyJob", no);
     }
@@ -92,19 +93,20 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
         int no = job.No.AsInt;
         var entity = FindEntity(no);
         if (entity == null || !entity.HasUpgrade) return;
-        var goods = GameService.Goods;
         int level = entity.Level.AsInt;
         int required = MedalsForUpgrade(job, level);
         int medals = MedalCount(no);
-        string? message = medals < required
-            ? format(text("sidejob_upgrade_medal"), CityName(no), required - medals)
-            : entity.MaxGold > goods.Gold ? text("need_more_gold") : null;
+        // The gold is taken only once the medals are there; either shortfall leads to the gem offer.
+        string? message = null;
+        if (medals < required)
+            message = format(text("sidejob_upgrade_medal"), CityName(no), required - medals);
+        else if (!GameService.Goods.TryPayGold(entity.MaxGold))
+            message = text("need_more_gold");
         if (message != null)
         {
             buyPopup?.Open(message, job.UpgradePrice(level), () => upgradeWithGems(job, entity));
             return;
         }
-        goods.Gold.Sub(entity.MaxGold);
         entity.Level.AsInt = level + 1;
         saveBoth();
         table?.ReloadData();
@@ -151,30 +153,24 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
 
     private void buyWithGems(BusinessValue job)
     {
-        var goods = GameService.Goods;
-        int price = job.PriceBuyDia.AsInt;
-        if (goods.Gem.AsInt < price)
+        if (FindEntity(job.No.AsInt) != null) return;
+        if (!GameService.Goods.TryPayGem(job.PriceBuyDia.AsInt))
         {
             showConfirm(text("need_more_dia"));
             return;
         }
-        if (FindEntity(job.No.AsInt) != null) return;
-        goods.Gem.AsInt -= price;
         createJob(job);
         sendJobEvent("BuyJobByDia", job.No.AsInt);
     }
 
     private void upgradeWithGems(BusinessValue job, BusinessEntity entity)
     {
-        var goods = GameService.Goods;
-        int price = job.UpgradePrice(entity.Level.AsInt);
-        if (goods.Gem.AsInt < price)
+        if (!entity.HasUpgrade) return;
+        if (!GameService.Goods.TryPayGem(job.UpgradePrice(entity.Level.AsInt)))
         {
             showConfirm(text("need_more_dia"));
             return;
         }
-        if (!entity.HasUpgrade) return;
-        goods.Gem.AsInt -= price;
         entity.Level.AsInt += 1;
         saveBoth();
         table?.ReloadData();
@@ -200,12 +196,7 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
         saveWallet();
     }
 
-    private static void saveWallet()
-    {
-        var goods = GameService.Goods;
-        goods.ReservationSaving();
-        goods.SaveIfHasReservation();
-    }
+    private static void saveWallet() => GameService.Goods.SaveNow();
 
     private void onGoldChanged()
     {

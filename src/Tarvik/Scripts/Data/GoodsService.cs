@@ -11,7 +11,7 @@ namespace Tarvik.Data;
 /// The goods wallet: gold, gems and power as rows of the local table "BuildingGP". Every change arms a deferred
 /// save that the game flushes later, so a burst of changes is written once.
 /// </summary>
-public class GoodsService
+public partial class GoodsService
 {
     private const string FIRST_GOLD = "2900";
     private const int FIRST_POWER = 20;

@@ -127,7 +127,7 @@ public partial class GameManager
         prefs.Save();
 
         var goods = GameService.Goods;
-        goods.Power.AsInt -= 1;
+        goods.SpendPower();
         goods.SaveIfHasReservation();
 
         var screen = UIFlow.Instance.GetUI<GameManager>();
@@ -152,13 +152,6 @@ public partial class GameManager
     private static void payPrize(PlayEntity play)
     {
         var prize = play.FieldValue.AdmissionFee * (play.MyRecord.TotalScore.AsInt - play.AverageScoreTotal);
-        var gold = GameService.Goods.Gold;
-        gold.SetWithoutNotify(() =>
-        {
-            gold.Add(prize);
-            if (gold.Quantity < 0)
-                gold.Set(0, 0);
-        });
-        GameService.Goods.ReservationSaving();
+        GameService.Goods.PayPrize(prize);
     }
 }

@@ -156,38 +156,17 @@ public class GameResultController : Behaviour
         });
     }
 
-    internal static void grantReward(PlayEntity play, GameResultController? panel = null)
+    private void grantReward(PlayEntity play)
     {
         var prize = play.MyRecord.Prize;
-        var gold = GameService.Goods.Gold;
-        InfinityNumber shown;
-        if (prize.Quantity <= 0)
-        {
-            // A loss is given back in full, even where the payout stopped the gold at 0.
-            var loss = new InfinityNumber(prize.Quantity, prize.Unit);
-            gold.SetWithoutNotify(() => gold.Sub(loss));
+        bool lost = prize.Quantity <= 0;
+        var shown = GameService.Goods.PayDoubleReward(prize, GameService.Constant.DobuleRewardRate.AsFloat);
+        // A loss given back leaves nothing for the leaving fly to take; a win keeps its prize for the fly.
+        if (lost)
             prize.SetWithoutNotify(() => prize.Set(0, 0));
-            shown = new InfinityNumber(0, 0);
-        }
-        else
-        {
-            shown = prize * GameService.Constant.DobuleRewardRate.AsFloat;
-            var paid = new InfinityNumber(prize.Quantity, prize.Unit);
-            gold.SetWithoutNotify(() =>
-            {
-                gold.Sub(paid);
-                gold.Add(shown);
-            });
-        }
-        GameService.Goods.ReservationSaving();
-        if (panel != null)
-        {
-            panel.prizeText!.text = shown.ToStringFullWithComma();
-            panel.rewardButton!.SetActive(false);
-        }
+        prizeText!.text = shown.ToStringFullWithComma();
+        rewardButton!.SetActive(false);
     }
-
-    private void grantReward(PlayEntity play) => grantReward(play, this);
 
     private void loadRank()
     {

@@ -191,10 +191,8 @@ public class FinalLobbyController : Behaviour, IUIFlowObject, IClassInitializerO
     private void chargeFreeGold()
     {
         var goods = GameService.Goods;
-        goods.Gold.Set(FREE_GOLD, 0);
-        goods.Gold.NotifyChanged();
-        goods.ReservationSaving();
-        goods.SaveIfHasReservation();
+        goods.SetGold(FREE_GOLD);
+        goods.SaveNow();
         ConfirmPopupController.Instance?.Open(FREE_GOLD_MESSAGE);
     }
 
@@ -225,9 +223,8 @@ public class FinalLobbyController : Behaviour, IUIFlowObject, IClassInitializerO
         var amount = new InfinityNumber(GameService.Constant.CheckInRewardList[day].AsString);
         if (doubled) amount.Add(amount);
         var goods = GameService.Goods;
-        goods.Gold.SetWithoutNotify(() => goods.Gold.Add(amount));
-        goods.ReservationSaving();
-        goods.SaveIfHasReservation();
+        goods.AddGoldWithoutNotify(amount);
+        goods.SaveNow();
         if (menu != null) menu.PlayTakeGoldTween(amount, CHECK_IN_ICONS, 0, 0, CHECK_IN_FLY_SPEED).SubscribeComplete(scrollAfterFly);
         else scrollToCurrentField();
     }

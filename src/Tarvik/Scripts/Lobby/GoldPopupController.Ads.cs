@@ -10,8 +10,8 @@ public partial class GoldPopupController
     private void grantFreeGold()
     {
         var goods = GameService.Goods;
-        goods.Gold.Add(GameService.Instance.GetFreeGold());
-        goods.RewardAdsPlayCount.AsInt += 1;
+        goods.AddGold(GameService.Instance.GetFreeGold());
+        goods.CountFreeGoldAd();
         GoodsPopups.SaveWallet();
         Close();
     }

@@ -34,12 +34,7 @@ internal static class GoodsPopups
     /// Writes the wallet now: a reward armed only for the lazy save would be lost by a quit before the next flush.
     /// A failed write stays armed, as the lazy save leaves it.
     /// </summary>
-    public static void SaveWallet()
-    {
-        var goods = GameService.Goods;
-        goods.ReservationSaving();
-        goods.SaveIfHasReservation();
-    }
+    public static void SaveWallet() => GameService.Goods.SaveNow();
 
     private static void failAd() => ConfirmPopupController.Instance!.Open(TranslateManager.Instance.GetText("fail_ad"));
 }

@@ -11,7 +11,7 @@ public partial class PowerPopupController
 
     private void grantFreePower()
     {
-        GameService.Goods.Power.AsInt += FreePowerAmount;
+        GameService.Goods.AddPower(FreePowerAmount);
         GoodsPopups.SaveWallet();
         Close();
     }

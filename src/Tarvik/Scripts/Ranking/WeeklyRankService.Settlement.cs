@@ -67,8 +67,7 @@ public static partial class WeeklyRankService
     {
         if (readSettlement() is not { IsPaid: false } pending)
             return 0;
-        var gems = GameService.Goods.Gem;
-        gems.AsIntWithoutNotify = gems.AsIntWithoutNotify + pending.Reward;
+        GameService.Goods.AddGemWithoutNotify(pending.Reward);
         writeSettlement(pending with { IsPaid = true });
         saveWallet();
         return pending.Reward;
@@ -111,16 +110,8 @@ public static partial class WeeklyRankService
         prefs.Save();
     }
 
-    private static void saveWallet()
-    {
-        var goods = GameService.Goods;
-        goods.Table.Save(result =>
-        {
-            // A write that failed without a quit is tried again by the wallet's flush.
-            if (!result.IsSuccess)
-                goods.ReservationSaving();
-        });
-    }
+    // The settlement rides in the wallet's table; a write that failed without a quit is tried again by its flush.
+    private static void saveWallet() => GameService.Goods.SaveNow();
 
     private static WeeklySettlement? readSettlement()
     {

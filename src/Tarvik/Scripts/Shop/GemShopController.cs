@@ -62,16 +62,12 @@ public class GemShopController : Behaviour
             GameService.Log("[GemShop] exchange refused: dia_to_gold_price " + price + ", gold_per_dia " + rate);
             return;
         }
-        var goods = GameService.Goods;
-        if (goods.Gem.AsInt < price)
+        var reward = ToInfinityNumber(ExchangeGold(rate, price));
+        if (!GameService.Goods.TryExchangeForGoldWithoutNotify(price, reward))
         {
             ShopWallet.Refuse("need_more_dia");
             return;
         }
-        var reward = ToInfinityNumber(ExchangeGold(rate, price));
-        goods.Gem.AsInt -= price;
-        goods.Gold.SetWithoutNotify(() => goods.Gold.Add(reward));
-        goods.ReservationSaving();
         fly(reward, target, EXCHANGE_FLY_SPEED);
         Analytics.Event("BuyGoldByDia", new Dictionary<string, object> { ["SessionCount"] = TableService.SessionCount });
     }
@@ -97,9 +93,9 @@ public class GemShopController : Behaviour
             }
             var goods = GameService.Goods;
             var reward = GameService.Instance.GetFreeGold();
-            goods.Gold.SetWithoutNotify(() => goods.Gold.Add(reward));
+            goods.AddGoldWithoutNotify(reward);
             fly(reward, target, EXCHANGE_FLY_SPEED);
-            goods.RewardAdsPlayCount.AsInt += 1;
+            goods.CountFreeGoldAd();
             ShopWallet.Save();
         });
     }
@@ -122,7 +118,7 @@ public class GemShopController : Behaviour
                 ShopWallet.Refuse("fail_ad");
                 return;
             }
-            GameService.Goods.Power.AsInt += GemShopCatalogue.FREE_POWER;
+            GameService.Goods.AddPower(GemShopCatalogue.FREE_POWER);
             ShopWallet.Save();
         });
     }
@@ -143,22 +139,17 @@ public class GemShopController : Behaviour
 
     private static void buy(GemOffer offer)
     {
-        var goods = GameService.Goods;
-        if (goods.Gem.AsInt < offer.Gems)
+        if (!GameService.Goods.TryExchange(offer))
         {
             ShopWallet.Refuse("need_more_dia");
             return;
         }
-        goods.Gem.AsInt -= offer.Gems;
         if (offer.Goods == GoodsType.Power)
         {
-            goods.Power.AsInt += offer.Amount;
             Analytics.Event("buyPower", new Dictionary<string, object> { ["dia"] = offer.Gems, ["power"] = offer.Amount });
             return;
         }
-        var amount = new InfinityNumber(offer.Amount, 0);
-        goods.Gold.Add(amount);
-        Analytics.Event("buyGold", new Dictionary<string, object> { ["dia"] = offer.Gems, ["gold"] = amount.ToString() });
+        Analytics.Event("buyGold", new Dictionary<string, object> { ["dia"] = offer.Gems, ["gold"] = new InfinityNumber(offer.Amount, 0).ToString() });
     }
 
     private void fly(InfinityNumber reward, RectTransform? target, float speed)

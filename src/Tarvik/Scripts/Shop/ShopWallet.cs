@@ -16,37 +16,24 @@ internal static class ShopWallet
     public static void Refuse(string id) => ConfirmPopupController.Instance?.Open(TranslateManager.Instance.GetText(id));
 
     /// <summary>Arms the wallet's save and writes it now, so a quit at any frame finds it in step with the item tables.</summary>
-    public static void Save()
-    {
-        var goods = GameService.Goods;
-        goods.ReservationSaving();
-        goods.SaveIfHasReservation();
-    }
+    public static void Save() => GameService.Goods.SaveNow();
 
     /// <summary>Takes the gold price from the wallet, or shows "need_more_gold" and takes nothing.</summary>
     public static bool TryPayGold(InfinityNumberVariable price)
     {
-        var goods = GameService.Goods;
-        if (goods.Gold < price)
-        {
-            Refuse("need_more_gold");
-            return false;
-        }
-        goods.Gold.Sub(price);
-        return true;
+        if (GameService.Goods.TryPayGold(price))
+            return true;
+        Refuse("need_more_gold");
+        return false;
     }
 
     /// <summary>Takes the gem price from the wallet, or shows "need_more_dia" and takes nothing.</summary>
     public static bool TryPayGem(int price)
     {
-        var goods = GameService.Goods;
-        if (goods.Gem.AsInt < price)
-        {
-            Refuse("need_more_dia");
-            return false;
-        }
-        goods.Gem.AsInt -= price;
-        return true;
+        if (GameService.Goods.TryPayGem(price))
+            return true;
+        Refuse("need_more_dia");
+        return false;
     }
 
     /// <summary>Shows an item's buy buttons for the prices it has, with their texts.</summary>
