@@ -48,7 +48,7 @@ public static class BackgroundWork
         ArgumentNullException.ThrowIfNull(work);
         var item = Begin();
         var done = new TaskCompletionSource<T>();
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        ThreadPool.QueueUserWorkItem(_ =>
         {
             Task<T> inner;
             try
