@@ -29,7 +29,7 @@ public static class TestInstants
     };
 
     /// <summary>The three names, as a theory's data.</summary>
-    public static TheoryData<string> Names => [nameof(WednesdayNoon), nameof(JustAfterTheWeekTurned), nameof(NewYear2027)];
+    public static TheoryData<string> Names => new(ByName.Keys);
 
     /// <summary>The overriding instant, when one is set.</summary>
     public static DateTimeOffset? Override

@@ -44,15 +44,6 @@ public sealed class ManualClock : TimeProvider
         lock (gate) return elapsedTicks;
     }
 
-    /// <summary>Timers that are still set, for tests that check nothing waits.</summary>
-    public int PendingTimers
-    {
-        get
-        {
-            lock (gate) return timers.Count;
-        }
-    }
-
     /// <summary>Moves the clock on by <paramref name="by"/> (not backwards), firing each timer as its instant is passed.</summary>
     public void Advance(TimeSpan by)
     {
