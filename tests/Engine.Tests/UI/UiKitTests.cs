@@ -40,6 +40,31 @@ public sealed class UiKitTests : IDisposable
         UiScene.AssertRect(c.Expected, rect.WorldRect);
     }
 
+    // A row at its children's own sizes: centred, the gap between them, and a hidden child's place closed up.
+    [Fact]
+    public void ARowKeepingSizesPlacesItsShownChildrenAtTheirSizesAndClosesUpAHiddenOne()
+    {
+        var row = new UiPanel("Row")
+        {
+            Size = new(400, 100),
+            Layout = UiLayout.Row(10, null, TextAnchor.MiddleCenter).KeepingSizes(),
+            Children = { new UiPanel("A") { Size = new(100, 40) }, new UiPanel("B") { Size = new(60, 80) }, new UiPanel("C") { Size = new(20, 20) } },
+        }.BuildObject(ui.Root).RectTransform!;
+        Rect rectOf(string name) => row.Find(name)!.GetComponent<RectTransform>()!.WorldRect;
+
+        ui.Host.RunFrames(1);
+
+        UiScene.AssertRect(new Rect(-100, -20, 100, 40), rectOf("A"));
+        UiScene.AssertRect(new Rect(10, -40, 60, 80), rectOf("B"));
+        UiScene.AssertRect(new Rect(80, -10, 20, 20), rectOf("C"));
+
+        row.Find("A")!.gameObject.SetActive(false);
+        ui.Host.RunFrames(1);
+
+        UiScene.AssertRect(new Rect(-45, -40, 60, 80), rectOf("B"));
+        UiScene.AssertRect(new Rect(25, -10, 20, 20), rectOf("C"));
+    }
+
     [Fact]
     public void AListBuiltWithTheKitLaysOutAsTheHandBuiltOne()
     {

@@ -34,9 +34,13 @@ public sealed class UiDriver
     /// <summary>The names of the active components of that type, for failure messages.</summary>
     public IEnumerable<string> Shown<T>() where T : Component => all<T>().Select(c => c.gameObject.Name);
 
-    /// <summary>The centre of the object's rectangle (or its position) in world units.</summary>
+    /// <summary>
+    /// The centre of the object's rectangle (or its position) in world units, as drawn: a screen opened between
+    /// frames is laid out first, as a player sees it laid out before touching it.
+    /// </summary>
     public static Vector2 CenterOf(Component target)
     {
+        Canvas.ForceUpdateCanvases();
         var rect = target.gameObject.RectTransform;
         if (rect == null)
         {

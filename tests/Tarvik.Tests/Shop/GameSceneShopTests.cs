@@ -45,7 +45,7 @@ public sealed class GameSceneShopTests : LaunchedGameTests
     {
         var walk = LaunchPastSetup();
         var driver = walk.Driver;
-        Engine.UI.Image tab(string name) => UIFlow.Instance.GetUI<ShopController>().transform.Find(name)!.gameObject.GetComponent<Engine.UI.Image>()!;
+        Engine.UI.Image tab(string name) => UIFlow.Instance.GetUI<ShopController>().transform.Find("ButtonLayer/" + name)!.gameObject.GetComponent<Engine.UI.Image>()!;
         void picked(string shown)
         {
             foreach (var name in new[] { "GemShopTab", "BowShopTab", "ArrowShopTab" })

@@ -31,6 +31,9 @@ public sealed record UiLayout
         bool expandWidth = false, bool expandHeight = false) =>
         new() { Vertical = true, Spacing = spacing, Padding = padding, Align = align, ExpandWidth = expandWidth, ExpandHeight = expandHeight };
 
+    /// <summary>The same layout placing its children at their own sizes (a row of equal buttons, say).</summary>
+    public UiLayout KeepingSizes() => this with { ControlWidth = false, ControlHeight = false };
+
     internal HorizontalOrVerticalLayoutGroup AddTo(GameObject go)
     {
         HorizontalOrVerticalLayoutGroup group = Vertical ? go.AddComponent<VerticalLayoutGroup>() : go.AddComponent<HorizontalLayoutGroup>();

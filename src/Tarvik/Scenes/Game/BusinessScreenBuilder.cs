@@ -197,16 +197,17 @@ public static class BusinessScreenBuilder
                         Anchor = UiAnchor.Top, At = new(70, -240), Size = new(160, 48), FontSize = 32, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft,
                         Setup = go => go.GetComponentInParent<BuyPopupController>()!.diaPrice = go.GetComponent<Text>(),
                     },
-                    new UiButton("GemBuyButton")
-                    {
-                        Anchor = UiAnchor.Bottom, At = new(-130, 30), Size = new(230, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Gem,
-                        Label = "Buy", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BuyPopupController>(nameof(BuyPopupController.Buy)),
-                    },
-                    new UiButton("CloseButton")
-                    {
-                        Anchor = UiAnchor.Bottom, At = new(130, 30), Size = new(230, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Decline,
-                        Label = "Close", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BuyPopupController>(nameof(BuyPopupController.Close)),
-                    },
+                    PopupArt.ButtonRow(30, 30,
+                        new UiButton("GemBuyButton")
+                        {
+                            Size = new(230, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Gem,
+                            Label = "Buy", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BuyPopupController>(nameof(BuyPopupController.Buy)),
+                        },
+                        new UiButton("CloseButton")
+                        {
+                            Size = new(230, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Decline,
+                            Label = "Close", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BuyPopupController>(nameof(BuyPopupController.Close)),
+                        }),
                 },
             },
         },

@@ -14,6 +14,9 @@ namespace Tarvik.Scenes.Game;
 public static class CheckInRewardPopupBuilder
 {
     public const int Days = 8;
+    private const int TilesPerRow = 4;
+    private const float TileSize = 136;
+    private const float TileGap = 12;
 
     public static CheckInRewardPopup Build(Transform parent, int days = Days)
     {
@@ -39,18 +42,20 @@ public static class CheckInRewardPopupBuilder
                         new UiPanel("Days")
                         {
                             At = new(0, -20), Size = new(600, 300),
-                            Children = { Enumerable.Range(0, days).Select(i => dayTile(i, icons)) },
+                            Layout = UiLayout.Column(TileGap, new RectOffset(TileGap), TextAnchor.UpperLeft).KeepingSizes(),
+                            Children = { Enumerable.Range(0, (days + TilesPerRow - 1) / TilesPerRow).Select(row => weekRow(row, days, icons)) },
                         },
-                        new UiButton("Take")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(-140, 60), Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Accept,
-                            Label = "Take", LabelColor = Color.White, Keep = b => popup.takeButton = b, Call = UiCall.To<CheckInRewardPopup>(nameof(CheckInRewardPopup.Take)),
-                        },
-                        new UiButton("Double")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(140, 60), Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Today,
-                            Label = "X 2", LabelColor = PopupArt.Ink, Keep = b => popup.doubleButton = b, Call = UiCall.To<CheckInRewardPopup>(nameof(CheckInRewardPopup.TakeDouble)),
-                        },
+                        PopupArt.ButtonRow(60, 40,
+                            new UiButton("Take")
+                            {
+                                Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Accept,
+                                Label = "Take", LabelColor = Color.White, Keep = b => popup.takeButton = b, Call = UiCall.To<CheckInRewardPopup>(nameof(CheckInRewardPopup.Take)),
+                            },
+                            new UiButton("Double")
+                            {
+                                Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Today,
+                                Label = "X 2", LabelColor = PopupArt.Ink, Keep = b => popup.doubleButton = b, Call = UiCall.To<CheckInRewardPopup>(nameof(CheckInRewardPopup.TakeDouble)),
+                            }),
                     },
                 },
             },
@@ -63,12 +68,20 @@ public static class CheckInRewardPopupBuilder
         return popup;
     }
 
+    // One row of day tiles, left to right.
+    private static UiNode weekRow(int row, int days, List<CheckInRewardIcon> icons) => new UiPanel("Row" + (row + 1))
+    {
+        Size = new(TilesPerRow * TileSize + (TilesPerRow - 1) * TileGap, TileSize),
+        Layout = UiLayout.Row(TileGap).KeepingSizes(),
+        Children = { Enumerable.Range(row * TilesPerRow, Math.Min(TilesPerRow, days - row * TilesPerRow)).Select(i => dayTile(i, icons)) },
+    };
+
     private static UiNode dayTile(int i, List<CheckInRewardIcon> icons)
     {
         CheckInRewardIcon icon = null!;
         return new UiObject<CheckInRewardIcon>("Day" + (i + 1))
         {
-            Anchor = UiAnchor.TopLeft, At = new(12 + i % 4 * 148, -(12 + i / 4 * 148)), Size = new(136, 136),
+            Size = new(TileSize, TileSize),
             Keep = k => { icon = k; icons.Add(k); },
             Children =
             {

@@ -32,16 +32,17 @@ public static class ExitPopupBuilder
                     {
                         new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -30), Size = new(540, 60), FontSize = 44, Color = ink, Keep = t => popup.titleText = t },
                         new UiText("Message") { At = new(0, 20), Size = new(540, 120), FontSize = 30, Color = ink, Keep = t => popup.messageText = t },
-                        new UiButton("Cancel")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(-140, 36), Size = new(240, 84), Color = cancel,
-                            Label = "Cancel", LabelColor = Color.White, Call = UiCall.To<ExitPopup>(nameof(ExitPopup.Close)),
-                        },
-                        new UiButton("Exit")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(140, 36), Size = new(240, 84), Color = exit,
-                            Label = "Exit", LabelColor = Color.White, Call = UiCall.To<ExitPopup>(nameof(ExitPopup.Exit)),
-                        },
+                        PopupArt.ButtonRow(36, 40,
+                            new UiButton("Cancel")
+                            {
+                                Size = new(240, 84), Color = cancel,
+                                Label = "Cancel", LabelColor = Color.White, Call = UiCall.To<ExitPopup>(nameof(ExitPopup.Close)),
+                            },
+                            new UiButton("Exit")
+                            {
+                                Size = new(240, 84), Color = exit,
+                                Label = "Exit", LabelColor = Color.White, Call = UiCall.To<ExitPopup>(nameof(ExitPopup.Exit)),
+                            }),
                     },
                 },
             },

@@ -18,6 +18,9 @@ public static class FinalLobbyBuilder
     public const float ViewWidth = 720;
     /// <summary>A card and its margins: rows touch, so centring a row by its slot centres its card.</summary>
     public const float RowWidth = 600;
+    private const float LineWidth = 500;
+    private const float LineHeight = 44;
+    private const float MedalWidth = 80;
 
     public static FinalLobbyController Build(Transform parent)
     {
@@ -80,23 +83,43 @@ public static class FinalLobbyBuilder
                                 Setup = go => view(go).flagImage = go.GetComponent<Image>(),
                             },
                             text("Country", 112, -134, 320, 40, 26, LobbyArt.Muted, (c, t) => c.country = t, TextAnchor.MiddleLeft),
-                            line("Fee", "Entry fee", -200, (c, t) => c.admissionFee = t),
-                            line("Limit", "Gold limit", -250, (c, t) => c.enterLimitText = t),
-                            line("Wind", "Wind", -310, (c, t) => c.windText = t),
-                            line("Players", "Players", -360, (c, t) => c.playerCountText = t),
-                            line("ShotTime", "Shot time (s)", -410, (c, t) => c.shotTimeText = t),
-                            line("Distance", "Distance (m)", -460, (c, t) => c.distanceText = t),
-                            line("Arrows", "Arrows", -510, (c, t) => c.arrowCountText = t),
-                            medal("Gold", -165, LobbyArt.Gold, (c, t) => c.medalGoldText = t),
-                            medal("Silver", -55, LobbyArt.Silver, (c, t) => c.medalSilverText = t),
-                            medal("Bronze", 55, LobbyArt.Bronze, (c, t) => c.medalBronzeText = t),
-                            new UiPanel("Record")
+                            // The entry's lines, then the match's, a little apart.
+                            new UiPanel("Lines")
                             {
-                                Anchor = UiAnchor.Top, At = new(165, -600), Size = new(100, 100),
+                                Anchor = UiAnchor.Top, At = new(0, -200), Size = new(LineWidth, 360),
+                                Layout = UiLayout.Column(16).KeepingSizes(),
                                 Children =
                                 {
-                                    new UiText("Label") { Anchor = UiAnchor.Top, Size = new(100, 30), FontSize = 22, Color = LobbyArt.Muted, Text = "Best" },
-                                    text("Value", 0, -34, 100, 50, 34, LobbyArt.Ink, (c, t) => c.recordScoreText = t),
+                                    lines("Entry",
+                                        line("Fee", "Entry fee", (c, t) => c.admissionFee = t),
+                                        line("Limit", "Gold limit", (c, t) => c.enterLimitText = t)),
+                                    lines("Match",
+                                        line("Wind", "Wind", (c, t) => c.windText = t),
+                                        line("Players", "Players", (c, t) => c.playerCountText = t),
+                                        line("ShotTime", "Shot time (s)", (c, t) => c.shotTimeText = t),
+                                        line("Distance", "Distance (m)", (c, t) => c.distanceText = t),
+                                        line("Arrows", "Arrows", (c, t) => c.arrowCountText = t)),
+                                },
+                            },
+                            // The three medal counts and the best score in a row.
+                            new UiPanel("Medals")
+                            {
+                                Anchor = UiAnchor.Top, At = new(0, -600), Size = new(4 * MedalWidth + 3 * 30, 100),
+                                Layout = UiLayout.Row(30, null, TextAnchor.UpperLeft).KeepingSizes(),
+                                Children =
+                                {
+                                    medal("Gold", LobbyArt.Gold, (c, t) => c.medalGoldText = t),
+                                    medal("Silver", LobbyArt.Silver, (c, t) => c.medalSilverText = t),
+                                    medal("Bronze", LobbyArt.Bronze, (c, t) => c.medalBronzeText = t),
+                                    new UiPanel("Record")
+                                    {
+                                        Size = new(MedalWidth, 100),
+                                        Children =
+                                        {
+                                            new UiText("Label") { Anchor = UiAnchor.Top, Size = new(100, 30), FontSize = 22, Color = LobbyArt.Muted, Text = "Best" },
+                                            text("Value", 0, -34, 100, 50, 34, LobbyArt.Ink, (c, t) => c.recordScoreText = t),
+                                        },
+                                    },
                                 },
                             },
                             new UiImage("LockDimmed")
@@ -133,10 +156,18 @@ public static class FinalLobbyBuilder
             Setup = go => keep(view(go), go.GetComponent<Text>()!),
         };
 
-    // A label on the left and its value on the right, one line of the card.
-    private static UiNode line(string name, string label, float y, Action<FinalFieldCellController, Text> keep) => new UiPanel(name)
+    // A column of lines, 6 apart.
+    private static UiNode lines(string name, params UiNode[] children) => new UiPanel(name)
     {
-        Anchor = UiAnchor.Top, At = new(0, y), Size = new(500, 44),
+        Size = new(LineWidth, children.Length * LineHeight + (children.Length - 1) * 6),
+        Layout = UiLayout.Column(6).KeepingSizes(),
+        Children = { children },
+    };
+
+    // A label on the left and its value on the right, one line of the card.
+    private static UiNode line(string name, string label, Action<FinalFieldCellController, Text> keep) => new UiPanel(name)
+    {
+        Size = new(LineWidth, LineHeight),
         Children =
         {
             new UiText("Label") { Anchor = UiAnchor.Left, Size = new(220, 44), FontSize = 26, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = label },
@@ -148,9 +179,9 @@ public static class FinalLobbyBuilder
         },
     };
 
-    private static UiNode medal(string name, float x, Color color, Action<FinalFieldCellController, Text> keep) => new UiImage("Medal" + name)
+    private static UiNode medal(string name, Color color, Action<FinalFieldCellController, Text> keep) => new UiImage("Medal" + name)
     {
-        Anchor = UiAnchor.Top, At = new(x, -600), Size = new(80, 90), Sprite = LobbyArt.Medal, Color = color, RaycastTarget = false,
+        Size = new(MedalWidth, 90), Sprite = LobbyArt.Medal, Color = color, RaycastTarget = false,
         Children =
         {
             new UiText("Count") { At = new(0, -13), Size = new(60, 50), FontSize = 30, Color = LobbyArt.Ink, Setup = go => keep(view(go), go.GetComponent<Text>()!) },

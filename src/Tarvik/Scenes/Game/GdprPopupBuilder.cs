@@ -17,6 +17,8 @@ using Mode = QuvUtil.UI.GdprPopup.Mode;
 public static class GdprPopupBuilder
 {
     private static readonly Color off = Color.FromBytes(170, 170, 170);
+    private const float ButtonHeight = 76;
+    private const float ButtonGap = 14;
 
     public static GdprPopup Build(Transform parent)
     {
@@ -34,17 +36,17 @@ public static class GdprPopupBuilder
                     {
                         page("Start", p => popup.startLayer = p,
                             "We use analytics to improve the game and show ads to keep it free. Do you agree?",
-                            button("AgreeAll", "Agree to all", PopupArt.Accept, -150, UiCall.To<GdprPopup>(nameof(GdprPopup.AgreeAll))),
-                            button("Choose", "Let me choose", PopupArt.Decline, -60, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenOption))),
-                            button("How", "How is my data used?", PopupArt.Decline, 30, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenHow)))),
+                            button("AgreeAll", "Agree to all", PopupArt.Accept, UiCall.To<GdprPopup>(nameof(GdprPopup.AgreeAll))),
+                            button("Choose", "Let me choose", PopupArt.Decline, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenOption))),
+                            button("How", "How is my data used?", PopupArt.Decline, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenHow)))),
                         page("How", p => popup.howLayer = p,
                             "Analytics tell us which parts of the game are played. Personalised ads are chosen by the ad network from how the device is used.",
-                            button("Back", "Back", PopupArt.Decline, -150, UiCall.To<GdprPopup>(nameof(GdprPopup.ModeTo), Mode.Start))),
+                            button("Back", "Back", PopupArt.Decline, UiCall.To<GdprPopup>(nameof(GdprPopup.ModeTo), Mode.Start))),
                         optionPage(p => popup.optionLayer = p, () => popup),
                         page("Warning", p => popup.warningLayer = p,
                             "Without your consent the game shows ads that are not chosen for you and sends no analytics. Keep your choice?",
-                            button("Apply", "Keep my choice", PopupArt.Accept, -150, UiCall.To<GdprPopup>(nameof(GdprPopup.ApplySetting))),
-                            button("Back", "Back", PopupArt.Decline, -60, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenOption)))),
+                            button("Apply", "Keep my choice", PopupArt.Accept, UiCall.To<GdprPopup>(nameof(GdprPopup.ApplySetting))),
+                            button("Back", "Back", PopupArt.Decline, UiCall.To<GdprPopup>(nameof(GdprPopup.OpenOption)))),
                     },
                 },
             },
@@ -59,13 +61,19 @@ public static class GdprPopupBuilder
             Keep = r => keep(r.gameObject),
             Children = { new UiText("Text") { Anchor = UiAnchor.Top, At = new(0, -60), Size = new(580, 300), FontSize = 30, Color = PopupArt.Ink, Text = text } },
         };
-        node.Children.Add(buttons);
+        // The page's buttons from the same top line down, whichever their count.
+        node.Children.Add(new UiPanel("Buttons")
+        {
+            Anchor = UiAnchor.Bottom, At = new(0, 120), Size = new(420, 3 * ButtonHeight + 2 * ButtonGap),
+            Layout = UiLayout.Column(ButtonGap, null, TextAnchor.UpperCenter).KeepingSizes(),
+            Children = { buttons },
+        });
         return node;
     }
 
-    private static UiNode button(string name, string label, Color color, float y, UiCall call) => new UiButton(name)
+    private static UiNode button(string name, string label, Color color, UiCall call, UiAnchor? anchor = null, System.Numerics.Vector2? at = null) => new UiButton(name)
     {
-        Anchor = UiAnchor.Bottom, At = new(0, 150 + -y), Size = new(420, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = color,
+        Anchor = anchor, At = at, Size = new(420, ButtonHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = color,
         Label = label, LabelColor = Color.White, LabelSize = 28, Call = call,
     };
 
@@ -74,8 +82,16 @@ public static class GdprPopupBuilder
         Keep = r => keep(r.gameObject),
         Children =
         {
-            toggle("Analytics", "Analytics", 70, t => popup().analyticsSettingButton = t),
-            toggle("Ads", "Personalised ads", 160, t => popup().adsSettingButton = t),
+            new UiPanel("Switches")
+            {
+                Anchor = UiAnchor.Top, At = new(0, -70), Size = new(580, 2 * 70 + 20),
+                Layout = UiLayout.Column(20).KeepingSizes(),
+                Children =
+                {
+                    toggle("Analytics", "Analytics", t => popup().analyticsSettingButton = t),
+                    toggle("Ads", "Personalised ads", t => popup().adsSettingButton = t),
+                },
+            },
             new UiTableView("Terms")
             {
                 Anchor = UiAnchor.Top, At = new(0, -250), Size = new(580, 380), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = Color.White, Spacing = 4,
@@ -109,17 +125,17 @@ public static class GdprPopupBuilder
                     },
                 },
             },
-            button("Confirm", "Confirm", PopupArt.Accept, 90, UiCall.To<GdprPopup>(nameof(GdprPopup.CheckSetting))),
+            button("Confirm", "Confirm", PopupArt.Accept, UiCall.To<GdprPopup>(nameof(GdprPopup.CheckSetting)), UiAnchor.Bottom, new(0, 60)),
         },
     };
 
-    /// <summary>A labelled on/off switch <paramref name="top"/> units below the page's top: a click flips it; on shows the green knob, off the grey one.</summary>
-    private static UiNode toggle(string name, string label, float top, Action<CheckButtonWithChangeActive> keep)
+    /// <summary>A labelled on/off switch: a click flips it; on shows the green knob, off the grey one.</summary>
+    private static UiNode toggle(string name, string label, Action<CheckButtonWithChangeActive> keep)
     {
         CheckButtonWithChangeActive check = null!;
         return new UiPanel(name)
         {
-            Anchor = UiAnchor.Top, At = new(0, -top), Size = new(580, 70),
+            Size = new(580, 70),
             Children =
             {
                 new UiText("Label") { Anchor = UiAnchor.Left, At = new(10, 0), Size = new(400, 60), FontSize = 28, Color = PopupArt.Ink, Align = TextAnchor.MiddleLeft, Text = label },

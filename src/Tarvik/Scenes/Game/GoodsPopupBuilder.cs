@@ -22,16 +22,17 @@ public static class GoodsPopupBuilder
         Children =
         {
             window("Not enough power", "Watch an ad for 5 power,\nor buy some in the shop.",
-                new UiButton("FreePower")
-                {
-                    Anchor = UiAnchor.Bottom, At = new(-140, 130), Size = new(240, 84), Color = ad,
-                    Label = "+5 Power", LabelColor = Color.White, Call = UiCall.To<PowerPopupController>(nameof(PowerPopupController.FreePower)),
-                },
-                new UiButton("MoveToShop")
-                {
-                    Anchor = UiAnchor.Bottom, At = new(140, 130), Size = new(240, 84), Color = shop,
-                    Label = "Shop", LabelColor = Color.White, Call = UiCall.To<PowerPopupController>(nameof(PowerPopupController.MoveToShop)),
-                },
+                PopupArt.ButtonRow(130, 40,
+                    new UiButton("FreePower")
+                    {
+                        Size = new(240, 84), Color = ad,
+                        Label = "+5 Power", LabelColor = Color.White, Call = UiCall.To<PowerPopupController>(nameof(PowerPopupController.FreePower)),
+                    },
+                    new UiButton("MoveToShop")
+                    {
+                        Size = new(240, 84), Color = shop,
+                        Label = "Shop", LabelColor = Color.White, Call = UiCall.To<PowerPopupController>(nameof(PowerPopupController.MoveToShop)),
+                    }),
                 closeButton<PowerPopupController>(nameof(PowerPopupController.Close))),
         },
     }.Build(parent);

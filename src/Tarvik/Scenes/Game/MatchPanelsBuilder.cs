@@ -61,13 +61,24 @@ internal static class MatchPanelsBuilder
 
     public static UiNode HeadBar(Refs r, SpriteAtlas numbers, Sprite arrow)
     {
-        var points = new UiPanel("PointList") { At = new(-40, 22), Size = new(650, 100), Setup = go => go.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1) };
+        // The last shots' points, each digit sprite at its native size in the middle of a slot of its own.
+        var points = new UiPanel("PointList")
+        {
+            At = new(-40, 22), Size = new(650, 100), Layout = UiLayout.Row(10, null, TextAnchor.MiddleCenter).KeepingSizes(),
+            Setup = go => go.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1),
+        };
         for (int i = 0; i < POINT_IMAGES; i++)
-            points.Children.Add(new UiImage("Point" + i) { At = new((i - 2) * 130, 0), Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(img) });
+        {
+            points.Children.Add(new UiPanel("PointSlot" + i)
+            {
+                Size = new(120, 100),
+                Children = { new UiImage("Point" + i) { Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(img) } },
+            });
+        }
         int slots = ArrowSlots();
-        var arrows = new UiPanel("LeftArrowList") { At = new(-60, -42), Size = new(slots * 18, 40) };
+        var arrows = new UiPanel("LeftArrowList") { At = new(-60, -42), Size = new(slots * 18, 40), Layout = UiLayout.Row(8, null, TextAnchor.MiddleCenter).KeepingSizes() };
         for (int i = 0; i < slots; i++)
-            arrows.Children.Add(new UiImage("Slot" + i) { At = new((i - (slots - 1) / 2f) * 18, 0), Size = new(10, 36), Sprite = arrow, Color = Color.Black, RaycastTarget = false, Keep = img => r.Slots.Add(img) });
+            arrows.Children.Add(new UiImage("Slot" + i) { Size = new(10, 36), Sprite = arrow, Color = Color.Black, RaycastTarget = false, Keep = img => r.Slots.Add(img) });
 
         return new UiObject<HeadUIController>("HeadUI")
         {

@@ -36,29 +36,39 @@ public static class MenuBarBuilder
                     Anchor = UiAnchor.TopStretch, Size = new(0, HeadHeight), Color = MenuBarArt.Bar, Keep = i => c.Head = i.gameObject,
                     Children =
                     {
-                        goodsButton("PowerButton", -225, resources.powerIcon, c, b => c.Power = b, t => c.PowerText = t,
-                            new UiSlider("PowerGraph")
+                        new UiPanel("Goods")
+                        {
+                            Anchor = UiAnchor.TopStretch, At = new(0, -18), Size = new(0, 56),
+                            Layout = UiLayout.Row(15, null, TextAnchor.MiddleCenter).KeepingSizes(),
+                            Children =
                             {
-                                // A thin gauge along the slot's bottom edge between the icon and the plus, under the count.
-                                Anchor = UiAnchor.BottomStretch, Size = new(-104, 6), At = new(4, 5), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
-                                Color = MenuBarArt.Bar, FillSprite = MenuBarArt.Rounded, FillType = ImageType.Sliced, FillColor = MenuBarArt.Refill,
-                                RaycastTarget = false, Keep = s => c.Graph = s,
+                                goodsButton("PowerButton", resources.powerIcon, c, b => c.Power = b, t => c.PowerText = t,
+                                    new UiSlider("PowerGraph")
+                                    {
+                                        // A thin gauge along the slot's bottom edge between the icon and the plus, under the count.
+                                        Anchor = UiAnchor.BottomStretch, Size = new(-104, 6), At = new(4, 5), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced,
+                                        Color = MenuBarArt.Bar, FillSprite = MenuBarArt.Rounded, FillType = ImageType.Sliced, FillColor = MenuBarArt.Refill,
+                                        RaycastTarget = false, Keep = s => c.Graph = s,
+                                    },
+                                    new UiText("LeftRefillTime") { Anchor = UiAnchor.Bottom, At = new(0, -24), Size = new(200, 22), FontSize = 18, Color = Color.White, Keep = t => c.LeftTime = t }),
+                                goodsButton("GoldButton", resources.goldIcon, c, b => c.Gold = b, t => c.GoldText = t),
+                                goodsButton("DiaButton", resources.diaIcon, c, b => c.Dia = b, t => c.DiaText = t),
                             },
-                            new UiText("LeftRefillTime") { Anchor = UiAnchor.Bottom, At = new(0, -24), Size = new(200, 22), FontSize = 18, Color = Color.White, Keep = t => c.LeftTime = t }),
-                        goodsButton("GoldButton", 15, resources.goldIcon, c, b => c.Gold = b, t => c.GoldText = t),
-                        goodsButton("DiaButton", 245, resources.diaIcon, c, b => c.Dia = b, t => c.DiaText = t),
+                        },
                     },
                 },
                 new UiImage("BottomUI")
                 {
                     Anchor = UiAnchor.BottomStretch, Size = new(0, BottomHeight), Color = MenuBarArt.Bar, Keep = i => c.Bottom = i.gameObject,
+                    // The five tabs share the bar's width.
+                    Layout = UiLayout.Row(0, null, TextAnchor.LowerLeft, expandWidth: true),
                     Children =
                     {
-                        tabNode("QualifyingButton", 0, "Ranking", nameof(MenuController.OpenQualifying), b => c.Qualifying = b, "RankingMainButton"),
-                        tabNode("FinalButton", 1, "Final", nameof(MenuController.OpenFinal), b => c.Final = b, null),
-                        tabNode("SettingButton", 2, "Setting", nameof(MenuController.OpenSetting), b => c.Setting = b, null),
-                        tabNode("ShopButton", 3, "Shop", nameof(MenuController.OpenShop), b => c.Shop = b, "ShopMainButton"),
-                        tabNode("BusinessButton", 4, "Side Job", nameof(MenuController.OpenBusiness), b => c.Business = b, "SideJobMainButton",
+                        tabNode("QualifyingButton", "Ranking", nameof(MenuController.OpenQualifying), b => c.Qualifying = b, "RankingMainButton"),
+                        tabNode("FinalButton", "Final", nameof(MenuController.OpenFinal), b => c.Final = b, null),
+                        tabNode("SettingButton", "Setting", nameof(MenuController.OpenSetting), b => c.Setting = b, null),
+                        tabNode("ShopButton", "Shop", nameof(MenuController.OpenShop), b => c.Shop = b, "ShopMainButton"),
+                        tabNode("BusinessButton", "Side Job", nameof(MenuController.OpenBusiness), b => c.Business = b, "SideJobMainButton",
                             sideJobGold(t => c.SideJobGold = t)),
                     },
                 },
@@ -68,11 +78,11 @@ public static class MenuBarBuilder
         return menu;
     }
 
-    private static UiButton goodsButton(string name, float x, Sprite? icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
+    private static UiButton goodsButton(string name, Sprite? icon, Refs c, Action<Button> keep, Action<Text> keepText, params UiNode[] extra)
     {
         var button = new UiButton(name)
         {
-            Anchor = UiAnchor.Top, At = new(x, -18), Size = new(220, 56), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced, Color = MenuBarArt.Slot,
+            Size = new(220, 56), Sprite = MenuBarArt.Rounded, Type = ImageType.Sliced, Color = MenuBarArt.Slot,
             Keep = keep,
             Children =
             {
@@ -85,11 +95,11 @@ public static class MenuBarBuilder
         return button;
     }
 
-    private static UiButton tabNode(string name, int index, string label, string open, Action<Button> keep, string? badge, params UiNode[] extra)
+    private static UiButton tabNode(string name, string label, string open, Action<Button> keep, string? badge, params UiNode[] extra)
     {
         var node = new UiButton(name)
         {
-            Anchor = UiAnchor.BottomLeft, At = new(index * TabWidth, 0), Size = new(TabWidth, BottomHeight - 10), Sprite = MenuBarArt.Rounded,
+            PreferredWidth = TabWidth, PreferredHeight = BottomHeight - 10, Sprite = MenuBarArt.Rounded,
             Type = ImageType.Sliced, Color = MenuBarArt.TabIdle, Label = label, LabelSize = 24, LabelColor = MenuBarArt.Bar,
             Call = UiCall.To<MenuController>(open),
             Keep = b =>

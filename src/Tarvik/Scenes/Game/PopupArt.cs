@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Tarvik.Assets.Art;
 
 namespace Tarvik.Scenes.Game;
@@ -37,4 +38,14 @@ internal static class PopupArt
         sprite.Border = new Vector4(20, 20, 20, 20);
         return sprite;
     }
+
+    /// <summary>A popup's buttons side by side at their own sizes, <paramref name="gap"/> apart and centred, with their bottom edge <paramref name="bottom"/> up from the window's.</summary>
+    public static UiNode ButtonRow(float bottom, float gap, params UiNode[] buttons) => new UiPanel("Buttons")
+    {
+        Anchor = UiAnchor.BottomStretch, At = new(0, bottom), Size = new(0, buttons.Max(heightOf)),
+        Layout = UiLayout.Row(gap, null, TextAnchor.MiddleCenter).KeepingSizes(),
+        Children = { buttons },
+    };
+
+    private static float heightOf(UiNode node) => node.Size?.Y ?? 0;
 }

@@ -13,6 +13,7 @@ public static class QualifyingLobbyBuilder
 {
     /// <summary>The panels' area: under the button layer, above the bottom bar.</summary>
     public static readonly RectOffset PanelInset = new(20, 20, 220, 150);
+    private const float TabGap = 20;
 
     public static QualifyingLobbyController Build(Transform parent)
     {
@@ -26,11 +27,12 @@ public static class QualifyingLobbyBuilder
                 new UiPanel("ButtonLayer")
                 {
                     Anchor = UiAnchor.TopStretch, At = new(0, -125), Size = new(0, 80),
+                    Layout = UiLayout.Row(TabGap, null, TextAnchor.MiddleCenter).KeepingSizes(),
                     Keep = p => lobby.buttonLayer = p.gameObject,
                     Children =
                     {
-                        tab("WeeklyRankButton", "Weekly League", -170, nameof(QualifyingLobbyController.OpenWeeklyRank)),
-                        tab("CountryRankButton", "Country Ranking", 170, nameof(QualifyingLobbyController.OpenCountryRank)),
+                        tab("WeeklyRankButton", "Weekly League", nameof(QualifyingLobbyController.OpenWeeklyRank)),
+                        tab("CountryRankButton", "Country Ranking", nameof(QualifyingLobbyController.OpenCountryRank)),
                     },
                 },
                 new UiPanel("RankingPanels")
@@ -48,9 +50,9 @@ public static class QualifyingLobbyBuilder
         return lobby;
     }
 
-    private static UiNode tab(string name, string label, float x, string method) => new UiButton(name)
+    private static UiNode tab(string name, string label, string method) => new UiButton(name)
     {
-        At = new(x, 0), Size = new(320, 72), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+        Size = new(320, 72), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
         Label = label, LabelSize = 28, LabelColor = Color.White,
         Call = UiCall.To<QualifyingLobbyController>(method),
     };

@@ -40,7 +40,12 @@ public static class RankingPanelsBuilder
                     {
                         new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -12), Size = new(640, 48), FontSize = 36, Color = RankingArt.Ink, Keep = t => weekly.titleText = t },
                         new UiText("LeftTime") { Anchor = UiAnchor.Top, At = new(0, -58), Size = new(640, 32), FontSize = 24, Color = RankingArt.Muted, Keep = t => weekly.leftTimeText = t },
-                        leaderFlag(-270, 1, () => weekly), leaderFlag(-170, 2, () => weekly), leaderFlag(-70, 3, () => weekly),
+                        new UiPanel("Leaders")
+                        {
+                            Anchor = UiAnchor.Top, At = new(-170, -100), Size = new(3 * 92 + 2 * 8, 62),
+                            Layout = UiLayout.Row(8).KeepingSizes(),
+                            Children = { leaderFlag(1, () => weekly), leaderFlag(2, () => weekly), leaderFlag(3, () => weekly) },
+                        },
                         new UiButton("ChangeLeague")
                         {
                             Anchor = UiAnchor.TopRight, At = new(-16, -100), Size = new(300, 62), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Blue,
@@ -111,9 +116,9 @@ public static class RankingPanelsBuilder
         weekly.commentPopup = RankingPopupsBuilder.Comment(screen);
     }
 
-    private static UiNode leaderFlag(float x, int place, Func<WeeklyRankController> weekly) => new UiImage("Leader" + place)
+    private static UiNode leaderFlag(int place, Func<WeeklyRankController> weekly) => new UiImage("Leader" + place)
     {
-        Anchor = UiAnchor.Top, At = new(x, -100), Size = new(92, 62), Sprite = RankingArt.FlagFrame, Type = ImageType.Sliced, RaycastTarget = false,
+        Size = new(92, 62), Sprite = RankingArt.FlagFrame, Type = ImageType.Sliced, RaycastTarget = false,
         Children =
         {
             new UiImage("Flag") { Size = new(84, 54), RaycastTarget = false, Keep = i => weekly().flags.Add(i) },

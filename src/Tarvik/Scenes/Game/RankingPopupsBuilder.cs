@@ -123,16 +123,17 @@ internal static class RankingPopupsBuilder
     private static UiNode buttons(UiCall ok, string okLabel, UiCall close) => new UiPanel("Buttons")
     {
         Anchor = UiAnchor.Bottom, At = new(0, 36), Size = new(540, 80),
+        Layout = UiLayout.Row(40, null, TextAnchor.MiddleCenter).KeepingSizes(),
         Children =
         {
             new UiButton("Close")
             {
-                Anchor = UiAnchor.Left, Size = new(250, 80), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Grey,
+                Size = new(250, 80), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Grey,
                 Label = "Close", LabelSize = 30, LabelColor = Color.White, Call = close,
             },
             new UiButton(okLabel)
             {
-                Anchor = UiAnchor.Right, Size = new(250, 80), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Green,
+                Size = new(250, 80), Sprite = RankingArt.Rounded, Type = ImageType.Sliced, Color = RankingArt.Green,
                 Label = okLabel, LabelSize = 30, LabelColor = Color.White, Call = ok,
             },
         },

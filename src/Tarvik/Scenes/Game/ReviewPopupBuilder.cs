@@ -43,23 +43,24 @@ public static class ReviewPopupBuilder
                             },
                         },
                         new UiText("Message") { At = new(0, -20), Size = new(560, 150), FontSize = 32, Color = PopupArt.Ink, Keep = t => popup.messageText = t },
-                        new UiButton("Left")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(-140, 60), Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Decline,
-                            Label = "", LabelColor = Color.White, Call = UiCall.To<ReviewPopup>(nameof(ReviewPopup.OnClickedLeftButton)),
-                        },
-                        new UiButton("Right")
-                        {
-                            Anchor = UiAnchor.Bottom, At = new(140, 60), Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Accept,
-                            Label = "", LabelColor = Color.White, Call = UiCall.To<ReviewPopup>(nameof(ReviewPopup.OnclickedRightButton)),
-                        },
+                        PopupArt.ButtonRow(60, 40,
+                            new UiButton("Left")
+                            {
+                                Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Decline,
+                                Label = "", LabelColor = Color.White, Call = UiCall.To<ReviewPopup>(nameof(ReviewPopup.OnClickedLeftButton)),
+                            },
+                            new UiButton("Right")
+                            {
+                                Size = new(240, 84), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = PopupArt.Accept,
+                                Label = "", LabelColor = Color.White, Call = UiCall.To<ReviewPopup>(nameof(ReviewPopup.OnclickedRightButton)),
+                            }),
                     },
                 },
             },
         }.Build(parent);
         var window = SceneLookup.Child(popup.transform, "Window");
-        popup.leftButtonText = SceneLookup.Get<Text>(window, "Left/Label");
-        popup.rightButtonText = SceneLookup.Get<Text>(window, "Right/Label");
+        popup.leftButtonText = SceneLookup.Get<Text>(window, "Buttons/Left/Label");
+        popup.rightButtonText = SceneLookup.Get<Text>(window, "Buttons/Right/Label");
         popup.developer = developer;
         developer.morvane = morvane;
         developer.dastrel = dastrel;

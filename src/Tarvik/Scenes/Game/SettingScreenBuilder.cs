@@ -13,6 +13,7 @@ namespace Tarvik.Scenes.Game;
 public static class SettingScreenBuilder
 {
     public const int SUGGESTIONS = 3;
+    private const float CardGap = 20;
 
     public static SettingController Build(Transform parent, SoundManager? soundManager)
     {
@@ -27,70 +28,88 @@ public static class SettingScreenBuilder
             Children =
             {
                 new UiText("Title") { Anchor = UiAnchor.Top, At = new(0, -130), Size = new(640, 60), FontSize = 44, Color = Color.White, Text = "Settings" },
-                new UiObject<UserSettingController>("UserSetting")
+                new UiPanel("Cards")
                 {
-                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 190), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
-                    Keep = u => { user = u; screen.userSetting = u; },
+                    Anchor = UiAnchor.Top, At = new(0, -200), Size = new(660, 700),
+                    Layout = UiLayout.Column(CardGap, null, TextAnchor.UpperCenter) with { ControlWidth = false },
                     Children =
                     {
-                        new UiText("NicknameLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -20), Size = new(300, 40), FontSize = 26, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Nickname" },
-                        new UiInputField("NicknameInput")
+                        // The profile card, and under it on the first run the suggestions, in the place the sound switches
+                        // take afterwards, so neither screen keeps an empty gap.
+                        new UiObject<UserSettingController>("UserSetting")
                         {
-                            Anchor = UiAnchor.TopLeft, At = new(30, -70), Size = new(440, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
-                            FontSize = 30, TextColor = LobbyArt.Ink, Placeholder = "Type a nickname", CharacterLimit = NicknameRules.MaxLength,
-                            Keep = f => user.nicknameInput = f,
-                        },
-                        new UiText("CountryLabel") { Anchor = UiAnchor.TopRight, At = new(-30, -20), Size = new(140, 40), FontSize = 26, Color = LobbyArt.Muted, Text = "Country" },
-                        new UiButton("CountryButton")
-                        {
-                            Anchor = UiAnchor.TopRight, At = new(-30, -70), Size = new(140, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
-                            Call = UiCall.To<UserSettingController>(nameof(UserSettingController.OpenFlagSelector)),
-                            Children = { new UiImage("CountryImage") { Size = new(96, 64), RaycastTarget = false, Keep = i => user.countryImage = i } },
-                        },
-                        // The first run's suggestions: a card of their own under the profile card, in the place the
-                        // sound switches take afterwards, so neither screen keeps an empty gap.
-                        new UiImage("RecommendNicknameLayer")
-                        {
-                            Anchor = UiAnchor.TopStretch, At = new(0, -210), Size = new(0, 130), Active = false, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
-                            Keep = p => user.recommendNicknameLayer = p.gameObject,
+                            Size = new(660, 0),
+                            Layout = UiLayout.Column(CardGap, null, TextAnchor.UpperCenter, expandWidth: true),
+                            Keep = u => { user = u; screen.userSetting = u; },
                             Children =
                             {
-                                new UiText("Hint") { Anchor = UiAnchor.TopLeft, At = new(30, -8), Size = new(600, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Or take one of these:" },
-                                suggestion(0), suggestion(1), suggestion(2),
+                                new UiImage("Profile")
+                                {
+                                    PreferredHeight = 190, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                                    Children =
+                                    {
+                                        new UiText("NicknameLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -20), Size = new(300, 40), FontSize = 26, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Nickname" },
+                                        new UiInputField("NicknameInput")
+                                        {
+                                            Anchor = UiAnchor.TopLeft, At = new(30, -70), Size = new(440, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+                                            FontSize = 30, TextColor = LobbyArt.Ink, Placeholder = "Type a nickname", CharacterLimit = NicknameRules.MaxLength,
+                                            Keep = f => user.nicknameInput = f,
+                                        },
+                                        new UiText("CountryLabel") { Anchor = UiAnchor.TopRight, At = new(-30, -20), Size = new(140, 40), FontSize = 26, Color = LobbyArt.Muted, Text = "Country" },
+                                        new UiButton("CountryButton")
+                                        {
+                                            Anchor = UiAnchor.TopRight, At = new(-30, -70), Size = new(140, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+                                            Call = UiCall.To<UserSettingController>(nameof(UserSettingController.OpenFlagSelector)),
+                                            Children = { new UiImage("CountryImage") { Size = new(96, 64), RaycastTarget = false, Keep = i => user.countryImage = i } },
+                                        },
+                                    },
+                                },
+                                new UiImage("RecommendNicknameLayer")
+                                {
+                                    PreferredHeight = 130, Active = false,
+                                    Layout = UiLayout.Row(12, new RectOffset(30, 30, 50, 10), TextAnchor.UpperLeft).KeepingSizes(), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                                    Keep = p => user.recommendNicknameLayer = p.gameObject,
+                                    Children =
+                                    {
+                                        new UiText("Hint") { Anchor = UiAnchor.TopLeft, At = new(30, -8), Size = new(600, 36), IgnoreLayout = true, FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Or take one of these:" },
+                                        suggestion(0), suggestion(1), suggestion(2),
+                                    },
+                                },
                             },
                         },
-                    },
-                },
-                new UiObject<SoundSettingController>("SoundSetting")
-                {
-                    Anchor = UiAnchor.Top, At = new(0, -410), Size = new(660, 130), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
-                    Keep = s => { sound = s; s.soundManager = soundManager; screen.soundSetting = s; },
-                    Children =
-                    {
-                        toggle("SoundButton", "Sound", -165, nameof(SoundSettingController.OnClickedSoundOnOff), LobbyArt.SpeakerGlyph, i => sound.soundFxDisable = i),
-                        toggle("HapticButton", "Vibration", 165, nameof(SoundSettingController.OnClickedHapticOnOff), LobbyArt.VibrateGlyph, i => sound.hapticDisable = i),
-                    },
-                },
-                new UiImage("Info")
-                {
-                    Anchor = UiAnchor.Top, At = new(0, -560), Size = new(660, 200), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
-                    Children =
-                    {
-                        new UiText("UserIdLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -16), Size = new(300, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "User ID" },
-                        new UiInputField("UserIDInput")
+                        new UiObject<SoundSettingController>("SoundSetting")
                         {
-                            Anchor = UiAnchor.TopLeft, At = new(30, -56), Size = new(600, 56), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
-                            FontSize = 20, TextColor = LobbyArt.Ink, ReadOnly = true, Keep = f => screen.UserIDInput = f,
+                            Size = new(660, 0), PreferredHeight = 130,
+                            Layout = UiLayout.Row(30, null, TextAnchor.MiddleCenter).KeepingSizes(), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                            Keep = s => { sound = s; s.soundManager = soundManager; screen.soundSetting = s; },
+                            Children =
+                            {
+                                toggle("SoundButton", "Sound", nameof(SoundSettingController.OnClickedSoundOnOff), LobbyArt.SpeakerGlyph, i => sound.soundFxDisable = i),
+                                toggle("HapticButton", "Vibration", nameof(SoundSettingController.OnClickedHapticOnOff), LobbyArt.VibrateGlyph, i => sound.hapticDisable = i),
+                            },
                         },
-                        new UiText("VersionLabel") { Anchor = UiAnchor.BottomLeft, At = new(30, 20), Size = new(200, 40), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Version" },
-                        new UiText("VersionText") { Anchor = UiAnchor.BottomRight, At = new(-30, 20), Size = new(300, 40), FontSize = 26, Color = LobbyArt.Ink, Align = TextAnchor.MiddleRight, Keep = t => screen.VersionText = t },
+                        new UiImage("Info")
+                        {
+                            Size = new(660, 0), PreferredHeight = 200, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Card,
+                            Children =
+                            {
+                                new UiText("UserIdLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -16), Size = new(300, 36), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "User ID" },
+                                new UiInputField("UserIDInput")
+                                {
+                                    Anchor = UiAnchor.TopLeft, At = new(30, -56), Size = new(600, 56), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+                                    FontSize = 20, TextColor = LobbyArt.Ink, ReadOnly = true, Keep = f => screen.UserIDInput = f,
+                                },
+                                new UiText("VersionLabel") { Anchor = UiAnchor.BottomLeft, At = new(30, 20), Size = new(200, 40), FontSize = 24, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Version" },
+                                new UiText("VersionText") { Anchor = UiAnchor.BottomRight, At = new(-30, 20), Size = new(300, 40), FontSize = 26, Color = LobbyArt.Ink, Align = TextAnchor.MiddleRight, Keep = t => screen.VersionText = t },
+                            },
+                        },
+                        new UiButton("TutorialButton")
+                        {
+                            Size = new(320, 0), PreferredHeight = 70, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+                            Label = "How to play", LabelColor = Color.White, OnClick = () => help.SetActive(!help.ActiveSelf),
+                            Keep = b => screen.tutorialButton = b.gameObject,
+                        },
                     },
-                },
-                new UiButton("TutorialButton")
-                {
-                    Anchor = UiAnchor.Top, At = new(0, -790), Size = new(320, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
-                    Label = "How to play", LabelColor = Color.White, OnClick = () => help.SetActive(!help.ActiveSelf),
-                    Keep = b => screen.tutorialButton = b.gameObject,
                 },
                 new UiImage("Help")
                 {
@@ -125,7 +144,7 @@ public static class SettingScreenBuilder
     // One suggested name: a button that puts its text into the nickname input.
     private static UiNode suggestion(int index) => new UiButton("Recommend" + index)
     {
-        Anchor = UiAnchor.TopLeft, At = new(30 + index * 204, -50), Size = new(192, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+        Size = new(192, 70), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
         Call = UiCall.To<UserSettingController>(nameof(UserSettingController.SetRecommendNickname), index),
         Children =
         {
@@ -138,9 +157,9 @@ public static class SettingScreenBuilder
     };
 
     // A switch: the button's label, its icon, and the red off mark over the icon while the setting is off.
-    private static UiNode toggle(string name, string label, float x, string method, Sprite glyph, Action<Image> keepMark) => new UiButton(name)
+    private static UiNode toggle(string name, string label, string method, Sprite glyph, Action<Image> keepMark) => new UiButton(name)
     {
-        At = new(x, 0), Size = new(300, 90), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
+        Size = new(300, 90), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
         Call = UiCall.To<SoundSettingController>(method),
         Children =
         {

@@ -7,40 +7,42 @@ using Tarvik.Shop;
 
 namespace Tarvik.Scenes.Game;
 
-// The gem shop: one row per exchange, the goods on the left, the price button on the right.
+// The gem shop: a column of rows, one per exchange, the goods on the left, the price button on the right.
 public static partial class ShopScreenBuilder
 {
     // Seven rows and their gaps fit the sub-shop's area also in a screen shortened by the banner (820 units).
     private const float GemRowHeight = 104;
+    private const float GemRowGap = 10;
 
     private static UiNode gemShop(Action<GemShopController> keep) => new UiObject<GemShopController>("GemShop")
     {
         Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
+        Layout = UiLayout.Column(GemRowGap, new RectOffset(10, 10, 0, 0), TextAnchor.UpperCenter, expandWidth: true),
         Children =
         {
-            offerRow(0, GemShopCatalogue.Gold1, nameof(GemShopController.BuyGold1)),
-            offerRow(1, GemShopCatalogue.Gold2, nameof(GemShopController.BuyGold2)),
-            offerRow(2, GemShopCatalogue.Gold3, nameof(GemShopController.BuyGold3)),
-            offerRow(3, GemShopCatalogue.Power, nameof(GemShopController.BuyPower)),
-            gemRow(4, "BuyGoldByDia", Items.GoldIcon(), "", (g, t) => g.diaToGoldAmount = t, null, nameof(GemShopController.BuyGoldByDia), true,
+            offerRow(GemShopCatalogue.Gold1, nameof(GemShopController.BuyGold1)),
+            offerRow(GemShopCatalogue.Gold2, nameof(GemShopController.BuyGold2)),
+            offerRow(GemShopCatalogue.Gold3, nameof(GemShopController.BuyGold3)),
+            offerRow(GemShopCatalogue.Power, nameof(GemShopController.BuyPower)),
+            gemRow("BuyGoldByDia", Items.GoldIcon(), "", (g, t) => g.diaToGoldAmount = t, null, nameof(GemShopController.BuyGoldByDia), true,
                 (g, t) => g.diaToGoldPrice = t),
-            gemRow(5, "FreeGold", Items.GoldIcon(), "", (g, t) => g.freeGoldText = t, "Watch ad", nameof(GemShopController.FreeGold), true),
-            gemRow(6, "FreePower", Items.PowerIcon(), GemShopCatalogue.GoodsLabel(GoodsType.Power, GemShopCatalogue.FREE_POWER), null, "Watch ad", nameof(GemShopController.FreePower), false),
+            gemRow("FreeGold", Items.GoldIcon(), "", (g, t) => g.freeGoldText = t, "Watch ad", nameof(GemShopController.FreeGold), true),
+            gemRow("FreePower", Items.PowerIcon(), GemShopCatalogue.GoodsLabel(GoodsType.Power, GemShopCatalogue.FREE_POWER), null, "Watch ad", nameof(GemShopController.FreePower), false),
         },
     };
 
     // A fixed exchange's row, named as its button's method: its icon and texts come from the offer that the method pays.
-    private static UiNode offerRow(int index, GemOffer offer, string method) =>
-        gemRow(index, method, offer.Goods == GoodsType.Power ? Items.PowerIcon() : Items.GoldIcon(), offer.GoodsLabel, null, offer.PriceLabel, method, false);
+    private static UiNode offerRow(GemOffer offer, string method) =>
+        gemRow(method, offer.Goods == GoodsType.Power ? Items.PowerIcon() : Items.GoldIcon(), offer.GoodsLabel, null, offer.PriceLabel, method, false);
 
     // The row's goods text and its button; a button with a target passes its own rectangle, where the icons start.
-    private static UiNode gemRow(int index, string name, Sprite icon, string goods, Action<GemShopController, Text>? keepGoods, string? price,
+    private static UiNode gemRow(string name, Sprite icon, string goods, Action<GemShopController, Text>? keepGoods, string? price,
         string method, bool withTarget, Action<GemShopController, Text>? keepPrice = null)
     {
         bool isAd = price == "Watch ad";
         return new UiImage(name + "Row")
         {
-            Anchor = UiAnchor.Top, At = new(0, -index * (GemRowHeight + 10)), Size = new(680, GemRowHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
+            PreferredHeight = GemRowHeight, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
             Children =
             {
                 new UiImage("Icon") { Anchor = UiAnchor.Left, At = new(24, 0), Size = new(64, 64), Sprite = icon, RaycastTarget = false, PreserveAspect = true },

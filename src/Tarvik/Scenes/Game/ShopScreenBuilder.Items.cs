@@ -16,6 +16,7 @@ public static partial class ShopScreenBuilder
     private const float DetailWidth = 300;
     private const float DetailHeight = 590;
     private const float ListWidth = 390;
+    private const float ButtonHeight = 100;
     private const float ItemRowHeight = 132;
 
     private static UiNode bowShop(Action<BowShopController> keep) => new UiObject<BowShopController>("BowShop")
@@ -23,9 +24,9 @@ public static partial class ShopScreenBuilder
         Anchor = areaAnchor, At = areaAt, Size = areaSize, Active = true, Keep = keep,
         Children =
         {
-            new UiImage("Detail")
+            side(new UiImage("Detail")
             {
-                Anchor = UiAnchor.TopLeft, At = new(0, 0), Size = new(DetailWidth, DetailHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
+                PreferredHeight = DetailHeight, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
                 Children =
                 {
                     new UiImage("DetailImageTop") { Anchor = UiAnchor.Top, At = new(0, -15), Size = new(80, 220), RaycastTarget = false, Setup = go => bow(go).detailImageTop = go.GetComponent<Image>() },
@@ -33,14 +34,14 @@ public static partial class ShopScreenBuilder
                     new UiImage("DetailImageBottom") { Anchor = UiAnchor.Top, At = new(0, -355), Size = new(80, 220), RaycastTarget = false, Setup = go => bow(go).detailImageBottom = go.GetComponent<Image>() },
                 },
             },
-            buyButton("BuyGoldButton", 0, true, UiCall.To<BowShopController>(nameof(BowShopController.BuyGold)), go => bow(go).buyGoldButton = go.GetComponent<Button>(), go => bow(go).priceGold = go.GetComponent<Text>()),
-            buyButton("BuyGemButton", 1, false, UiCall.To<BowShopController>(nameof(BowShopController.BuyGem)), go => bow(go).buyGemButton = go.GetComponent<Button>(), go => bow(go).priceDia = go.GetComponent<Text>()),
+            buyButton("BuyGoldButton", true, UiCall.To<BowShopController>(nameof(BowShopController.BuyGold)), go => bow(go).buyGoldButton = go.GetComponent<Button>(), go => bow(go).priceGold = go.GetComponent<Text>()),
+            buyButton("BuyGemButton", false, UiCall.To<BowShopController>(nameof(BowShopController.BuyGem)), go => bow(go).buyGemButton = go.GetComponent<Button>(), go => bow(go).priceDia = go.GetComponent<Text>()),
             new UiButton("SelectButton")
             {
-                Anchor = UiAnchor.TopLeft, At = new(0, -(DetailHeight + 20)), Size = new(DetailWidth, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
+                PreferredHeight = ButtonHeight, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Go,
                 Label = "Use this bow", LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<BowShopController>(nameof(BowShopController.SelectUseBow)),
                 Setup = go => bow(go).selectButton = go.GetComponent<Button>(),
-            },
+            }),
             itemList<BowCellController>("BowTable", t => t.gameObject.GetComponentInParent<BowShopController>()!.table = t),
         },
     };
@@ -50,19 +51,19 @@ public static partial class ShopScreenBuilder
         Anchor = areaAnchor, At = areaAt, Size = areaSize, Keep = keep,
         Children =
         {
-            new UiImage("Detail")
+            side(new UiImage("Detail")
             {
-                Anchor = UiAnchor.TopLeft, At = new(0, 0), Size = new(DetailWidth, DetailHeight), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
+                PreferredHeight = DetailHeight, Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = ShopArt.Panel,
                 Children =
                 {
                     new UiImage("DetailImage") { Size = new(48, 260), RaycastTarget = false, Setup = go => arrow(go).detailImage = go.GetComponent<Image>() },
                 },
             },
-            buyButton("BuyGoldButton", 0, true, UiCall.To<ArrowShopController>(nameof(ArrowShopController.BuyGold)), go => arrow(go).buyGoldButton = go.GetComponent<Button>(), go => arrow(go).priceGold = go.GetComponent<Text>()),
-            buyButton("BuyGemButton", 1, false, UiCall.To<ArrowShopController>(nameof(ArrowShopController.BuyGem)), go => arrow(go).buyGemButton = go.GetComponent<Button>(), go => arrow(go).priceDia = go.GetComponent<Text>()),
+            buyButton("BuyGoldButton", true, UiCall.To<ArrowShopController>(nameof(ArrowShopController.BuyGold)), go => arrow(go).buyGoldButton = go.GetComponent<Button>(), go => arrow(go).priceGold = go.GetComponent<Text>()),
+            buyButton("BuyGemButton", false, UiCall.To<ArrowShopController>(nameof(ArrowShopController.BuyGem)), go => arrow(go).buyGemButton = go.GetComponent<Button>(), go => arrow(go).priceDia = go.GetComponent<Text>()),
             new UiObject<ToggleSwitch>("UseSwitch")
             {
-                Anchor = UiAnchor.TopLeft, At = new(0, -(DetailHeight + 20)), Size = new(DetailWidth, 100), Active = true,
+                PreferredHeight = ButtonHeight, Active = true,
                 Keep = s =>
                 {
                     s.backgroundColorOn = ShopArt.SwitchOn;
@@ -85,7 +86,7 @@ public static partial class ShopScreenBuilder
                         },
                     },
                 },
-            },
+            }),
             itemList<ArrowCellController>("ArrowTable", t => t.gameObject.GetComponentInParent<ArrowShopController>()!.table = t),
         },
     };
@@ -94,10 +95,23 @@ public static partial class ShopScreenBuilder
 
     private static ArrowShopController arrow(GameObject go) => go.GetComponentInParent<ArrowShopController>()!;
 
-    // A price button under the detail: gold (first) or gems (second), the icon and the price text.
-    private static UiNode buyButton(string name, int index, bool gold, UiCall call, Action<GameObject> keepButton, Action<GameObject> keepPrice) => new UiButton(name)
+    // The left column: the detail, then its buttons in a column of their own, the shown ones from the top (the buy
+    // buttons, or the control of an owned item in their place).
+    private static UiNode side(UiNode detail, params UiNode[] buttons) => new UiPanel("Side")
     {
-        Anchor = UiAnchor.TopLeft, At = new(0, -(DetailHeight + 20 + index * 110)), Size = new(DetailWidth, 100), Sprite = PopupArt.Rounded, Type = ImageType.Sliced,
+        Anchor = UiAnchor.LeftStretch, Size = new(DetailWidth, 0),
+        Layout = UiLayout.Column(20, null, TextAnchor.UpperLeft, expandWidth: true),
+        Children =
+        {
+            detail,
+            new UiPanel("Buttons") { Layout = UiLayout.Column(10, null, TextAnchor.UpperLeft, expandWidth: true), Children = { buttons } },
+        },
+    };
+
+    // A price button under the detail, gold or gems: the icon and the price text.
+    private static UiNode buyButton(string name, bool gold, UiCall call, Action<GameObject> keepButton, Action<GameObject> keepPrice) => new UiButton(name)
+    {
+        PreferredHeight = ButtonHeight, Sprite = PopupArt.Rounded, Type = ImageType.Sliced,
         Color = gold ? LobbyArt.Gold : ShopArt.Gem,
         Call = call,
         Setup = keepButton,

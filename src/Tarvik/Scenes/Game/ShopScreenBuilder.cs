@@ -26,9 +26,17 @@ public static partial class ShopScreenBuilder
             Keep = s => screen = s,
             Children =
             {
-                tab("GemShopTab", -230, "Gems", nameof(ShopController.OpenGemShop)),
-                tab("BowShopTab", 0, "Bows", nameof(ShopController.OpenBowShop)),
-                tab("ArrowShopTab", 230, "Arrows", nameof(ShopController.OpenArrowShop)),
+                new UiPanel("ButtonLayer")
+                {
+                    Anchor = UiAnchor.TopStretch, At = new(0, -122), Size = new(0, 80),
+                    Layout = UiLayout.Row(20, null, TextAnchor.MiddleCenter).KeepingSizes(),
+                    Children =
+                    {
+                        tab("GemShopTab", "Gems", nameof(ShopController.OpenGemShop)),
+                        tab("BowShopTab", "Bows", nameof(ShopController.OpenBowShop)),
+                        tab("ArrowShopTab", "Arrows", nameof(ShopController.OpenArrowShop)),
+                    },
+                },
                 gemShop(s => screen.gemShop = s),
                 bowShop(s => screen.bowShop = s),
                 arrowShop(s => screen.arrowShop = s),
@@ -58,9 +66,9 @@ public static partial class ShopScreenBuilder
         shop.bowShop!.bow = bow;
     }
 
-    private static UiNode tab(string name, float x, string label, string method) => new UiButton(name)
+    private static UiNode tab(string name, string label, string method) => new UiButton(name)
     {
-        Anchor = UiAnchor.Top, At = new(x, -122), Size = new(210, 80), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
+        Size = new(210, 80), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Blue,
         Label = label, LabelSize = 30, LabelColor = Color.White, Call = UiCall.To<ShopController>(method),
     };
 
