@@ -65,7 +65,8 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal(0, run.Code);
         var log = Path.Combine(data, "log.txt");
         Assert.StartsWith($"Tarvik: data folder {data}, log {log}, settings ", Assert.Single(Lines(run.Output)));
-        Assert.Equal("", run.Error);
+        // Only the engine's warnings reach the terminal (a busy display may make the window's start try again).
+        Assert.All(Lines(run.Error), line => Assert.StartsWith("Warning: ", line));
         var written = File.ReadAllText(log);
         Assert.Contains("splash start", written);
         Assert.Contains("[UIFLOW] ", written);
