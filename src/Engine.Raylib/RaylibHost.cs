@@ -62,6 +62,7 @@ public sealed class RaylibHost : Host, IInputSink
 
         // The glyphs and the audio device need no window: they are made on other threads while it opens.
         R.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Route();
         var fontPath = options.FontPath;
         var font = Task.Run(() => RaylibRenderBackend.PrepareFont(fontPath));
         var audio = Task.Run(static () => new RaylibAudioBackend(report: false));

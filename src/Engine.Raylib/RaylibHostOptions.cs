@@ -4,8 +4,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// How the desktop window runs. From the command line: --screenshot FILE (a PNG of the game's screen, then quit;
-/// its folder must exist), --frames N (when to take it, default 90; alone it quits after N frames), --data DIR (the
-/// persistent data folder, made if missing; it must be writable).
+/// its folder must exist and the file must be writable), --frames N (when to take it, default 90; alone it quits
+/// after N frames), --data DIR (the persistent data folder, made if missing; it must be writable), --stats;
+/// --help (or -h) and --version ask for <see cref="Help"/> or the version instead of a run.
 /// </summary>
 public sealed record RaylibHostOptions
 {
@@ -36,7 +37,26 @@ public sealed record RaylibHostOptions
     /// <summary>The clock the host waits on (the short wait before it tries the display again).</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    public static string Usage => "options: --screenshot FILE  --frames N  --data DIR  --stats";
+    /// <summary>The command line asked for the options table (--help, -h) and nothing else is done.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The command line asked for the version (--version) and nothing else is done.</summary>
+    public bool ShowVersion { get; init; }
+
+    public static string Usage => "options: --screenshot FILE  --frames N  --data DIR  --stats  --help  --version";
+
+    /// <summary>The options table --help prints.</summary>
+    public static string Help => """
+        options:
+          --screenshot FILE  write a PNG of the game's part of the window after the frames of --frames (default 90),
+                             then quit; the folder must exist
+          --frames N         run N frames, then quit (with --screenshot: when to take it)
+          --data DIR         the persistent data folder, made if missing (default: $XDG_DATA_HOME/Tarvik,
+                             usually ~/.local/share/Tarvik)
+          --stats            every 5 s log the frames' mean and worst time and how many came late
+          --help, -h         print these options and exit
+          --version          print the version and exit
+        """;
 
     /// <summary>Reads the command line; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static RaylibHostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -46,6 +66,9 @@ public sealed record RaylibHostOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            // Asked for help or the version, the rest of the line is not looked at.
+            if (name is "--help" or "-h") return new RaylibHostOptions { ShowHelp = true };
+            if (name == "--version") return new RaylibHostOptions { ShowVersion = true };
             if (name == "--stats")
             {
                 options = options with { Stats = true };
@@ -71,6 +94,11 @@ public sealed record RaylibHostOptions
                         error = $"--screenshot {value}: the folder {Path.GetDirectoryName(shot)} does not exist";
                         return null;
                     }
+                    if (UnwritableFile(shot) is { } cannot)
+                    {
+                        error = $"--screenshot {value}: the file cannot be written ({cannot})";
+                        return null;
+                    }
                     options = options with { ScreenshotPath = shot };
                     break;
                 case "--data":
@@ -93,6 +121,23 @@ public sealed record RaylibHostOptions
             }
         }
         return options;
+    }
+
+    /// <summary>Null when the file can be written, else the reason; a file that was not there is not left behind.</summary>
+    private static string? UnwritableFile(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Makes the folder if it is missing and writes a file into it; null when that worked, else the reason.</summary>

@@ -21,10 +21,23 @@ if (options == null)
     Console.Error.WriteLine(error);
     return 2;
 }
+if (options.ShowHelp)
+{
+    Console.WriteLine(RaylibHostOptions.Help);
+    return 0;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Tarvik {Application.Version}");
+    return 0;
+}
 
 Application.ProductName = "Tarvik";
 if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
 var dataPath = Application.PersistentDataPath;
+const string logFileName = "log.txt";
+// The game's own lines go to the log file; the terminal keeps the start line, warnings and errors.
+Log.UseFile(Path.Combine(dataPath, logFileName));
 // The window needs no settings: they are read while it opens.
 var settingsRead = Task.Run(() => readSettings(dataPath));
 EmbeddedRankingServerStart? server = null;
@@ -74,5 +87,5 @@ static EmbeddedRankingServerStart startEmbeddedServer(string dataPath)
 }
 
 static void reportFolders(string dataPath, EmbeddedRankingServerStart? server) =>
-    Console.WriteLine($"Tarvik: data folder {dataPath}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
+    Console.WriteLine($"Tarvik: data folder {dataPath}, log {Log.FilePath ?? "on the console"}, settings {Settings.FilePath}{(File.Exists(Settings.FilePath) ? "" : " (none)")}, "
         + $"ranking server {Settings.GetString(SettingKeys.RankingServerBaseUrl, "")}{(server != null ? " (in this process)" : "")}");

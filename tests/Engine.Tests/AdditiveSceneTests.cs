@@ -20,7 +20,7 @@ public sealed class AdditiveSceneTests : IDisposable
     private sealed class Marker : Behaviour;
 
     [Fact]
-    public void AnAdditiveSceneIsBuiltAndAwakeWhenItsTaskEndsAndBothScenesUpdateDrawAndFind()
+    public async Task AnAdditiveSceneIsBuiltAndAwakeWhenItsTaskEndsAndBothScenesUpdateDrawAndFind()
     {
         var load = SceneManager.LoadSceneAdditiveAsync("Page");
         Assert.False(load.IsCompleted);
@@ -28,7 +28,7 @@ public sealed class AdditiveSceneTests : IDisposable
         host.RunFrames(1);
 
         Assert.True(load.IsCompletedSuccessfully);
-        var page = load.Result;
+        var page = await load;
         Assert.Equal(["Base", "Page"], SceneManager.LoadedScenes.Select(s => s.Name));
         Assert.Equal("Base", SceneManager.ActiveScene.Name);
         Assert.Equal("page", Assert.Single(page.RootObjects).Name);
@@ -48,11 +48,13 @@ public sealed class AdditiveSceneTests : IDisposable
     }
 
     [Fact]
-    public void NewObjectsGoIntoTheActiveSceneAndUnloadingItDestroysItsObjectsOnly()
+    public async Task NewObjectsGoIntoTheActiveSceneAndUnloadingItDestroysItsObjectsOnly()
     {
         var load = SceneManager.LoadSceneAdditiveAsync("Page");
         host.RunFrames(1);
-        Assert.True(SceneManager.SetActiveScene(load.Result));
+        Assert.True(load.IsCompletedSuccessfully);
+        var page = await load;
+        Assert.True(SceneManager.SetActiveScene(page));
         var made = new GameObject("made");
         Recorder.On(made, "made");
         Recorder.Take();
@@ -61,13 +63,13 @@ public sealed class AdditiveSceneTests : IDisposable
         host.RunFrames(1);
 
         Assert.True(unload.IsCompletedSuccessfully);
-        Assert.Same(load.Result, made.Scene);
+        Assert.Same(page, made.Scene);
         Assert.True(made.IsDestroyed);
-        Assert.False(load.Result.IsLoaded);
+        Assert.False(page.IsLoaded);
         Assert.Contains("page.OnDestroy", Recorder.Take());
         Assert.Equal("Base", SceneManager.ActiveScene.Name);
         Assert.NotNull(GameObject.Find("base"));
-        Assert.False(SceneManager.SetActiveScene(load.Result));
+        Assert.False(SceneManager.SetActiveScene(page));
     }
 
     [Fact]

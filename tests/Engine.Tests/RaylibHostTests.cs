@@ -119,7 +119,7 @@ public sealed class RaylibHostTests : StaticStateFixture
             if (display == null) UnsetNativeVariable("DISPLAY");
             else SetNativeVariable("DISPLAY", display, 1);
             stop.Cancel();
-            hangUp.GetAwaiter().GetResult();
+            SpinWait.SpinUntil(() => hangUp.IsCompleted, TimeSpan.FromSeconds(10));
             listener.Dispose();
         }
     }

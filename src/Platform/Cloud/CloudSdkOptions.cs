@@ -33,15 +33,22 @@ public sealed record CloudSdkOptions
     public static CloudSdkOptions FromSettings(string dataFolder) => new()
     {
         DataFolder = dataFolder,
-        RemoteConfigPath = remoteConfigPath(),
+        RemoteConfigPath = remoteConfigPath(dataFolder),
         DependencyAnswer = dependencyAnswer(),
     };
 
-    private static string remoteConfigPath()
+    /// <summary>
+    /// A relative path is taken in the data folder, whether or not a settings file is there; where the data folder
+    /// has no such file and one lies beside a settings file elsewhere, that one is read (the place it used to be).
+    /// </summary>
+    private static string remoteConfigPath(string dataFolder)
     {
         string path = Settings.GetString(SettingKeys.RemoteConfigPath, SettingKeys.RemoteConfigPathDefault);
+        string inData = Path.GetFullPath(path, Path.GetFullPath(dataFolder));
+        if (Path.IsPathFullyQualified(path) || File.Exists(inData)) return inData;
         string settingsFolder = Path.GetDirectoryName(Path.GetFullPath(Settings.FilePath))!;
-        return Path.GetFullPath(path, settingsFolder);
+        string besideSettings = Path.GetFullPath(path, settingsFolder);
+        return File.Exists(besideSettings) ? besideSettings : inData;
     }
 
     private static DependencyAnswer dependencyAnswer() =>

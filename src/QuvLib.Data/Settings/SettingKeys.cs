@@ -93,7 +93,7 @@ public static class SettingKeys
     public const string DaytimePort = "DaytimePort";
     public const int DaytimePortDefault = 13;
 
-    /// <summary>The remote-configuration values a person tunes; a relative path lies beside the settings file.</summary>
+    /// <summary>The remote-configuration values a person tunes; a relative path lies in the data folder.</summary>
     public const string RemoteConfigPath = "RemoteConfigPath";
     public const string RemoteConfigPathDefault = "remote_config.json";
 

@@ -143,16 +143,16 @@ public sealed class SkinTests : IDisposable
     private CountingSkin Counting(string name)
     {
         var skin = Skin<CountingSkin>("Frame");
-        skin.Name = name;
+        skin.Label = name;
         skin.Applied = applied;
         return skin;
     }
 
     private sealed class CountingSkin : SkinBase
     {
-        public string Name = "";
+        public string Label = "";
         public List<string> Applied = new();
 
-        protected override void applySkin(SkinConfig config) => Applied.Add($"{Name} {config.SkinName}");
+        protected override void applySkin(SkinConfig config) => Applied.Add($"{Label} {config.SkinName}");
     }
 }

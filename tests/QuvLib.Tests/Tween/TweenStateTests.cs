@@ -87,7 +87,7 @@ public sealed class TweenStateTests : TweenTestBase
         var e = QuvTween.Value(40f, 44f, 1f);
         var f = QuvTween.Value(50f, 54f, 1f);
         Run(1);
-        Assert.Same(e, Pool.TweenList[0]);
+        Assert.Same(e, Pool.TweenList![0]);
         Assert.Same(f, Pool.TweenList[1]);
         Assert.Equal(41f, e.CurrentValue.X);
         Assert.Equal(51f, f.CurrentValue.X);

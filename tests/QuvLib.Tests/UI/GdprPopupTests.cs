@@ -30,6 +30,9 @@ public sealed class GdprPopupTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // The region query ends on a worker thread; waiting here, without a frame, keeps the test on the main thread.
+    private static bool Finishes(Task query) => SpinWait.SpinUntil(() => query.IsCompleted, TimeSpan.FromSeconds(10));
+
     private static int Stored(string key) => TableService.GetProperty(key)!.AsInt;
 
     private static void Store(string key, int value)
@@ -214,7 +217,7 @@ public sealed class GdprPopupTests : IDisposable
         Start();
 
         // Finishing without a frame run shows the answer was taken off the main thread.
-        Assert.True(popup.LoadGdprArea().Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(Finishes(popup.LoadGdprArea()));
 
         Assert.Equal(inRegion, GdprPopup.IsGDPRArea);
         Assert.Equal("/getconfig/pubvendors", server.Single.Path);
@@ -227,7 +230,7 @@ public sealed class GdprPopupTests : IDisposable
         using var server = new LoopbackHttpServer { Answer = "{\"is_request_in_eea_or_unknown\": true}" };
         Settings.SetForTests(SettingKeys.ConsentRegionHost, server.BaseUrl);
         Start();
-        Assert.True(popup.LoadGdprArea().Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(Finishes(popup.LoadGdprArea()));
         Assert.True(popup.LoadGdprArea().IsCompleted);
         Assert.Single(server.Requests);
 
@@ -244,7 +247,7 @@ public sealed class GdprPopupTests : IDisposable
         Settings.SetForTests(SettingKeys.ConsentRegionHost, LoopbackHttpServer.UnusedUrl());
         Start();
 
-        Assert.True(popup.LoadGdprArea().Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(Finishes(popup.LoadGdprArea()));
 
         Assert.False(GdprPopup.IsGDPRArea);
     }

@@ -62,7 +62,7 @@ public sealed class QuitAndRestartTests : IAsyncLifetime
         public readonly int[] Opened = [Engine.Host.Current!.FramesRun, -1, -1];
         public bool MatchEnded;
         public bool Doubled;
-        public InfinityNumber Prize;
+        public InfinityNumber Prize = new(0, 0);
         public string GoldAtQuit = "";
 
         public int Now => Engine.Host.Current!.FramesRun;

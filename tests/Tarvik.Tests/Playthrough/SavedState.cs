@@ -17,7 +17,7 @@ internal static class SavedState
             $"gold {goods.Gold}, gems {goods.Gem.AsInt}, power {goods.Power.AsInt}",
             $"name {prefs.Nickname.AsString}, country {prefs.Country.AsString}, plays {prefs.PlayCount.AsInt}",
             $"league room {prefs.CurrentRankId.AsString}, week {prefs.CurrentWeek.AsString}, level {prefs.CurrentWeeklyLevel.AsString}",
-            $"check-in {TableService.GetProperty("atDate", new StringVariable("")).AsString} x{TableService.GetProperty("atCount", new IntVariable(0)).AsInt}",
+            $"check-in {TableService.GetProperty("atDate", new StringVariable(""))!.AsString} x{TableService.GetProperty("atCount", new IntVariable(0))!.AsInt}",
         };
         foreach (var field in GameService.Instance.FieldEntityTable)
         {

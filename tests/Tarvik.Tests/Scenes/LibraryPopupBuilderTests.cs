@@ -39,7 +39,7 @@ public sealed class LibraryPopupBuilderTests : IDisposable
         Assert.True(popup.checkInRewardIcons[0].check!.ActiveSelf);
         // Today's check mark stays clear of the tile's day label.
         var today = popup.checkInRewardIcons[0];
-        Assert.False(today.check.GetComponent<RectTransform>()!.WorldRect.Overlaps(today.dayText!.rectTransform.WorldRect));
+        Assert.False(today.check!.GetComponent<RectTransform>()!.WorldRect.Overlaps(today.dayText!.rectTransform.WorldRect));
 
         scene.Driver.Press("Double");
 

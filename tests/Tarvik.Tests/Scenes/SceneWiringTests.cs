@@ -60,7 +60,7 @@ public sealed class SceneWiringTests : IDisposable
 
         Assert.True(unset.Count == 0, "Unset scene references (wire them, or list them as optional with the reason):\n"
             + string.Join("\n", unset.Select(u => $"  {u.Key} (on {string.Join(", ", u.Value)})")));
-        Assert.Empty(optional.Keys.Where(k => !seen.Contains(k)));
+        Assert.DoesNotContain(optional.Keys, k => !seen.Contains(k));
     }
 
     // A builder that wires a screen it cannot find stops the scene's build, naming what it looked for.
