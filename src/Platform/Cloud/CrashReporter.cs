@@ -29,7 +29,8 @@ public sealed class CrashReporter
         });
     }
 
-    public void SetUserId(string? userId) => file.Append("user_id", writer => writer.WriteString("user_id", userId));
+    /// <summary>Recorded shortened, as a log line shows it.</summary>
+    public void SetUserId(string? userId) => file.Append("user_id", writer => writer.WriteString("user_id", SecretText.Shorten(userId)));
 
     public void SetCustomKey(string key, string? value)
     {
