@@ -10,7 +10,8 @@ namespace Tarvik.Bench;
 
 /// <summary>
 /// Saves and loads a 1,000-row table through the file storage, encrypted with the local-table key and as
-/// plain text: JSON text, hash, cipher and the write to a temporary file flushed to disk and renamed.
+/// plain text: JSON text, hash, cipher and the write to a temporary file flushed to disk and renamed, twice
+/// (the file and its last good copy).
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*FileStorage*' --job short
 /// </summary>
 [MemoryDiagnoser]

@@ -4,7 +4,7 @@ namespace Platform.Cloud;
 /// The cloud SDK's analytics: user id, user properties and events, each appended as one JSON line
 /// ("user_id", "user_property", "event", "collection") to <see cref="FILE_NAME"/> in the data folder.
 /// An event's parameters are written in the order given, as the object "parameters"; an event without
-/// parameters has no "parameters" at all. Collection starts enabled; while disabled, nothing is recorded.
+/// parameters has no "parameters" at all. The user id is recorded shortened, as a log line shows it. Collection starts enabled; while disabled, nothing is recorded.
 /// Callable from any thread.
 /// </summary>
 public sealed class CloudAnalyticsService
@@ -30,7 +30,7 @@ public sealed class CloudAnalyticsService
     public void SetUserId(string? userId)
     {
         if (!collectionEnabled) return;
-        file.Append("user_id", writer => writer.WriteString("user_id", userId));
+        file.Append("user_id", writer => writer.WriteString("user_id", SecretText.Shorten(userId)));
     }
 
     /// <summary>A null value clears the property.</summary>

@@ -40,7 +40,7 @@ public sealed class EmbeddedRankingServer : IAsyncDisposable
 
     private static async Task<EmbeddedRankingServer> StartAsync(RankingServerOptions options, int port, Action<ILoggingBuilder>? logging)
     {
-        var app = await RankingServerApp.StartAsync(options with { Urls = "http://127.0.0.1:" + port, AllowRemote = false }, logging: logging).ConfigureAwait(false);
+        var app = await RankingServerApp.StartAsync(options with { Urls = "http://127.0.0.1:" + port, AllowRemote = false, StartFreshOnDamage = true }, logging: logging).ConfigureAwait(false);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new EmbeddedRankingServer(app, address.TrimEnd('/'));
     }

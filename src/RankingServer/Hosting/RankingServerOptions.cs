@@ -23,6 +23,9 @@ public sealed record RankingServerOptions
 
     public bool AllowRemote { get; init; }
 
+    /// <summary>A SQLite file that cannot be opened is moved aside and a fresh one made (the embedded server's choice).</summary>
+    public bool StartFreshOnDamage { get; init; }
+
     public string CipherKey { get; init; } = Settings.GetString(SettingKeys.ServerCipherKey, SettingKeys.ServerCipherKeyDefault);
 
     public string CipherIV { get; init; } = Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault);

@@ -1,5 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using RankingServer.Country;
 using RankingServer.Fields;
 using RankingServer.Http;
@@ -18,6 +20,12 @@ internal sealed class ServerServices(RankingServerOptions options, RequestPipeli
     /// <summary>Opens (creates, seeds) the database and lets the waiting requests in; a stopped app closes it.</summary>
     public async Task OpenAsync(WebApplication app)
     {
+        if (options.StartFreshOnDamage && !RankingDatabase.IsConnectionString(options.DatabasePath)
+            && DamagedDatabase.MoveAsideIfDamaged(options.DatabasePath, options.Clock.GetUtcNow()) is var (aside, reason))
+        {
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer")
+                .LogWarning("Database {Path} cannot be opened ({Reason}); moved aside as {Aside}, starting a fresh one", options.DatabasePath, reason, aside);
+        }
         var database = RankingDatabase.Open(options.DatabasePath);
         try
         {

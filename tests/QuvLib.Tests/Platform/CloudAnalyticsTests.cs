@@ -45,13 +45,15 @@ public sealed class CloudAnalyticsTests : IDisposable
     [Fact]
     public void UserIdAndPropertiesAreRecorded()
     {
-        analytics.SetUserId("user-7");
+        analytics.SetUserId("6f1c2a9e-0b7d-4e3a-9c55-2d8f41a7b310");
         analytics.SetUserProperty("Session", "4");
         analytics.SetUserProperty("ABGroup", null);
 
         var recorded = lines;
         Assert.Equal(["user_id", "user_property", "user_property"], recorded.Select(l => l.GetProperty("type").GetString()));
-        Assert.Equal("user-7", recorded[0].GetProperty("user_id").GetString());
+        // The id is the player's key to the ranking server: the record shows only its first characters.
+        Assert.Equal("6f1c2a9e...", recorded[0].GetProperty("user_id").GetString());
+        Assert.DoesNotContain("0b7d", File.ReadAllText(analytics.FilePath));
         Assert.Equal("Session", recorded[1].GetProperty("name").GetString());
         Assert.Equal("4", recorded[1].GetProperty("value").GetString());
         Assert.Equal(JsonValueKind.Null, recorded[2].GetProperty("value").ValueKind);

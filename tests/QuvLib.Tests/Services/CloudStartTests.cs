@@ -162,7 +162,7 @@ public sealed class CloudStartTests : IDisposable
             ("IsSetupNow", "True"), ("SetupDateLocal", ServiceWorld.Start.ToLocalTime().ToString("yyMMdd")),
             ("DaysAfterSetup", "0"), ("Session", "1"),
         ], properties);
-        Assert.Equal(QuvDB.Core.TableService.UserId, Assert.Single(world.CloudLines("user_id")).GetProperty("user_id").GetString());
+        Assert.Equal(global::Platform.SecretText.Shorten(QuvDB.Core.TableService.UserId), Assert.Single(world.CloudLines("user_id")).GetProperty("user_id").GetString());
         Assert.True(Assert.Single(world.CloudLines("collection")).GetProperty("enabled").GetBoolean());
     }
 

@@ -97,6 +97,20 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void TheUserIdIsLoggedAndRecordedForAnalyticsOnlyShortened()
+    {
+        world.Launch();
+        Assert.True(world.RunUntil(() => world.InGame));
+        string userId = QuvDB.Core.TableService.UserId;
+
+        Assert.Single(world.Logs.Lines, l => l.Message == "user id = " + userId[..8] + "...");
+        Assert.DoesNotContain(world.Logs.Lines, l => l.Message.Contains(userId[8..]));
+        string analytics = Assert.Single(Directory.GetFiles(world.DataFolder, Platform.Cloud.CloudAnalyticsService.FILE_NAME, SearchOption.AllDirectories));
+        Assert.Contains("\"user_id\":\"" + userId[..8] + "...\"", File.ReadAllText(analytics));
+        Assert.DoesNotContain(userId[8..], File.ReadAllText(analytics));
+    }
+
+    [Fact]
     public void ACorruptWalletFailsEveryPassShowsTheMessageAndKeepsTheFileAsItWas()
     {
         world.Launch();

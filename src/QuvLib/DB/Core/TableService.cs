@@ -214,12 +214,12 @@ public static partial class TableService
 
     /// <summary>
     /// The system table's pass test. Only a table that was read decides first run or update: a read that failed
-    /// is tried again with nothing written, and an unreadable file is kept aside and the table rebuilt from the
-    /// mirrored preferences, which the next pass then reads.
+    /// is tried again with nothing written, and an unreadable or emptied file (or a folder in its place) is kept
+    /// aside and the table rebuilt from the mirrored preferences, which the next pass then reads.
     /// </summary>
     private static bool setupSysTable(Result result)
     {
-        if (result.Code == 1)
+        if (result.Code == 1 || FileStorageUtil.IsDamagedEmpty(result))
         {
             rebuildSysTable(result);
             return false;
@@ -298,8 +298,7 @@ public static partial class TableService
             DBLog.Warning("[TableService] Unreadable query table qa (" + result.Message + ") kept as " + aside + "; starting empty");
         else
         {
-            if (aside is not null)
-                FileStorageUtil.RemoveFile(aside);
+            FileStorageUtil.DropAside(aside, result.Path);
             DBLog.Warning("[TableService] Emptied query table qa could not be saved (" + saved + "); trying again");
         }
         return false;
@@ -335,13 +334,14 @@ public static partial class TableService
         saveProperty(r => saved = r);
         if (saved is { Code: 0 })
         {
-            DBLog.Warning("[TableService] Unreadable system table (" + result.Message + ") kept as " + aside + "; rebuilt from preferences");
+            DBLog.Warning("[TableService] Unreadable system table (" + reason(result) + ") kept as " + aside + "; rebuilt from preferences");
             return;
         }
-        if (aside is not null)
-            FileStorageUtil.RemoveFile(aside);
+        FileStorageUtil.DropAside(aside, result.Path);
         DBLog.Warning("[TableService] Rebuilt system table could not be saved (" + saved + "); trying again");
     }
+
+    private static string reason(Result result) => result.Code == 0 ? "empty or not a file" : result.Message;
 
     private static void checkToSyncFileAndPrefs()
     {

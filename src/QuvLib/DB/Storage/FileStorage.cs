@@ -9,7 +9,8 @@ namespace QuvDB.Storage;
 /// encrypted when the table has a key. A table's key is registered by the first load that brings one and
 /// stays for the run. Result codes: 0 success (also no file, or a text of 10 characters or fewer: no rows);
 /// 1 nothing to write or the text could not be written or read as JSON; 2 the file could not be read or
-/// written. Nothing throws out of Save, Load or Pull.
+/// written. Each save also writes the same text to "qdb_" + name + ".lastgood", which a load reads when the
+/// file itself is unreadable, emptied or a folder. Nothing throws out of Save, Load or Pull.
 /// </summary>
 public class FileStorage : SynchronousStorage
 {
@@ -103,15 +104,32 @@ public class FileStorage : SynchronousStorage
         string key = encryptKeys.TryGetValue(table.Name, out var registered) ? registered : encryptKey;
         if (json.Length == 0)
             return new Result(1, path, hash, "string is empty");
+        string stored;
         try
         {
-            FileStorageUtil.Write(json, fileName, key);
-            return new Result(0, path, hash, string.Empty);
+            stored = string.IsNullOrEmpty(key) ? json : FileStorageUtil.AESEncrypt256(json, key);
+            FileStorageUtil.WriteFile(stored, path);
         }
         catch (Exception e)
         {
             DBLog.Warning("[QuvDB] Failed to write " + path + ": " + e.Message);
             return new Result(2, path, hash, string.Empty);
+        }
+        writeLastGood(stored, path);
+        return new Result(0, path, hash, string.Empty);
+    }
+
+    // One generation: the text just saved, read at the next load when the file itself cannot be.
+    private static void writeLastGood(string stored, string path)
+    {
+        string lastGoodPath = FileStorageUtil.GetLastGoodPath(path);
+        try
+        {
+            FileStorageUtil.WriteFile(stored, lastGoodPath);
+        }
+        catch (Exception e)
+        {
+            DBLog.Warning("[QuvDB] Failed to write the last good copy " + lastGoodPath + ": " + e.Message);
         }
     }
 }

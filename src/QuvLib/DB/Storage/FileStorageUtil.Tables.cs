@@ -11,6 +11,9 @@ public static partial class FileStorageUtil
     /// <summary>Texts of this length or shorter hold no rows (an empty object, a lost write) and load as an empty table.</summary>
     public const int MIN_TABLE_TEXT_LENGTH = 11;
 
+    /// <summary>Ends the name of a table file's last good copy.</summary>
+    public const string LAST_GOOD_SUFFIX = ".lastgood";
+
     private const int LoggedTextLength = 100;
 
     /// <summary>
@@ -57,10 +60,15 @@ public static partial class FileStorageUtil
         return text;
     }
 
-    /// <summary>Reads the table's stored text into it: code 0 (no rows from a missing or short text), 1 unreadable JSON, 2 the read threw.</summary>
+    /// <summary>
+    /// Reads the table's stored text into it: code 0 (no rows from a missing or short text), 1 unreadable JSON,
+    /// 2 the read threw. When the file is unreadable, emptied or a folder, its last good copy is read instead
+    /// and put back in its place, the damaged entry kept aside.
+    /// </summary>
     public static Result LoadByFile<T>(ITableContainer<T> table, string key) where T : RecordContainer, new()
     {
-        var result = new Result(0, GetPath(GetFileName(table.Name)), 0, string.Empty);
+        string path = GetPath(GetFileName(table.Name));
+        var result = new Result(0, path, 0, string.Empty);
         string? data;
         try
         {
@@ -74,11 +82,92 @@ public static partial class FileStorageUtil
             return result;
         }
         if (data is null || data.Length < MIN_TABLE_TEXT_LENGTH)
+        {
+            if (HoldsNoTable(path))
+                loadLastGood(table, key, result, "empty or not a file");
             return result;
+        }
 
         result.HashCode = TextHash.Of(data);
         BuildTable(table, data, result);
+        if (result.Code != 0)
+            loadLastGood(table, key, result, result.Message);
         return result;
+    }
+
+    /// <summary>Where each save also writes the table's text, read when the file itself cannot be.</summary>
+    public static string GetLastGoodPath(string path) => path + LAST_GOOD_SUFFIX;
+
+    /// <summary>
+    /// A load that read nothing although something stands at the table's path (an emptied file, a folder) and
+    /// had no last good copy to fall back to: a damaged table, not a new one.
+    /// </summary>
+    public static bool IsDamagedEmpty(Result result)
+    {
+        if (result.Code != 0 || result.HashCode != 0 || !HoldsNoTable(result.Path))
+            return false;
+        DBLog.Warning("[QuvDB] " + result.Path + " is empty or not a file; not taken as a new table");
+        return true;
+    }
+
+    // On success the result becomes the copy's; otherwise it stays the failure it was.
+    private static void loadLastGood<T>(ITableContainer<T> table, string key, Result result, string reason) where T : RecordContainer, new()
+    {
+        string lastGoodPath = GetLastGoodPath(result.Path);
+        string? stored;
+        string? text;
+        try
+        {
+            stored = ReadFile(lastGoodPath);
+            text = ReadAndDecrypt(lastGoodPath, key);
+        }
+        catch (Exception e)
+        {
+            DBLog.Warning("[QuvDB] Cannot read the last good copy " + lastGoodPath + ": " + e.Message);
+            return;
+        }
+        if (stored is null || text is null || text.Length < MIN_TABLE_TEXT_LENGTH)
+            return;
+
+        // What a failed read left in the table goes; the copy is read whole or not at all.
+        table.Clear();
+        table.Property.Clear();
+        var fromCopy = new Result(0, result.Path, TextHash.Of(text), string.Empty);
+        BuildTable(table, text, fromCopy);
+        if (fromCopy.Code != 0)
+        {
+            DBLog.Warning("[QuvDB] The last good copy " + lastGoodPath + " cannot be read either");
+            return;
+        }
+        result.Code = 0;
+        result.HashCode = fromCopy.HashCode;
+        result.Message = string.Empty;
+        DBLog.Warning("[QuvDB] " + result.Path + " cannot be read (" + reason + "); loaded its last good copy " + lastGoodPath + putBack(result.Path, stored));
+    }
+
+    // The damaged entry is kept aside and the copy written in its place, so the next start reads the file again.
+    // When either step fails the entry stays as it was and the next start falls back once more.
+    private static string putBack(string path, string stored)
+    {
+        string? aside = null;
+        try
+        {
+            aside = CopyAside(path);
+            WriteFile(stored, path);
+            return aside is null ? string.Empty : ", the damaged one kept as " + aside;
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                DropAside(aside, path);
+            }
+            catch (Exception)
+            {
+                return "; the damaged one kept as " + aside + " (" + e.Message + ")";
+            }
+            return "; the damaged one stays in place (" + e.Message + ")";
+        }
     }
 
     /// <summary>Reads the text into the table from its start; a reader failure becomes code 1 on the result.</summary>

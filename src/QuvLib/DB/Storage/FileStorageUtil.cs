@@ -117,21 +117,56 @@ public static partial class FileStorageUtil
     }
 
     /// <summary>
-    /// Keeps a copy of an unreadable file under a new name before anything replaces it; gives the copy's
-    /// path, or null when there was no file.
+    /// Keeps an unreadable entry under a new name before anything replaces it: a file is copied, a folder in
+    /// its place (which no write could replace) is moved. Gives the new path, or null when there was nothing.
     /// </summary>
     public static string? CopyAside(string path)
     {
         lock (locker)
         {
-            if (!File.Exists(path))
+            bool isFolder = Directory.Exists(path);
+            if (!isFolder && !File.Exists(path))
                 return null;
             string stamp = Engine.Time.Clock.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string aside = path + ".corrupt-" + stamp;
             for (int n = 1; File.Exists(aside); n++)
                 aside = path + ".corrupt-" + stamp + "-" + n;
-            File.Copy(path, aside);
+            if (isFolder)
+                Directory.Move(path, aside);
+            else
+                File.Copy(path, aside);
             return aside;
+        }
+    }
+
+    /// <summary>Undoes <see cref="CopyAside"/> when what should have replaced the entry was not written.</summary>
+    public static void DropAside(string? aside, string path)
+    {
+        if (aside is null)
+            return;
+        lock (locker)
+        {
+            if (Directory.Exists(aside))
+            {
+                if (!File.Exists(path) && !Directory.Exists(path))
+                    Directory.Move(aside, path);
+            }
+            else if (File.Exists(aside))
+                File.Delete(aside);
+        }
+    }
+
+    /// <summary>Something stands at the path that cannot hold a table: a folder, or a file too short for any table's text.</summary>
+    public static bool HoldsNoTable(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return false;
+        lock (locker)
+        {
+            if (Directory.Exists(path))
+                return true;
+            var file = new FileInfo(path);
+            return file.Exists && file.Length < MIN_TABLE_TEXT_LENGTH;
         }
     }
 

@@ -33,8 +33,8 @@ public static class EquipmentService
     {
         loader.AddTable(ArrowValueTable, ResourceStorage.GetInstance(), new ResourceStorageParameter { Path = "Data/ArrowValue.xml" }, null);
         loader.AddTable(BowValueTable, ResourceStorage.GetInstance(), new ResourceStorageParameter { Path = "Data/BowValue.xml" }, null);
-        loader.AddTable(BowEntityTable, FileStorage.GetInstance(), GameService.CreateLocalTableParameter(), null);
-        loader.AddTable(ArrowEntityTable, FileStorage.GetInstance(), GameService.CreateLocalTableParameter(), null);
+        loader.AddTable(BowEntityTable, FileStorage.GetInstance(), GameService.CreateLocalTableParameter(), GameService.IsLocalTableLoaded);
+        loader.AddTable(ArrowEntityTable, FileStorage.GetInstance(), GameService.CreateLocalTableParameter(), GameService.IsLocalTableLoaded);
     }
 
     /// <summary>A new player gets bow 0 and arrow 0, selected; each table is saved when it gets its first row.</summary>

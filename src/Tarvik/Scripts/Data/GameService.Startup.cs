@@ -36,8 +36,8 @@ public partial class GameService
         loader.AddTable(FieldValueTable, shipped, new ResourceStorageParameter { Path = "Data/FieldValue.xml" }, null);
         loader.AddTable(CityValueTable, shipped, new ResourceStorageParameter { Path = "Data/CityValue.xml" }, null);
         loader.AddTable(BusinessValueTable, shipped, new ResourceStorageParameter { Path = "Data/BusinessValue.xml" }, null);
-        loader.AddTable(FieldEntityTable, FileStorage.GetInstance(), CreateLocalTableParameter(), null);
-        loader.AddTable(BusinessEntityTable, FileStorage.GetInstance(), CreateLocalTableParameter(), null);
+        loader.AddTable(FieldEntityTable, FileStorage.GetInstance(), CreateLocalTableParameter(), IsLocalTableLoaded);
+        loader.AddTable(BusinessEntityTable, FileStorage.GetInstance(), CreateLocalTableParameter(), IsLocalTableLoaded);
         loader.AddTable(PrefsService.Instance.GetLoadData());
         EquipmentService.SetLoader(loader);
         return loader;

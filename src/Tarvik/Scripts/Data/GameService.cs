@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Platform;
 using Platform.Cloud;
+using QuvDB;
 using QuvDB.Container;
 using QuvDB.Storage;
 using QuvUtil;
@@ -91,6 +92,12 @@ public partial class GameService : SingletonBase<GameService>
         EncryptKey = Settings.GetString(SettingKeys.LocalTableKey, SettingKeys.LocalTableKeyDefault),
         FilePath = string.Empty,
     };
+
+    /// <summary>
+    /// The pass test of a local game table: an emptied file or a folder in its place is a damaged table, not
+    /// a new one, so it fails like an unreadable file instead of starting the player's progress over.
+    /// </summary>
+    public static bool IsLocalTableLoaded(Result result) => result.IsSuccess && !FileStorageUtil.IsDamagedEmpty(result);
 
     /// <summary>Puts a local game table on the file storage under the local-table key, so even a save before its first load is encrypted.</summary>
     public static void UseLocalStorage<T>(TableContainer<T> table) where T : RecordContainer, new()

@@ -40,7 +40,7 @@ public partial class GoodsService
     /// <summary>Binds the variables to their rows (appending missing ones) and converts the earlier gems; false for a failed load.</summary>
     public bool Setup(Result result)
     {
-        if (!result.IsSuccess)
+        if (!GameService.IsLocalTableLoaded(result))
             return false;
         Gem = row(GoodsType.Gem).Amount;
         Dia = row(GoodsType.Dia).Amount;

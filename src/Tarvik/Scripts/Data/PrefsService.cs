@@ -59,7 +59,7 @@ public class PrefsService : SingletonBase<PrefsService>
     // Bound in the table's order, which is also the order missing rows are appended in.
     private bool bind(Result result)
     {
-        if (result.Code != 0)
+        if (!GameService.IsLocalTableLoaded(result))
             return false;
         IsSoundFxOff = Get("IsSoundOff", "false");
         IsHapticOff = Get("IsHapticOff", "false");

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Platform;
 using QuvDB;
 using QuvDB.Core;
 using QuvUtil.SDKUtil;
@@ -44,7 +45,7 @@ public class SplashController : SplashBaseAsync
         GameService.Log("splash start");
         string userId = TableService.UserId;
         CrashReport.SetUserMetadata("UserId", userId);
-        GameService.Log("user id = " + userId);
+        GameService.Log("user id = " + SecretText.Shorten(userId));
 
         var tables = GameService.LoadTablesAsync();
         var cloud = CloudSdkUtil.InitCloudSdkAsync(GameService.Constant, 3);

@@ -63,6 +63,13 @@ public sealed class TableServiceStartTests : IDisposable
         };
     }
 
+    // Without its last good copy (a folder from before the copies were kept), so the preferences are all that is left.
+    private void DamageSystemFile(string text)
+    {
+        File.WriteAllText(SystemFile, text);
+        File.Delete(FileStorageUtil.GetLastGoodPath(SystemFile));
+    }
+
     private string[] Asides => Directory.GetFiles(scope.DataFolder, "qdb_QUVSYSTEM.corrupt-*");
 
     [Fact]
@@ -182,7 +189,7 @@ public sealed class TableServiceStartTests : IDisposable
         string userId = Property("userId");
         clock.SetUtcNow(InstallTime.AddDays(5));
         const string garbage = "this is not a table, only noise that came from a broken disk";
-        File.WriteAllText(SystemFile, garbage);
+        DamageSystemFile(garbage);
 
         var result = await NextRunAsync(nextVersion);
 
@@ -296,7 +303,7 @@ public sealed class TableServiceStartTests : IDisposable
         await TableService.LoadAsync();
         string userId = Property("userId");
         const string garbage = "this is not a table, only noise that came from a broken disk";
-        File.WriteAllText(SystemFile, garbage);
+        DamageSystemFile(garbage);
 
         var result = await NextRunAsync(beforeLoad: () => FailEverySave(failedSaves));
 
@@ -316,12 +323,62 @@ public sealed class TableServiceStartTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    public async Task AnEmptiedSystemFileOrAFolderInItsPlaceKeepsTheIdFromPreferences(string damage)
+    {
+        await TableService.LoadAsync();
+        string userId = Property("userId");
+        File.Delete(FileStorageUtil.GetLastGoodPath(SystemFile));
+        File.Delete(SystemFile);
+        if (damage == "empty")
+            File.WriteAllBytes(SystemFile, []);
+        else
+            Directory.CreateDirectory(Path.Combine(SystemFile, "inside"));
+
+        var result = await NextRunAsync();
+
+        Assert.Equal(0, result.Code);
+        Assert.Equal(userId, TableService.UserId);
+        Assert.Equal(userId, Preferences.GetString("userId"));
+        Assert.Equal(2, TableService.SessionCount);
+        Assert.Equal(0, setupSignals);
+        Assert.Contains("\"userId\":\"" + userId + "\"", StoredSystemText);
+        string aside = Assert.Single(Directory.GetFileSystemEntries(scope.DataFolder, "qdb_QUVSYSTEM.corrupt-*"));
+        if (damage == "empty")
+            Assert.Empty(File.ReadAllBytes(aside));
+        else
+            Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+    }
+
+    [Fact]
+    public async Task AnUnreadableSystemFileIsReadFromItsLastGoodCopyWithItsRows()
+    {
+        await TableService.LoadAsync();
+        string userId = Property("userId");
+        TableService.GetTableInfo("Goods", true)!.SaveCount.AsInt = 7;
+        TableService.Save();
+        const string garbage = "this is not a table, only noise that came from a broken disk";
+        File.WriteAllText(SystemFile, garbage);
+
+        var result = await NextRunAsync();
+
+        Assert.Equal(0, result.Code);
+        Assert.Equal(userId, TableService.UserId);
+        Assert.Equal(2, TableService.SessionCount);
+        Assert.Equal(7, TableService.GetTableInfo("Goods", false)!.SaveCount.AsInt);
+        Assert.Equal(garbage, File.ReadAllText(Assert.Single(Asides)));
+        Assert.Contains(scope.Logs.Warnings, line => line.Contains(SystemFile + " cannot be read") && line.Contains(FileStorageUtil.GetLastGoodPath(SystemFile)));
+        Assert.DoesNotContain(scope.Logs.Warnings, line => line.StartsWith("[TableService] Unreadable system table"));
+    }
+
     [Fact]
     public async Task ARebuildThatCannotKeepACopyLeavesTheFile()
     {
         await TableService.LoadAsync();
         const string garbage = "this is not a table, only noise that came from a broken disk";
-        File.WriteAllText(SystemFile, garbage);
+        DamageSystemFile(garbage);
         // A folder where the copy would go makes the copy fail.
         var now = clock.GetUtcNow();
         for (int s = 0; s < 30; s++)
@@ -343,7 +400,7 @@ public sealed class TableServiceStartTests : IDisposable
     {
         await TableService.LoadAsync();
         string userId = Property("userId");
-        File.WriteAllText(SystemFile, FileStorageUtil.AESEncrypt256(partial, "quartzbomb"));
+        DamageSystemFile(FileStorageUtil.AESEncrypt256(partial, "quartzbomb"));
 
         var result = await NextRunAsync();
 
