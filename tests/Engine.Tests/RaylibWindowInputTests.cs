@@ -65,17 +65,25 @@ public sealed class RaylibWindowInputTests : StaticStateFixture
             if (frame == 5)
             {
                 window = Run($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
-                Run($"mousemove --window {window} 270 480");
+                Run(pointAtWindow());
+            }
+            else if (frame == 8)
+            {
+                Run(pointAtWindow());
             }
             else if (frame is >= 10 and < 70 && frame % 10 == 0)
             {
-                Run("mousedown 1 mouseup 1");
+                Run(pointAtWindow() + " mousedown 1 mouseup 1");
             }
             else if (frame is >= 72 and < 96 && frame % 4 == 2)
             {
-                Run(frame % 8 == 2 ? "key --delay 0 Escape" : "key --delay 0 a");
+                Run(pointAtWindow() + (frame % 8 == 2 ? " key --delay 0 Escape" : " key --delay 0 a"));
             }
         }
+
+        // Another test's window on the same display may have opened over this one: raise it and point at it again
+        // before every input, as the display has no window manager to keep it in front.
+        private string pointAtWindow() => $"windowraise {window} mousemove --window {window} 270 480";
 
         private string Run(string arguments)
         {
