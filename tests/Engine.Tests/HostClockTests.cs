@@ -56,6 +56,32 @@ public sealed class HostClockTests
         Assert.Equal(0, host.BackgroundWaitsExceeded);
     }
 
+    // Work a timer sets going on the pool runs while the clock stands at the timer's instant, so what it waits for in
+    // turn falls due from there, within the same frame's move, however slow the work is to start.
+    [Fact]
+    public void WorkStartedByATimerSeesTheClockAtThatTimersInstant()
+    {
+        using var host = new HeadlessHost(deltaTime: 0.25f, start: Monday);
+        var seen = new List<(DateTimeOffset Started, DateTimeOffset Woke, int Frame)>();
+        _ = BackgroundWork.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(20), Time.Clock).ConfigureAwait(false);
+            _ = BackgroundWork.Run(async () =>
+            {
+                Thread.SpinWait(2_000_000);
+                var started = Time.Clock.GetUtcNow();
+                await Task.Delay(TimeSpan.FromMilliseconds(20), Time.Clock).ConfigureAwait(false);
+                var woke = Time.Clock.GetUtcNow();
+                MainThreadSynchronizationContext.RunOnMainThread(() => seen.Add((started, woke, Time.FrameCount)));
+            });
+        });
+
+        host.RunFrames(3);
+
+        Assert.Equal([(Monday.AddMilliseconds(20), Monday.AddMilliseconds(40), 1)], seen);
+        Assert.Equal(0, host.BackgroundWaitsExceeded);
+    }
+
     [Fact]
     public void WorkThatOutlastsTheBoundIsLetGoOnce()
     {

@@ -10,9 +10,9 @@ namespace Engine;
 /// a Began frame and an Ended frame; <see cref="PressKey"/> is down one frame and up the next.
 /// Positions are screen pixels from the bottom left; the *World variants convert through the main camera.
 /// Its clock starts at the given instant (local time UTC) and moves on by the step at the start of every frame,
-/// so timers fire on the frame they fall due; before and after that move the host waits, bounded, for the
-/// background work in flight (<see cref="BackgroundWork"/>) to reach the main-thread queue, and the frame then
-/// takes it in. Its random generators are seeded from <see cref="Seed"/> in the order they are made.
+/// so timers fire on the frame they fall due; before and after that move, and after each timer it fires, the host
+/// waits, bounded, for the background work in flight (<see cref="BackgroundWork"/>) to reach the main-thread queue
+/// or a later timer, and the frame then takes it in. Its random generators are seeded from <see cref="Seed"/> in the order they are made.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
@@ -22,6 +22,7 @@ public sealed class HeadlessHost : Host
     private readonly Queue<(Vector2 Position, Vector2 Delta)> wheelQueue = new();
     private readonly HashSet<int> fedPressed = new();
     private readonly string? ownedDataPath;
+    private readonly Action settle;
     private int randomsMade;
     private double stepSeconds;
 
@@ -40,6 +41,7 @@ public sealed class HeadlessHost : Host
         : base(backend, clock)
     {
         Clock = clock;
+        settle = Settle;
         Seed = seed;
         DeltaTime = deltaTime;
         SetScreenSize(screenWidth, screenHeight);
@@ -97,7 +99,8 @@ public sealed class HeadlessHost : Host
         // Steps are summed before rounding to ticks, so 48 steps of 1/60 s make 0.8 s and not a tick less.
         long before = (long)Math.Round(stepSeconds * TimeSpan.TicksPerSecond);
         stepSeconds += Time.FrameDelta(DeltaTime);
-        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(stepSeconds * TimeSpan.TicksPerSecond) - before));
+        // Work a timer set going on another thread runs while the clock stands at the timer's instant.
+        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(stepSeconds * TimeSpan.TicksPerSecond) - before), settle);
         Settle();
         FeedInput();
         UpdateFrame(DeltaTime);

@@ -45,7 +45,13 @@ public sealed class ManualClock : TimeProvider
     }
 
     /// <summary>Moves the clock on by <paramref name="by"/> (not backwards), firing each timer as its instant is passed.</summary>
-    public void Advance(TimeSpan by)
+    public void Advance(TimeSpan by) => Advance(by, null);
+
+    /// <summary>
+    /// The same, calling <paramref name="afterTimer"/> after each timer's callback while the clock still reads that
+    /// timer's instant, so what the callback set going elsewhere can finish before the clock moves on.
+    /// </summary>
+    public void Advance(TimeSpan by, Action? afterTimer)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(by, TimeSpan.Zero);
         DateTimeOffset target;
@@ -72,6 +78,7 @@ public sealed class ManualClock : TimeProvider
                 else timers.Remove(due);
             }
             due.Fire();
+            afterTimer?.Invoke();
         }
     }
 

@@ -73,6 +73,27 @@ public sealed class CloudStartTests : IDisposable
         Assert.True(world.Clock.GetUtcNow() - ServiceWorld.Start >= TimeSpan.FromSeconds(5));
     }
 
+    // The fetch starts from a timer in the middle of a frame's move: it reads the clock at that timer's instant and its
+    // values land on that same frame, however slow the pool is to take the fetch up.
+    [Fact]
+    public void TheRemoteValuesLandOnTheFrameTheFetchFallsDueWithItsInstantAsFetchTime()
+    {
+        var sdk = world.UseCloud();
+        world.WriteRemoteValues(new { title = "tuned" });
+        var constants = Constants();
+
+        var start = CloudSdkUtil.InitCloudSdkAsync(constants, 3);
+        world.RunUntil(() => false, TimeSpan.FromMilliseconds(100), maxFrames: 1);
+        Assert.Equal("plain", Text(constants, "title"));
+        world.RunUntil(() => false, TimeSpan.FromMilliseconds(100), maxFrames: 1);
+
+        Assert.Equal("tuned", Text(constants, "title"));
+        Assert.Equal(ServiceWorld.Start.AddMilliseconds(120), sdk.RemoteConfig.Info.FetchTime);
+        Assert.True(world.RunUntil(() => start.IsCompleted, TimeSpan.FromMilliseconds(100), maxFrames: 2));
+        Assert.Equal(0, ServiceWorld.Outcome(start).Code);
+        Assert.Equal(0, world.Host.BackgroundWaitsExceeded);
+    }
+
     // The remote step waits at most 2 s inside the 3 s start-up, so a slow fetch still lets the SDK report available in time.
     [Fact]
     public void ASlowRemoteFetchEndsTheStartUpWithCode0AfterTwoSecondsAndItsValuesArriveLater()
