@@ -64,6 +64,19 @@ public static class RichText
         return runs;
     }
 
+    // An empty colour pair right after a '<' ends the tag that '<' would open, and shows nothing itself.
+    private const string TagBreak = "<color=#000></color>";
+
+    /// <summary>
+    /// Text from outside (another player's name or comment) made safe to put into rich text: it is shown exactly as
+    /// written, in the colour around it, whatever tags it carries. Only for text drawn with rich text on.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
+        return text.Replace("<", "<" + TagBreak, StringComparison.Ordinal);
+    }
+
     /// <summary>The text without its colour tags.</summary>
     public static string Strip(string? text)
     {

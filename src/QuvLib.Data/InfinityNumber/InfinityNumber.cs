@@ -174,12 +174,12 @@ public class InfinityNumber
         return text.ToString();
     }
 
-    /// <summary>All digits, grouped as the device culture groups them: 1,234,000,000 for 1,234 at unit 2.</summary>
+    /// <summary>All digits in groups of three parted by commas, on every device: 1,234,000,000 for 1,234 at unit 2.</summary>
     public string ToStringFullWithComma()
     {
         int ownUnit = Unit;
         var value = ownUnit > 0 ? new BigInteger(Quantity) * BigInteger.Pow(1000, ownUnit) : new BigInteger(Quantity);
-        return value.ToString("#,##0", CultureInfo.CurrentCulture);
+        return value.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
     public void SetByString(string numberString, char separator)

@@ -39,10 +39,18 @@ public partial class TableView
         cumulativeRowSize(rowIndex) - (above ? m_rowSizes[rowIndex] : 0);
 
     /// <summary>Scrolls the row's start (or end) to <paramref name="offset"/> from the view's start.</summary>
-    public void ScrollToRow(int rowIndex, float offset, bool above) => scrollDistance = MathF.Max(0, GetScrollYForRow(rowIndex, above) - offset);
+    // A table without rows has no row to scroll to: nothing happens, as with any write of the distance.
+    public void ScrollToRow(int rowIndex, float offset, bool above)
+    {
+        if (isEmpty) return;
+        scrollDistance = MathF.Max(0, GetScrollYForRow(rowIndex, above) - offset);
+    }
 
-    public void ScrollToRowCenter(int rowIndex) =>
+    public void ScrollToRowCenter(int rowIndex)
+    {
+        if (isEmpty) return;
         scrollDistance = GetScrollYForRow(rowIndex, true) - (viewSize - source.GetHeightForRowInTableView(rowIndex)) / 2;
+    }
 
     /// <summary>Scrolls to the row of the first item that matches; <paramref name="rowIndex"/> is -1 and nothing moves when none does.</summary>
     public void ScrollTo<TItem>(Func<TItem?, bool> predicate, out int rowIndex, float offset = 0) where TItem : class

@@ -9,7 +9,8 @@ namespace QuvUtil.TouchNotifier;
 /// and raises in world units: a finger went down outside the UI, a held finger is away from where it went down,
 /// a held finger was lifted (the lifts after every down and move of the frame). A finger that goes down on a UI
 /// element is never held. Then a release of the back key raises <see cref="OnTouchBackKey"/> and the event "esc".
-/// A cancelled touch counts as a move: the finger stays held until it goes down again.
+/// A cancelled touch counts as a move: the finger stays held until it goes down again. A frame of more than 40
+/// touches raises nothing at all, not even the back key.
 /// </summary>
 public partial class TouchNotifier : Behaviour
 {
@@ -71,6 +72,8 @@ public partial class TouchNotifier : Behaviour
 
     protected override void Update()
     {
+        // More touches than fingers are tracked: nothing at all happens this frame, the back key included.
+        if (Input.TouchCount > TOUCH_SIZE) return;
         touchProcess();
         if (Input.BackKeyUp)
         {
@@ -84,7 +87,6 @@ public partial class TouchNotifier : Behaviour
     private void touchProcess()
     {
         var n = Input.TouchCount;
-        if (n > TOUCH_SIZE) return;
         var read = Math.Min(n, MaxTouchesRead);
         touchUpCount = 0;
         var finger = -1;

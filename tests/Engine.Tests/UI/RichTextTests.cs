@@ -27,6 +27,19 @@ public sealed class RichTextTests
         Assert.Equal(expected, Show(RichText.Parse(text)));
     }
 
+    [Theory]
+    [InlineData("<color=#00000000>Bob")]
+    [InlineData("Bob</color><color=red>")]
+    [InlineData("<color=red></color>")]
+    [InlineData("a<b>c<")]
+    [InlineData("<<color=blue>>")]
+    [InlineData("plain")]
+    public void EscapedTextIsShownAsWrittenInTheColourAroundIt(string name)
+    {
+        Assert.Equal("#FFFF00FF:" + name + "| joined", Show(RichText.Parse("<color=yellow>" + RichText.Escape(name) + "</color> joined")));
+        Assert.Equal(name, Show(RichText.Parse(RichText.Escape(name))));
+    }
+
     [Fact]
     public void StrippingLeavesTheShownText()
     {

@@ -93,10 +93,10 @@ public class InfinityNumberTextTests
     [InlineData("en-US", -1_500, 1, "-1,500,000")]
     [InlineData("en-US", 999, 0, "999")]
     [InlineData("en-US", 0, 0, "0")]
-    [InlineData("de-DE", 1_234, 2, "1.234.000.000")]
-    [InlineData("de-CH", 12_345, 1, "12’345’000")]
-    [InlineData("hi-IN", 1_234, 2, "1,23,40,00,000")]
-    public void FullTextGroupsDigitsAsTheCultureDoes(string culture, int quantity, int unit, string expected) =>
+    [InlineData("de-DE", 1_234, 2, "1,234,000,000")]
+    [InlineData("de-CH", 12_345, 1, "12,345,000")]
+    [InlineData("hi-IN", 1_234, 2, "1,234,000,000")]
+    public void FullTextGroupsDigitsByThreesWithCommasInEveryCulture(string culture, int quantity, int unit, string expected) =>
         withCulture(culture, () => Assert.Equal(expected, new InfinityNumber(quantity, unit).ToStringFullWithComma()));
 
     [Theory]

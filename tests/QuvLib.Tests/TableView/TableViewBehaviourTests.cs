@@ -85,6 +85,19 @@ public sealed class TableViewBehaviourTests
         Assert.Equal(800, scene.Table.GetScrollYForCell(8, false));
     }
 
+    [Fact]
+    public void ScrollingToARowOfATableWithoutRowsDoesNothing()
+    {
+        using var scene = new TableScene(view: 200, rowSize: 100);
+        scene.Show(TableScene.Items(0));
+
+        scene.Table.ScrollToRow(0, 300, true);
+        scene.Table.ScrollToRowCenter(0);
+        scene.Host.RunFrames(1);
+
+        Assert.Equal(0, scene.Table.scrollDistance);
+    }
+
     [Theory]
     [InlineData(3, 400)]
     [InlineData(0, 0)]

@@ -31,7 +31,8 @@ public sealed class TouchNotifierTests : IDisposable
     }
 
     // Frames are split by "|"; in a frame "d2@x,y" puts finger 2 down, "m2@x,y" moves it, "u2" lifts it, "c2"
-    // cancels it, "d0-5@x,y" puts fingers 0 to 5 down. Positions are world units.
+    // cancels it, "d0-5@x,y" puts fingers 0 to 5 down, "b" presses the back key (released a frame later).
+    // Positions are world units.
     [Theory]
     [InlineData("a finger that starts on a button raises nothing, also once off it", Setup.ButtonAtCentre,
         "d0@0,0 | m0@300,300 | u0", "")]
@@ -47,6 +48,8 @@ public sealed class TouchNotifierTests : IDisposable
         "d39@5,5 d40@6,6 | u39 u40", "down 39 5,5; up 39 5,5>5,5")]
     [InlineData("a frame of 41 touches raises nothing", Setup.None,
         "d0-40@10,10", "")]
+    [InlineData("a frame of 41 touches raises not even the back key", Setup.None,
+        "d0-40@10,10 | b | u0-40 | b", "back 0,0")]
     [InlineData("a frame of 40 touches is read", Setup.None,
         "d0-39@10,10", "down 0 10,10; down 1 10,10; down 2 10,10; down 3 10,10; down 4 10,10")]
     [InlineData("a cancelled touch moves and is never lifted; it is held until it goes down again", Setup.None,
@@ -185,6 +188,11 @@ public sealed class TouchNotifierTests : IDisposable
     {
         foreach (var action in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
+            if (action == "b")
+            {
+                host.PressBack();
+                continue;
+            }
             var at = action.IndexOf('@');
             var fingers = (at < 0 ? action[1..] : action[1..at]).Split('-').Select(int.Parse).ToArray();
             var world = at < 0 ? Vector2.Zero : ParseVector(action[(at + 1)..]);

@@ -83,6 +83,7 @@ public sealed class WalletAndPrefsTests : IDisposable
         wallet.SaveIfHasReservation();
         Assert.True(wallet.HasReservation);
         FileStorageUtil.beforeReplace = null;
+        scope.Clock.Advance(TimeSpan.FromSeconds(1));
         wallet.SaveIfHasReservation();
         Assert.False(wallet.HasReservation);
         Assert.Equal(2, writes);
@@ -90,6 +91,49 @@ public sealed class WalletAndPrefsTests : IDisposable
         scope.Restart();
         Assert.True(scope.LoadTables().IsSuccess);
         Assert.Equal((3000L, 5, 19), (wallet.Gold.AsLong, wallet.Gem.AsInt, wallet.Power.AsInt));
+    }
+
+    [Fact]
+    public void WriteThatKeepsFailingIsRetriedAfterADoublingDelayLoggedOnceEachWayAndLosesNothing()
+    {
+        Assert.True(scope.LoadTables().IsSuccess);
+        var lines = new List<string>();
+        Engine.LogHandler onLog = (message, _, _) => { if (message.StartsWith("[Goods]", StringComparison.Ordinal)) lines.Add(message); };
+        Engine.Log.MessageReceived += onLog;
+        long? first = null;
+        var attempts = new List<double>();
+        wallet.Table.OnSave = _ =>
+        {
+            first ??= scope.Clock.GetTimestamp();
+            attempts.Add(Math.Round(scope.Clock.GetElapsedTime(first.Value).TotalSeconds));
+        };
+        // The flush of every frame.
+        void frames(double seconds)
+        {
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                scope.Host.RunFrames(1);
+                wallet.SaveIfHasReservation();
+            }
+        }
+
+        Directory.CreateDirectory(scope.PathOf("BuildingGP"));
+        wallet.Gold.Add(100, 0);
+        frames(20);
+        Assert.Equal([0d, 1d, 3d, 7d, 15d], attempts);
+        Assert.True(wallet.HasReservation);
+        Assert.Single(lines);
+
+        Directory.Delete(scope.PathOf("BuildingGP"));
+        frames(15);
+        Engine.Log.MessageReceived -= onLog;
+        Assert.Equal(31d, attempts[^1]);
+        Assert.False(wallet.HasReservation);
+        Assert.Equal(2, lines.Count);
+
+        scope.Restart();
+        Assert.True(scope.LoadTables().IsSuccess);
+        Assert.Equal(3000L, wallet.Gold.AsLong);
     }
 
     [Fact]

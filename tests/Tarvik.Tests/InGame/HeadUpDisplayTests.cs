@@ -108,4 +108,26 @@ public sealed class HeadUpDisplayTests : StaticStateFixture
         scope.Driver.RunSeconds(0.3f);
         Assert.Equal(0, Shown());
     }
+
+    [Fact]
+    public void AnOpponentsNameCarryingMarkupIsShownAsWrittenInTheFeedAndTheRankingTable()
+    {
+        const string name = "<color=#00000000>Bob";
+        using var scope = new MatchScope();
+        var play = scope.BindLocal(GameManager.CreateFinal(MatchScope.Field(4)), MatchScope.Opponent(name, 3, (0, 0)));
+        scope.Driver.RunSeconds(4f);
+        var feed = scope.Manager.message!;
+        feed.ClearAll();
+        var bob = play.PlayerList.Single(p => !p.IsMe);
+        bob.IsJoined.AsBool = false;
+        feed.Bind(play);
+        bob.IsJoined.AsBool = true;
+        var table = scope.Manager.rankingTable!;
+        table.Bind(play);
+        scope.Host.RunFrames(1);
+
+        var line = RichText.Parse(feed.GetComponentsInChildren<Text>().Single(t => t.gameObject.ActiveInHierarchy).text);
+        Assert.Equal((name, (Color?)Color.FromBytes(255, 255, 0)), (line[0].Text, line[0].Color));
+        Assert.Contains(name + ",", RichText.Strip(shownRows(table)) + ",");
+    }
 }

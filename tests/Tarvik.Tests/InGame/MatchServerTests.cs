@@ -142,7 +142,8 @@ public sealed class MatchServerTests : IAsyncLifetime
         var stored = opponentNamed(scope, 5, "Uploader");
 
         Assert.Equal(0, ServerManager.QueuedCount);
-        Assert.Single(mine.ShotList);
+        // The result's rows bind the record after the upload and must read what it ranked and paid.
+        Assert.Equal((3, 30), (mine.ShotList.Count, mine.TotalScore.AsInt));
         Assert.Equal((0, 40), Assert.Single(stored.ShotList).Position.AsVector);
         Assert.Equal(10, stored.TotalScore.AsInt);
     }

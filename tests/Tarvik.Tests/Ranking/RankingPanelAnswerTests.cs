@@ -85,6 +85,8 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
     [InlineData(9, false, true, false)]
     [InlineData(10, true, false, false)]
     [InlineData(10, true, true, false)]
+    [InlineData(0, true, false, true)]
+    [InlineData(0, true, true, true)]
     public void ASmallLeagueGivesWayToTheCountryRankingOnlyWhenAllowed(int count, bool fallback, bool joinedBefore, bool toCountry)
     {
         joinAnswer = joined("2025-W11", "Level1_3", "1", count);
@@ -97,6 +99,7 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
         else
         {
             prefs.CurrentRankId.AsString = "";
+            prefs.LastWeeklyRank.AsString = "4";
         }
 
         // Without the fallback the panel is opened as its button opens it.
@@ -111,6 +114,8 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
         Assert.Equal(joinedBefore ? WeeklyRankService.GET : WeeklyRankService.JOIN, stub.Requests.First().Path.TrimStart('/'));
         var country = lobby.countryRank!;
         Assert.Equal((!toCountry, toCountry), (weekly.gameObject.ActiveSelf, country.gameObject.ActiveSelf));
+        if (!joinedBefore)
+            Assert.Equal(WeeklyRankController.NO_RANK, prefs.LastWeeklyRank.AsString);
         if (!toCountry)
         {
             Assert.DoesNotContain(stub.Requests, r => r.Path == "/" + CountryRankController.FUNCTION);

@@ -63,6 +63,7 @@ public sealed class RankingPanelTests : IAsyncLifetime
     [InlineData("Twenty-five chars typed!!", "Twenty-five chars ty")]
     [InlineData("nineteen units here\U0001F3AF", "nineteen units here")]
     [InlineData("a\u202Eb\u200Fc\td", "abcd")]
+    [InlineData("<color=#00000000>hid", "<color=#00000000>hid")]
     public void TheCommentIsStoredAsTheServerAcceptsItShownAtOnceAndTheNextReportIsAccepted(string typed, string stored)
     {
         openWeekly();
@@ -76,7 +77,7 @@ public sealed class RankingPanelTests : IAsyncLifetime
         world.Driver.RunFrames(3);
 
         Assert.Equal(stored, prefs.Comment.AsString);
-        Assert.Equal(stored, ownCell().comment!.text);
+        Assert.Equal(stored, Engine.UI.RichText.Strip(ownCell().comment!.text));
         var result = report(5_000);
         Assert.True(result.IsSuccess, result.ToString());
     }

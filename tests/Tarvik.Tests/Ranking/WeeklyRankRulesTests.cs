@@ -60,9 +60,10 @@ public sealed class WeeklyRankRulesTests : IDisposable
 
     [Theory]
     [InlineData("en-US", "1234567", "1,234,567")]
-    [InlineData("de-DE", "1234567", "1.234.567")]
+    [InlineData("de-DE", "1234567", "1,234,567")]
+    [InlineData("de-DE", "9000000", "9,000,000")]
     [InlineData("en-US", "-5000", "-5,000")]
-    public void ValueWithCommaGroupsAsTheDevice(string culture, string value, string expected)
+    public void ValueWithCommaGroupsByCommasOnEveryDevice(string culture, string value, string expected)
     {
         using var device = new CultureScope(culture);
         Assert.Equal(expected, new WeeklyRankRecord { Value = { data = value } }.ValueWithComma);

@@ -201,16 +201,23 @@ public sealed class WeeklyRankServerTests : IAsyncLifetime
         Assert.Equal(("2025-W12", "Level2_1"), (prefs.CurrentWeek.AsString, prefs.CurrentRankId.AsString));
     }
 
-    [Fact]
-    public void PrizeWonAfterMondayIsReportedToTheNextWeek()
+    // Before Monday the best may have been accepted already; a prize not above it still belongs to the new week.
+    [Theory]
+    [InlineData(0L, 70_000L)]
+    [InlineData(5_000L, 3_000L)]
+    public void PrizeWonAfterMondayIsReportedToTheNextWeek(long acceptedBest, long prize)
     {
         using var scope = game();
         Assert.True(join(scope).Result.IsSuccess);
-        serverClock.SetUtcNow(nextMonday);
+        if (acceptedBest > 0)
+            Assert.True(setValue(scope, acceptedBest).Result.IsSuccess);
+        var lateInMonday = nextMonday.AddMinutes(30);
+        serverClock.SetUtcNow(lateInMonday);
+        scope.Clock.Advance(lateInMonday - scope.Clock.GetUtcNow());
 
-        var refused = setValue(scope, 70_000);
+        var refused = setValue(scope, prize);
         Assert.Equal(WeeklyRankService.CODE_WEEK_FINISHED, refused.Result.Code);
-        Assert.False(prefs.IsSendedWeeklyMaxWinnings.AsBool);
+        Assert.Equal(acceptedBest > 0, prefs.IsSendedWeeklyMaxWinnings.AsBool);
 
         Assert.True(load(scope).IsSuccess);
         WeeklyRankService.Settle();
@@ -218,9 +225,10 @@ public sealed class WeeklyRankServerTests : IAsyncLifetime
         Assert.True(join(scope).Result.IsSuccess);
         scope.RunUntil(() => prefs.IsSendedWeeklyMaxWinnings.AsBool);
 
-        Assert.Equal(("2025-W12", "70000"), (prefs.CurrentWeek.AsString, prefs.WeeklyMaxWinnings.AsString));
+        string shown = prize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(("2025-W12", shown), (prefs.CurrentWeek.AsString, prefs.WeeklyMaxWinnings.AsString));
         Assert.True(load(scope).IsSuccess);
-        Assert.Equal("70000", WeeklyRankService.OwnRow()!.Value.AsString);
+        Assert.Equal(shown, WeeklyRankService.OwnRow()!.Value.AsString);
     }
 
     // The league panel's road: an unpaid settlement first, else join or load, settling a finished week.

@@ -185,16 +185,53 @@ public sealed class BusinessScreenTests : IDisposable
         Assert.Equal("", Offer);
     }
 
-    [Fact]
-    public void ATakeWithNothingAccruedShowsZeroAndSendsNoEvent()
+    // Nothing accrued, or less after the clock was turned back: the take empties the counter and takes nothing, and
+    // the doubled take offers no ad.
+    [Theory]
+    [InlineData("TakeAll", 0)]
+    [InlineData("TakeAll", -5)]
+    [InlineData("TakeDouble", 0)]
+    public void ATakeWithNothingAccruedShowsZeroAndSendsNoEvent(string button, int accrued)
     {
+        SetWallet("1000", 0);
         scope.Open(scope.Business);
-        BusinessService.Gold.Set(0, 0);
+        scope.PrepareAds(SimAdOutcome.Watch);
+        BusinessService.Gold.Set(accrued, 0);
 
-        scope.Driver.Press("TakeAll");
+        scope.Driver.Press(button);
 
         Assert.Equal("0 GOLD", scope.Business.goldText!.text);
+        Assert.Null(SimAdNetwork.ShownAd);
+        Assert.False(scope.Dimmed.gameObject.ActiveSelf);
+        Assert.Equal("1,000", Goods.Gold.ToStringFullWithComma());
         Assert.DoesNotContain(scope.Events.Events, e => e.StartsWith("SideJobTakeGold"));
+        Assert.Empty(scope.Menu.puller.usingObjects);
+    }
+
+    // Without a menu bar there is no fly: the gold lands at once, its counter is told, and the dimmer goes.
+    [Fact]
+    public void ATakeWithoutAMenuBarAddsTheGoldAtOnceAndTellsItsCounter()
+    {
+        SetWallet("1000", 0);
+        Own(1, 1);
+        scope.Data.Clock.Advance(TimeSpan.FromMinutes(10));
+        BusinessService.StartTick();
+        var accrued = new InfinityNumber(BusinessService.Gold.Quantity, BusinessService.Gold.Unit);
+        scope.Open(scope.Business);
+        scope.Business.menu = null;
+        int told = 0;
+        Goods.Gold.Subscribe(_ => told++, false);
+        var faults = new List<string>();
+        LogHandler onLog = (message, _, type) => { if (type is LogType.Error or LogType.Exception) faults.Add(message); };
+        Log.MessageReceived += onLog;
+
+        scope.Driver.Press("TakeAll");
+        Log.MessageReceived -= onLog;
+
+        Assert.Equal((new InfinityNumber(1000, 0) + accrued).ToStringFullWithComma(), Goods.Gold.ToStringFullWithComma());
+        Assert.Equal(1, told);
+        Assert.Empty(faults);
+        Assert.False(scope.Dimmed.gameObject.ActiveSelf);
         Assert.Empty(scope.Menu.puller.usingObjects);
     }
 

@@ -124,10 +124,12 @@ public sealed class ShopScreenTests : IDisposable
 
     private static string TextIn(Transform row, string name) => row.FindDeep(name)!.gameObject.GetComponent<Engine.UI.Text>()!.text;
 
-    // A product past 2^31 - 1 wrapped to a negative reward as an int.
+    // A product past 2^31 - 1 wrapped to a negative reward as an int. On a German device the digits are still grouped
+    // with commas.
     [Fact]
     public void TheRateExchangeIsComputedInSixtyFourBits()
     {
+        using var german = new Tarvik.Testing.CultureScope("de-DE");
         GameService.Constant.GoldPerDia.AsInt = 100_000;
         GameService.Constant.DiaToGoldPrice.AsInt = 100_000;
         SetWallet("0", 100_000);

@@ -117,10 +117,13 @@ public partial class GoodsService
         return gold;
     }
 
-    /// <summary>Arms the save and writes now, for goods that a quit before the next flush must not lose; a failed write stays armed.</summary>
+    /// <summary>
+    /// Arms the save and writes now, even while failed writes wait out their delay, for goods that a quit before the next
+    /// flush must not lose; a failed write stays armed.
+    /// </summary>
     public void SaveNow()
     {
         ReservationSaving();
-        SaveIfHasReservation();
+        Table.Save(onSaved);
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using QuvDB;
 using QuvDB.Container;
 using QuvDB.Core;
@@ -15,6 +16,8 @@ public partial class GoodsService
 {
     private const string FIRST_GOLD = "2900";
     private const int FIRST_POWER = 20;
+    private const double RETRY_FIRST_SECONDS = 1;
+    private const double RETRY_MAX_SECONDS = 60;
 
     public readonly TableContainer<GoodsModel> Table = new("BuildingGP");
 
@@ -27,6 +30,12 @@ public partial class GoodsService
     public EncryptedIntVariable RewardAdsPlayCount = null!;
 
     private bool shouldSave;
+
+    // A write that keeps failing (a full disk, a folder in the file's place) is tried again after a delay that doubles
+    // from a second to a minute, on the host's steady clock, and logged when it starts and when it ends.
+    private int failedWrites;
+    private double retryDelaySeconds;
+    private long retryAt;
 
     /// <summary>Whether a save is armed.</summary>
     public bool HasReservation => shouldSave;
@@ -66,10 +75,13 @@ public partial class GoodsService
 
     public void CancelReservationSaving() => shouldSave = false;
 
-    /// <summary>Writes the wallet when armed; only a successful write disarms, so a failed one is tried again.</summary>
+    /// <summary>
+    /// Writes the wallet when armed; only a successful write disarms, so a failed one is tried again, once its delay has
+    /// passed.
+    /// </summary>
     public void SaveIfHasReservation()
     {
-        if (!shouldSave)
+        if (!shouldSave || (failedWrites > 0 && Time.Clock.GetTimestamp() < retryAt))
             return;
         Table.Save(onSaved);
     }
@@ -77,7 +89,18 @@ public partial class GoodsService
     private void onSaved(Result result)
     {
         if (result.IsSuccess)
+        {
             shouldSave = false;
+            if (failedWrites > 0)
+                Log.Info("[Goods] Wallet written after " + failedWrites.ToString(System.Globalization.CultureInfo.InvariantCulture) + " failed writes");
+            failedWrites = 0;
+            return;
+        }
+        failedWrites++;
+        retryDelaySeconds = failedWrites == 1 ? RETRY_FIRST_SECONDS : Math.Min(retryDelaySeconds * 2, RETRY_MAX_SECONDS);
+        retryAt = Time.Clock.GetTimestamp() + (long)(retryDelaySeconds * Time.Clock.TimestampFrequency);
+        if (failedWrites == 1)
+            Log.Warning("[Goods] Wallet not written (" + result + "); kept and tried again later");
     }
 
     private void onChanged(IVariableReadOnly _) => shouldSave = true;

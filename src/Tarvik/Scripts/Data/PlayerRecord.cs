@@ -1,3 +1,4 @@
+using Engine.UI;
 using QuvDB.Container;
 using QuvDB.Variable;
 using QuvUtil;
@@ -64,7 +65,7 @@ public class PlayerRecord : RecordContainer
     public string CountryName => CountryService.GetName(CountryCode.AsString);
 
     public string joinMessage =>
-        "<color=yellow>" + Nickname.AsString + "</color> joined the game from <color=blue>" + CountryName + "</color>";
+        "<color=yellow>" + RichText.Escape(Nickname.AsString) + "</color> joined the game from <color=blue>" + CountryName + "</color>";
 
     /// <summary>Drops the extra arrows, walking from the end.</summary>
     public void RemoveMoreArrow()

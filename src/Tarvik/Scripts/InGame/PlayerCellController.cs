@@ -40,7 +40,7 @@ public class PlayerCellController : Behaviour, ITableCellWithBinder
 
     public PlayerCellController()
     {
-        setNicknameAction = v => { if (nickname != null) nickname.text = v.AsString; };
+        setNicknameAction = v => { if (nickname != null) nickname.text = RichText.Escape(v.AsString); };
         setCountryAction = v =>
         {
             if (flag != null)

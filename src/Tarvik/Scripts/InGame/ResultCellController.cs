@@ -51,7 +51,7 @@ public class ResultCellController : Behaviour, ITableCellWithBinder
     public void Bind(PlayerRecord record)
     {
         PlayerRecordBinder.Bind(record);
-        PlayerRecordBinder.BindModelToController(record.Nickname, v => { if (nickname != null) nickname.text = v.AsString; }, true);
+        PlayerRecordBinder.BindModelToController(record.Nickname, v => { if (nickname != null) nickname.text = RichText.Escape(v.AsString); }, true);
         PlayerRecordBinder.BindModelToController(record.CountryCode, v =>
         {
             if (flag != null)

@@ -36,12 +36,16 @@ public class ServerManager : Behaviour
         _ = pass();
     }
 
-    /// <summary>Sends one record without its extra arrows; the answer is not used and nothing is retried.</summary>
+    /// <summary>
+    /// Sends one record without its extra arrows; the answer is not used and nothing is retried. The arrows are dropped
+    /// from a copy: the result screen keeps showing the record as it ranked and paid it.
+    /// </summary>
     internal static async Task sendPlayRecord(PlayerRecord record, int fieldNo)
     {
         try
         {
-            record.RemoveMoreArrow();
+            var upload = copyOf(record);
+            upload.RemoveMoreArrow();
             var parameter = new WebStorageParameter
             {
                 Url = Settings.GetString(SettingKeys.RankingServerBaseUrl, SettingKeys.RankingServerBaseUrlDefault) + "/" + WRITE_PLAY_RECORD,
@@ -56,7 +60,7 @@ public class ServerManager : Behaviour
                     ["rank"] = text(record.Rank.AsInt),
                 },
             };
-            await WebStorage.Instance.SendRecordAsync(record, parameter);
+            await WebStorage.Instance.SendRecordAsync(upload, parameter);
         }
         catch (Exception e)
         {
@@ -75,6 +79,21 @@ public class ServerManager : Behaviour
             await sendPlayRecord(record, fieldNo);
         }
         GameService.Goods.SaveIfHasReservation();
+    }
+
+    private static PlayerRecord copyOf(PlayerRecord record)
+    {
+        var copy = new PlayerRecord();
+        copy.Id.AsString = record.Id.AsString;
+        copy.Nickname.AsString = record.Nickname.AsString;
+        copy.CountryCode.AsString = record.CountryCode.AsString;
+        copy.Rank.AsInt = record.Rank.AsInt;
+        foreach (var shot in record.ShotList)
+        {
+            var (x, y) = shot.Position.AsVector;
+            copy.ShotList.Add(new ShotInfo(new Vector2Int(x, y), shot.Time.AsInt) { IsMoreArrow = shot.IsMoreArrow });
+        }
+        return copy;
     }
 
     // Looked up without adding a row: a field never played has no medals.

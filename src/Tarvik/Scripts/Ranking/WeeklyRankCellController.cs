@@ -37,7 +37,7 @@ public class WeeklyRankCellController : Behaviour, QuvUtil.TableView.ITableCellW
         commentButton?.SetActive(own);
         isMe?.gameObject.SetActive(own);
         if (nickname != null)
-            nickname.text = row.Nickname.AsString;
+            nickname.text = RichText.Escape(row.Nickname.AsString);
         if (rank != null)
         {
             rank.text = row.Rank.ToString(CultureInfo.InvariantCulture);
@@ -52,7 +52,7 @@ public class WeeklyRankCellController : Behaviour, QuvUtil.TableView.ITableCellW
             reward.text = row.Reward.AsInt.ToString(CultureInfo.InvariantCulture);
         if (comment != null)
         {
-            comment.text = row.Comment.AsString;
+            comment.text = RichText.Escape(row.Comment.AsString);
             comment.gameObject.SetActive(row.Comment.AsString.Length > 0);
         }
         if (background != null)

@@ -29,7 +29,7 @@ public class WeeklyRankRecord : RecordContainer
     public RankLevelState LevelState { get; set; }
 
     /// <summary>The value in full digits, grouped as the device culture groups them; an unreadable value shows 0.</summary>
-    public string ValueWithComma => (TryGetValue(out long value) ? value : 0L).ToString("#,##0", CultureInfo.CurrentCulture);
+    public string ValueWithComma => (TryGetValue(out long value) ? value : 0L).ToString("#,##0", CultureInfo.InvariantCulture);
 
     /// <summary>The value as a 64-bit integer; false when the text is not one.</summary>
     public bool TryGetValue(out long value) =>

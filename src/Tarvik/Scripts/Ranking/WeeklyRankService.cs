@@ -7,6 +7,7 @@ using QuvDB.Container;
 using QuvDB.Core;
 using QuvDB.Storage;
 using QuvDB.Variable;
+using QuvUtil.ServerTime;
 using Tarvik.Data;
 
 namespace Tarvik.Ranking;
@@ -103,12 +104,16 @@ public static partial class WeeklyRankService
 
     /// <summary>
     /// Reports one final's prize: a new best is stored at once and the stored best is sent whenever the server has not
-    /// accepted it yet. The callback gets the outcome and the best (1 not joined, 9 already accepted, both with 0).
+    /// accepted it yet, or the joined week has ended by the clock (the server then says whether the prize came too late).
+    /// A prize refused for a finished week, or won while a settlement waits, counts for the week joined next.
+    /// The callback gets the outcome and the best (1 not joined, 9 already accepted, both with 0).
     /// </summary>
     public static void SetValue(long value, Action<Result, long>? callback)
     {
         if (!IsJoinWeeklyRank())
         {
+            if (readSettlement() is { IsPaid: false })
+                holdForNextWeek(value);
             callback?.Invoke(new Result(CODE_NOT_JOINED), 0);
             return;
         }
@@ -121,7 +126,7 @@ public static partial class WeeklyRankService
             prefs.Save();
             best = value;
         }
-        if (prefs.IsSendedWeeklyMaxWinnings.AsBool)
+        if (prefs.IsSendedWeeklyMaxWinnings.AsBool && !joinedWeekHasEnded())
         {
             callback?.Invoke(new Result(CODE_ALREADY_SENT), 0);
             return;
@@ -133,6 +138,7 @@ public static partial class WeeklyRankService
             ["rankId"] = prefs.CurrentRankId.AsString,
         });
         long sent = best;
+        long prize = value;
         WebStorage.Instance.SendRecord(record, parameter, result =>
         {
             guarded(() =>
@@ -145,7 +151,7 @@ public static partial class WeeklyRankService
                 }
                 else if (result.Code == CODE_WEEK_FINISHED)
                 {
-                    holdForNextWeek(sent);
+                    holdForNextWeek(prize);
                 }
             });
             callback?.Invoke(result, sent);
@@ -214,7 +220,8 @@ public static partial class WeeklyRankService
         prefs.Save();
     }
 
-    // A join answer counts only with its own week, a league id "Level{L}_{N}" and a level from 1 to 24.
+    // A join answer counts only with its own week, a league id "Level{L}_{N}" that a share code holds (L from 0 to 24,
+    // N a 32-bit number) and a level from 1 to 24.
     private static bool readJoinAnswer(out string week, out string rankId, out string level, out string problem)
     {
         week = property(WEEK) ?? string.Empty;
@@ -223,13 +230,35 @@ public static partial class WeeklyRankService
         problem = string.Empty;
         if (week.Length == 0)
             problem = "join answer without a week";
-        else if (!rankIdPattern.IsMatch(rankId))
+        else if (!isShareableRankId(rankId))
             problem = "join answer with the league id \"" + rankId + "\"";
         else if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1 || number > LEVEL_MAX)
             problem = "join answer with the level \"" + level + "\"";
         else
             level = number.ToString(CultureInfo.InvariantCulture);
         return problem.Length == 0;
+    }
+
+    private static bool isShareableRankId(string rankId)
+    {
+        var match = rankIdPattern.Match(rankId);
+        return match.Success
+            && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int rankLevel)
+            && rankLevel < alpabet.Length
+            && int.TryParse(match.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out _);
+    }
+
+    // Week ids are ISO weeks in UTC ("2025-W11"); an id of another form never counts as ended.
+    private static bool joinedWeekHasEnded()
+    {
+        var week = prefs.CurrentWeek.AsString.AsSpan();
+        if (week.Length != 8 || week[4] != '-' || week[5] != 'W'
+            || !int.TryParse(week[..4], NumberStyles.None, CultureInfo.InvariantCulture, out int year)
+            || !int.TryParse(week[6..], NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            || year < 1 || year > 9998 || number < 1 || number > ISOWeek.GetWeeksInYear(year))
+            return false;
+        var end = ISOWeek.ToDateTime(year, number, DayOfWeek.Monday).AddDays(7);
+        return ServerTimeManager.Instance.CorrectedTime.GetUtcNow().UtcDateTime >= end;
     }
 
     private static void holdForNextWeek(long value)

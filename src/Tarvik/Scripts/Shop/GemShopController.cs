@@ -34,7 +34,7 @@ public class GemShopController : Behaviour
     public void Setup()
     {
         var constant = GameService.Constant;
-        if (diaToGoldAmount != null) diaToGoldAmount.text = ExchangeGold(constant.GoldPerDia.AsInt, constant.DiaToGoldPrice.AsInt).ToString("#,##0", CultureInfo.CurrentCulture) + " GOLD";
+        if (diaToGoldAmount != null) diaToGoldAmount.text = ExchangeGold(constant.GoldPerDia.AsInt, constant.DiaToGoldPrice.AsInt).ToString("#,##0", CultureInfo.InvariantCulture) + " GOLD";
         if (diaToGoldPrice != null) diaToGoldPrice.text = constant.DiaToGoldPrice.AsInt.ToString(CultureInfo.InvariantCulture);
         GameService.Goods.RewardAdsPlayCount.Subscribe(showFreeGold, true);
     }
