@@ -39,6 +39,9 @@ public static class InputRules
         foreach (char c in text)
             if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
                 throw new RequestRefusedException(ResultCode.BadField, $"userId '{Printable(text)}' has a character outside [A-Za-z0-9_-]");
+        // Computer players' ids are made per room and week; a player holding one could act for it or block its room.
+        if (text.StartsWith(League.LeagueBots.IdPrefix, StringComparison.Ordinal))
+            throw new RequestRefusedException(ResultCode.BadField, $"userId '{Printable(text)}' is a computer player's");
         return text;
     }
 

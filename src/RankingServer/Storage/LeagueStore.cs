@@ -24,6 +24,10 @@ internal static class LeagueStore
         Sql.Scalar(c, tx, "SELECT COUNT(*) FROM league_member WHERE week_id = @week AND level = @level AND room_no = @room AND is_bot = 0",
             ("@week", weekId), ("@level", room.Level), ("@room", room.Room));
 
+    public static long CountMembers(DbConnection c, DbTransaction? tx, string weekId, RankId room) =>
+        Sql.Scalar(c, tx, "SELECT COUNT(*) FROM league_member WHERE week_id = @week AND level = @level AND room_no = @room",
+            ("@week", weekId), ("@level", room.Level), ("@room", room.Room));
+
     /// <summary>The lowest-numbered room of the level that has fewer than <paramref name="players"/> players, if any.</summary>
     public static int? OpenRoom(DbConnection c, DbTransaction tx, string weekId, int level, int players)
     {
