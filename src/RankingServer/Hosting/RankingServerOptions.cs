@@ -27,6 +27,21 @@ public sealed record RankingServerOptions
 
     public string CipherIV { get; init; } = Settings.GetString(SettingKeys.ServerCipherIV, SettingKeys.ServerCipherIVDefault);
 
+    /// <summary>
+    /// Open connections beyond this are closed at once, so idle sockets cannot use up the process's files; the
+    /// game holds one or two per player.
+    /// </summary>
+    public int MaxConnections { get; init; } = 4096;
+
+    /// <summary>
+    /// A connection with no request in flight is closed after this. Above the game client's own one minute, so the
+    /// client lets go of a connection before the server does.
+    /// </summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(75);
+
+    /// <summary>A request's headers must have come within this.</summary>
+    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The clock of weeks and seconds left; tests set their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
