@@ -39,9 +39,12 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
                 if (merged != existing) LeagueStore.UpdatePlayer(c, tx, week.Id, merged, at);
                 return new RankId(existing.Level, existing.Room);
             }
-            int? open = LeagueStore.OpenRoom(c, tx, week.Id, level, PlayersPerRoomOnJoin);
-            var target = new RankId(level, open ?? LeagueStore.NextRoomNo(c, tx, week.Id, level));
-            if (open is null)
+            // Joins fill the newest room of the level and then open the next; a room that a move left short is not
+            // looked for, so a join never reads more than one room.
+            int? newest = LeagueStore.NewestRoom(c, tx, week.Id, level);
+            bool open = newest is { } n && LeagueStore.CountPlayers(c, tx, week.Id, new RankId(level, n)) < PlayersPerRoomOnJoin;
+            var target = new RankId(level, open ? newest!.Value : (newest ?? 0) + 1);
+            if (!open)
             {
                 LeagueStore.InsertRoom(c, tx, week.Id, target, at);
                 foreach (var bot in LeagueBots.For(week, target)) LeagueStore.InsertMember(c, tx, week.Id, bot, at);
