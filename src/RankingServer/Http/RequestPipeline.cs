@@ -10,40 +10,47 @@ namespace RankingServer.Http;
 /// Whatever fails answers an encrypted {"result":N} with a log line and no change to stored data; a client that went
 /// away or stalled before its body was read gets no answer and only a rate-limited warning.
 /// </summary>
-internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, ILogger log, TimeProvider clock)
+internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, ILogger log, TimeProvider clock) : IDisposable
 {
     private readonly ClientGoneLog clientGone = new(log, clock);
+    private readonly RefusalLog refusals = new(log, clock);
+    private readonly OutageLog outages = new(log, clock);
 
     public async Task HandleAsync(HttpContext context, string function, Func<Envelope, Task<WireObject>>? run)
     {
+        // A known function's name, or the path a stranger sent, escaped: it goes into log lines.
+        string shown = run is null ? InputRules.Escaped(function, 40) : function;
         WireObject answer;
         try
         {
-            if (run is null) throw new RequestRefusedException(ResultCode.UnknownFunction, $"no function {InputRules.Printable(function)} ({context.Request.Method})");
+            if (run is null) throw new RequestRefusedException(ResultCode.UnknownFunction, $"no function {function} ({context.Request.Method})");
             string cipherText = await ReadDataFieldAsync(context.Request).ConfigureAwait(false);
             string json;
             try { json = cipher.Decrypt(cipherText); }
             catch (Exception e) { throw new RequestRefusedException(ResultCode.Undecryptable, "data does not decrypt: " + e.GetType().Name); }
             WireObject request;
             try { request = format.Parse(json); }
-            catch (Exception e) { throw new RequestRefusedException(ResultCode.BadJson, "data is no JSON object: " + InputRules.Printable(e.Message)); }
+            catch (Exception e) { throw new RequestRefusedException(ResultCode.BadJson, "data is no JSON object: " + e.Message); }
             answer = await run(new Envelope(request)).ConfigureAwait(false);
+            outages.Succeeded();
         }
         catch (ClientGoneException e)
         {
-            clientGone.Note(InputRules.Printable(function), e.Message);
+            clientGone.Note(shown, InputRules.Escaped(e.Message));
             return;
         }
         catch (RequestRefusedException e)
         {
-            log.LogWarning("refused {Function} with result {Code}: {Reason}", function, e.Code, e.Message);
+            refusals.Note(run is null ? "" : function, e.Code, InputRules.Escaped(e.Message));
             answer = Answers.Result(e.Code);
         }
         catch (Exception e)
         {
-            log.LogError(e, "failed {Function}", function);
+            outages.Failed(shown, e);
             answer = Answers.Result(ResultCode.ServerFault);
         }
+        if (log.IsEnabled(LogLevel.Debug))
+            log.LogDebug("{Function} answered {Result}", shown, answer.TryGet("result", out object? code) ? code : null);
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "text/plain; charset=utf-8";
         try
@@ -52,8 +59,14 @@ internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, I
         }
         catch (Exception e) when (e is IOException or OperationCanceledException && context.RequestAborted.IsCancellationRequested)
         {
-            clientGone.Note(InputRules.Printable(function), "answer not delivered: " + e.GetType().Name);
+            clientGone.Note(shown, "answer not delivered: " + e.GetType().Name);
         }
+    }
+
+    public void Dispose()
+    {
+        refusals.Dispose();
+        outages.Dispose();
     }
 
     private static async Task<string> ReadDataFieldAsync(HttpRequest request)

@@ -78,10 +78,35 @@ public static class InputRules
     // Direction overrides would let one name reorder the texts shown around it in everyone's list.
     private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F';
 
-    /// <summary>A short, single-line form of a text for log lines.</summary>
-    public static string Printable(string text)
+    /// <summary>A short form of a sent text for a refusal's reason (which the log escapes whole).</summary>
+    public static string Printable(string text) => text.Length > 40 ? text[..40] + "..." : text;
+
+    /// <summary>
+    /// A text as a log line may hold it: controls (CR, LF, ESC), format and separator characters and lone surrogates
+    /// written as \uXXXX and the backslash doubled, so no outside text can start a line, move the cursor or pass
+    /// for an escape; cut after <paramref name="maxLength"/> characters.
+    /// </summary>
+    public static string Escaped(string text, int maxLength = 300)
     {
-        var chars = text.Length > 40 ? text[..40] + "..." : text;
-        return new string(chars.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        bool cut = text.Length > maxLength;
+        var shown = cut ? text.AsSpan(0, maxLength) : text.AsSpan();
+        var builder = new System.Text.StringBuilder(shown.Length + 8);
+        for (int i = 0; i < shown.Length; i++)
+        {
+            char c = shown[i];
+            if (char.IsHighSurrogate(c) && i + 1 < shown.Length && char.IsLowSurrogate(shown[i + 1]))
+            {
+                builder.Append(c).Append(shown[++i]);
+                continue;
+            }
+            if (c == '\\') builder.Append(@"\\");
+            else if (NeedsEscape(c)) builder.Append(@"\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else builder.Append(c);
+        }
+        if (cut) builder.Append("...");
+        return builder.ToString();
     }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c)
+        is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using RankingServer.Http;
 using RankingServer.Protocol;
 using RankingServer.Tests.Support;
 
@@ -78,7 +79,9 @@ public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TF
         string answer = await Send(function, json);
         Assert.Equal($$"""{"result":{{code}}}""", answer);
         Assert.DoesNotContain(code, new[] { 0, 1, 2, 3, 4, 9 });
-        Assert.True(server.Log.Lines.Count > lines, "no log line for " + what);
+        // Refusals of a kind already logged in this interval are counted into the interval's line.
+        server.Clock.Advance(RefusalLog.Interval);
+        Assert.True(server.Log.Lines.Skip(lines).Any(l => l.Contains($"with result {code}")), "no log line for " + what);
         Assert.Equal(before, Counts());
     }
 
