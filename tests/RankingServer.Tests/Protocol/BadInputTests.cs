@@ -67,6 +67,14 @@ public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TF
         { "an all-blank nickname in a join", "weeklyRank-join", Join(nickname: " \u3000 "), ResultCode.BadText },
         { "a request of thousands of members", "GetPlayRecord2", ManyMembers(15_000), ResultCode.BadJson },
         { "a NUL byte for data", "GetPlayRecord2", "raw:\0", ResultCode.BadField },
+        // Unquoted numbers are read as written, never bent into range.
+        { "a medal count in exponent form", "WritePlayRecord2", Upload(GoodShot).Replace("\"medalCount\":\"0\"", "\"medalCount\":1e18"), ResultCode.BadField },
+        { "gold in exponent form", "WritePlayRecord2", Upload(GoodShot).Replace("\"gold\":\"100\"", "\"gold\":1e1"), ResultCode.BadField },
+        { "gold beyond 64 bits", "WritePlayRecord2", Upload(GoodShot).Replace("\"gold\":\"100\"", "\"gold\":99999999999999999999"), ResultCode.BadField },
+        { "a shot time with letters after it", "WritePlayRecord2", Upload("""{"ET":1abc,"PT":"10,10"}"""), ResultCode.BadJson },
+        { "a shot time beyond 32 bits", "WritePlayRecord2", Upload("""{"ET":99999999999,"PT":"10,10"}"""), ResultCode.BadField },
+        { "a group beyond 32 bits", "GetPlayRecord2", """{"primaryKey":"id","group":99999999999,"limit":"5"}""", ResultCode.BadField },
+        { "a limit in exponent form", "GetPlayRecord2", """{"primaryKey":"id","group":"1","limit":1e1}""", ResultCode.BadField },
         { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
     };
 
