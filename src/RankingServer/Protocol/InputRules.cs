@@ -1,4 +1,5 @@
 using System.Globalization;
+using RankingServer.Country;
 
 namespace RankingServer.Protocol;
 
@@ -10,7 +11,18 @@ public static class InputRules
     public const int CommentMaxLength = 20;
     public const int UserIdMaxLength = 64;
 
-    public static bool IsBlank(string text) => string.IsNullOrWhiteSpace(text);
+    /// <summary>Nothing that shows: white space, format characters (zero-width ones, marks) and fillers only.</summary>
+    public static bool IsBlank(string text)
+    {
+        foreach (char c in text)
+            if (!IsInvisible(c)) return false;
+        return true;
+    }
+
+    private static bool IsInvisible(char c) =>
+        char.IsWhiteSpace(c) || c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0' or '\u034F' or '\u2800'
+        || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.SpaceSeparator
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     public static string Nickname(string text) => DisplayText(text, NicknameMaxLength, "nickname");
 
@@ -23,13 +35,16 @@ public static class InputRules
 
     public static string Comment(string text) => DisplayText(text, CommentMaxLength, "comment");
 
-    /// <summary>Blank, or a two-letter country code (stored lower-case, as the flag table spells them).</summary>
+    /// <summary>Blank, or a country code of the game's flag table (stored lower-case, as the table spells them).</summary>
     public static string Country(string text)
     {
         if (IsBlank(text)) return "";
         if (text.Length != 2 || !char.IsAsciiLetter(text[0]) || !char.IsAsciiLetter(text[1]))
             throw new RequestRefusedException(ResultCode.BadText, $"country code '{Printable(text)}' is not two letters");
-        return text.ToLowerInvariant();
+        string code = text.ToLowerInvariant();
+        if (!KnownCountries.Contains(code))
+            throw new RequestRefusedException(ResultCode.BadText, $"country code '{code}' is not in the game's flag table");
+        return code;
     }
 
     public static string UserId(string text)
@@ -66,7 +81,7 @@ public static class InputRules
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (char.IsControl(c) || IsBidiControl(c))
+            if (char.IsControl(c) || IsBidiControl(c) || IsLineBreak(c))
                 throw new RequestRefusedException(ResultCode.BadText, $"{name} holds the control character U+{(int)c:X4}");
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
             if (char.IsSurrogate(c))
@@ -75,8 +90,11 @@ public static class InputRules
         return text;
     }
 
-    // Direction overrides would let one name reorder the texts shown around it in everyone's list.
-    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F';
+    // Direction overrides and marks would let one name reorder the texts shown around it in everyone's list.
+    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F' or '\u061C';
+
+    // Line and paragraph separators break a row as a line feed does.
+    private static bool IsLineBreak(char c) => char.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     /// <summary>A short form of a sent text for a refusal's reason (which the log escapes whole).</summary>
     public static string Printable(string text) => text.Length > 40 ? text[..40] + "..." : text;

@@ -75,6 +75,17 @@ public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TF
         { "a shot time beyond 32 bits", "WritePlayRecord2", Upload("""{"ET":99999999999,"PT":"10,10"}"""), ResultCode.BadField },
         { "a group beyond 32 bits", "GetPlayRecord2", """{"primaryKey":"id","group":99999999999,"limit":"5"}""", ResultCode.BadField },
         { "a limit in exponent form", "GetPlayRecord2", """{"primaryKey":"id","group":"1","limit":1e1}""", ResultCode.BadField },
+        // Only what the game can show, and only what its client sends.
+        { "a country the flag table lacks in a play", "WritePlayRecord2", Upload(GoodShot).Replace("\"ct\":\"kr\"", "\"ct\":\"zz\""), ResultCode.BadText },
+        { "a flag the flag table lacks in a join", "weeklyRank-join", Join().Replace("\"flag\":\"kr\"", "\"flag\":\"ZZ\""), ResultCode.BadText },
+        { "a flag the flag table lacks in a set", "weeklyRank-set", Set("2025-W11").Replace("\"flag\":\"\"", "\"flag\":\"xx\""), ResultCode.BadText },
+        { "a nickname of zero-width characters", "weeklyRank-join", Join(nickname: "\u200B\u2060\uFEFF"), ResultCode.BadText },
+        { "a nickname of a Hangul filler", "WritePlayRecord2", Upload(GoodShot, nickname: "\u3164\u3164"), ResultCode.BadText },
+        { "a nickname with an Arabic letter mark", "weeklyRank-join", Join(nickname: "Owl\u061C17"), ResultCode.BadText },
+        { "a nickname with a line separator", "weeklyRank-join", Join(nickname: "Owl\u2028Hacked"), ResultCode.BadText },
+        { "a comment with a paragraph separator", "weeklyRank-join", Join(comment: "hi\u2029there"), ResultCode.BadText },
+        { "a join with the largest value", "weeklyRank-join", Join(value: "9223372036854775807"), ResultCode.BadField },
+        { "a join with a negative value", "weeklyRank-join", Join(value: "-5"), ResultCode.BadField },
         { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
     };
 
