@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 using RankingServer.Country;
 using RankingServer.Fields;
 using RankingServer.Http;
@@ -18,7 +19,17 @@ internal sealed class ServerServices(RankingServerOptions options, RequestPipeli
     /// <summary>Opens (creates, seeds) the database and lets the waiting requests in; a stopped app closes it.</summary>
     public async Task OpenAsync(WebApplication app)
     {
-        var database = RankingDatabase.Open(options.DatabasePath);
+        RankingDatabase database;
+        try
+        {
+            database = await RankingDatabase.OpenWaitingAsync(options.DatabasePath, options.DatabaseStartWait, options.Clock,
+                line => app.Logger.LogWarning("{Line}", line)).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            functions.TrySetException(e);
+            throw;
+        }
         try
         {
             var plays = new PlayRecordService(database, FieldCatalog.Shipped(), options.Clock);

@@ -37,6 +37,9 @@ internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, I
         catch (ClientGoneException e)
         {
             clientGone.Note(shown, InputRules.Escaped(e.Message));
+            // Returning would answer an empty 200, which reads as success.
+            if (e.StatusCode != 0 && !context.Response.HasStarted) context.Response.StatusCode = e.StatusCode;
+            else context.Abort();
             return;
         }
         catch (RequestRefusedException e)
@@ -77,7 +80,7 @@ internal sealed class RequestPipeline(IWireFormat format, StringCipher cipher, I
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         { throw new RequestRefusedException(ResultCode.TooLarge, "request body over the limit"); }
         // The body stopped coming: cut off (a short body, a reset connection) or too slow (Kestrel's minimum data rate).
-        catch (BadHttpRequestException e) { throw new ClientGoneException($"{e.StatusCode}: {e.Message}"); }
+        catch (BadHttpRequestException e) { throw new ClientGoneException($"{e.StatusCode}: {e.Message}", e.StatusCode); }
         catch (Exception e) when (e is IOException or OperationCanceledException) { throw new ClientGoneException(e.GetType().Name); }
         // The form reader says "limit" when a count or length is over one; anything else is a form that does not read.
         catch (InvalidDataException e) when (e.Message.Contains("limit", StringComparison.OrdinalIgnoreCase))

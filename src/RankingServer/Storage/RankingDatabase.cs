@@ -66,7 +66,55 @@ public sealed class RankingDatabase : IDisposable
     }
 
     /// <summary>A PostgreSQL database by its connection string ("Host=...;Database=...;Username=..."), its tables made when missing.</summary>
-    public static RankingDatabase Postgres(string connectionString) => new(NpgsqlDataSource.Create(connectionString));
+    public static RankingDatabase Postgres(string connectionString)
+    {
+        var dataSource = NpgsqlDataSource.Create(connectionString);
+        try
+        {
+            return new RankingDatabase(dataSource);
+        }
+        catch
+        {
+            dataSource.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Open"/>, waiting for a PostgreSQL server that cannot be reached yet: tried again every few seconds
+    /// for up to <paramref name="wait"/>, each failure told to <paramref name="note"/> in one line. A refused login is
+    /// not waited for. What stays down ends in <see cref="DatabaseUnavailableException"/>, one line without the password.
+    /// </summary>
+    public static async Task<RankingDatabase> OpenWaitingAsync(string database, TimeSpan wait, TimeProvider clock, Action<string> note)
+    {
+        if (!IsConnectionString(database)) return Open(database);
+        long started = clock.GetTimestamp();
+        while (true)
+        {
+            try
+            {
+                return Postgres(database);
+            }
+            catch (NpgsqlException e)
+            {
+                string line = $"ranking server: cannot open {Describe(database)}: {OneLine(e)}";
+                bool login = e is PostgresException { SqlState: "28P01" or "28000" or "3D000" };
+                TimeSpan left = wait - clock.GetElapsedTime(started);
+                if (login || left <= TimeSpan.Zero) throw new DatabaseUnavailableException(line, e);
+                TimeSpan pause = left < startRetryPause ? left : startRetryPause;
+                note($"{line}; trying again in {pause.TotalSeconds:0} s");
+                await Task.Delay(pause, clock).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private static readonly TimeSpan startRetryPause = TimeSpan.FromSeconds(5);
+
+    private static string OneLine(Exception e)
+    {
+        string message = e.InnerException is { } inner && e is not PostgresException ? e.Message + " (" + inner.Message + ")" : e.Message;
+        return Protocol.InputRules.Escaped(message);
+    }
 
     /// <summary>A connection string (it holds '=') means PostgreSQL; anything else is the path of a SQLite file.</summary>
     public static RankingDatabase Open(string database) =>
