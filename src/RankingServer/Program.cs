@@ -24,6 +24,11 @@ catch (ListenFailedException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+catch (DatabaseUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
 catch (ArgumentException e) when (e.Message.Contains(RankingServerOptions.AllowRemoteKey, StringComparison.Ordinal))
 {
     // Only Kestrel's own endpoint settings are left to refuse here.

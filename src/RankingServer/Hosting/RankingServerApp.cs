@@ -69,7 +69,14 @@ public static class RankingServerApp
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [] });
         ListenAddresses.CheckEndpoints(builder.Configuration, options.AllowRemote);
         builder.WebHost.UseUrls(urls);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxRequestBytes);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MaxRequestBytes;
+            k.Limits.MaxConcurrentConnections = options.MaxConnections;
+            k.Limits.MaxConcurrentUpgradedConnections = 0;
+            k.Limits.KeepAliveTimeout = options.IdleTimeout;
+            k.Limits.RequestHeadersTimeout = options.HeadersTimeout;
+        });
         builder.Services.Configure<FormOptions>(f =>
         {
             f.ValueCountLimit = 16;
@@ -78,12 +85,15 @@ public static class RankingServerApp
         });
         // A start that fails is thrown to the caller, who reports it in one line; the host would log its stack as well.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+        // The host's own lines (about six per request) only at Debug: the pipeline logs what goes wrong, counted.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // Kestrel warns with a stack for every connection its client cut off; the pipeline counts those in its own line.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
         logging?.Invoke(builder.Logging);
 
         var app = builder.Build();
         var pipeline = new RequestPipeline(WireFormats.Current, cipher, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer"), options.Clock);
+        app.Lifetime.ApplicationStopped.Register(pipeline.Dispose);
         var services = new ServerServices(options, pipeline);
         foreach (string name in RankingFunctions.Names)
             app.MapPost("/" + name, (HttpContext context) => services.HandleAsync(context, name));

@@ -1,6 +1,5 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using RankingServer.Country;
 using RankingServer.Fields;
@@ -23,10 +22,20 @@ internal sealed class ServerServices(RankingServerOptions options, RequestPipeli
         if (options.StartFreshOnDamage && !RankingDatabase.IsConnectionString(options.DatabasePath)
             && DamagedDatabase.MoveAsideIfDamaged(options.DatabasePath, options.Clock.GetUtcNow()) is var (aside, reason))
         {
-            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RankingServer")
-                .LogWarning("Database {Path} cannot be opened ({Reason}); moved aside as {Aside}, starting a fresh one", options.DatabasePath, reason, aside);
+            app.Logger.LogWarning("Database {Path} cannot be opened ({Reason}); moved aside as {Aside}, starting a fresh one",
+                Protocol.InputRules.Escaped(options.DatabasePath), reason, aside);
         }
-        var database = RankingDatabase.Open(options.DatabasePath);
+        RankingDatabase database;
+        try
+        {
+            database = await RankingDatabase.OpenWaitingAsync(options.DatabasePath, options.DatabaseStartWait, options.Clock,
+                line => app.Logger.LogWarning("{Line}", line)).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            functions.TrySetException(e);
+            throw;
+        }
         try
         {
             var plays = new PlayRecordService(database, FieldCatalog.Shipped(), options.Clock);

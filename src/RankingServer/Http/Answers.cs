@@ -41,7 +41,11 @@ internal static class Answers
         return o;
     }
 
-    public static WireObject League(LeagueAnswer answer)
+    /// <summary>
+    /// A room's rows for <paramref name="viewer"/>: a user id is what lets a request act for a player, so every row
+    /// but the viewer's own goes out without it (the client looks only for its own row).
+    /// </summary>
+    public static WireObject League(LeagueAnswer answer, string viewer)
     {
         var p = new WireObject();
         p.Add("week", answer.Week.Id);
@@ -52,7 +56,7 @@ internal static class Answers
         return Table(p, answer.Rows.Select(r =>
         {
             var row = new WireObject();
-            row.Add("userId", r.UserId);
+            row.Add("userId", r.UserId == viewer ? r.UserId : "");
             row.Add("nickname", r.Nickname);
             row.Add("flag", r.Flag);
             row.Add("value", r.Value.ToString(CultureInfo.InvariantCulture));

@@ -31,7 +31,7 @@ internal sealed class QuvWireFormat : IWireFormat
         int colons = json.AsSpan().Count(':');
         if (colons > MaxColons) throw new FormatException($"{colons} colons, over {MaxColons}");
         int counter = 0;
-        var node = JsonConvertor.GetInstance().BuildVariable(json, ref counter);
+        var node = StrictNumberConvertor.Instance.BuildVariable(json, ref counter);
         return node is IMutableDictionaryContainer members ? ToWire(members) : throw new FormatException("the request is no JSON object");
     }
 

@@ -44,12 +44,18 @@ internal sealed class RankingFunctions(PlayRecordService plays, WeeklyLeagueServ
 
     private async Task<WireObject> Join(Envelope e)
     {
-        var entry = new LeagueEntry(e.Text("userId"), e.Optional("nickname") ?? "", e.Optional("flag") ?? "", e.Long("value"), e.Optional("comment") ?? "");
-        return Answers.League(await league.JoinAsync(entry, e.Int("level", int.MinValue, int.MaxValue)).ConfigureAwait(false));
+        // The client joins with the value 0 and reports its best with a set.
+        long value = e.Long("value");
+        if (value != 0) throw new RequestRefusedException(ResultCode.BadField, $"a join's value is {value}, not 0");
+        var entry = new LeagueEntry(e.Text("userId"), e.Optional("nickname") ?? "", e.Optional("flag") ?? "", value, e.Optional("comment") ?? "");
+        return Answers.League(await league.JoinAsync(entry, e.Int("level", int.MinValue, int.MaxValue)).ConfigureAwait(false), entry.UserId);
     }
 
-    private Task<WireObject> Get(Envelope e) =>
-        Task.FromResult(Answers.League(league.Get(e.Text("userId"), e.Text("week"), e.Text("rankId"))));
+    private Task<WireObject> Get(Envelope e)
+    {
+        string userId = e.Text("userId");
+        return Task.FromResult(Answers.League(league.Get(userId, e.Text("week"), e.Text("rankId")), userId));
+    }
 
     private async Task<WireObject> Set(Envelope e)
     {

@@ -16,6 +16,9 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
     /// <summary>Moves by share code may fill a room further, up to this many players.</summary>
     public const int MaxPlayersPerRoom = 16;
 
+    /// <summary>No room lists more rows than its computer players and a full room of players.</summary>
+    public const int MaxRowsPerRoom = LeagueBots.MaxPerRoom + MaxPlayersPerRoom;
+
     /// <summary>The player's room of the current week: the one already joined, or a room of the asked level.</summary>
     public async Task<LeagueAnswer> JoinAsync(LeagueEntry sent, int level)
     {
@@ -36,9 +39,12 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
                 if (merged != existing) LeagueStore.UpdatePlayer(c, tx, week.Id, merged, at);
                 return new RankId(existing.Level, existing.Room);
             }
-            int? open = LeagueStore.OpenRoom(c, tx, week.Id, level, PlayersPerRoomOnJoin);
-            var target = new RankId(level, open ?? LeagueStore.NextRoomNo(c, tx, week.Id, level));
-            if (open is null)
+            // Joins fill the newest room of the level and then open the next; a room that a move left short is not
+            // looked for, so a join never reads more than one room.
+            int? newest = LeagueStore.NewestRoom(c, tx, week.Id, level);
+            bool open = newest is { } n && LeagueStore.CountPlayers(c, tx, week.Id, new RankId(level, n)) < PlayersPerRoomOnJoin;
+            var target = new RankId(level, open ? newest!.Value : (newest ?? 0) + 1);
+            if (!open)
             {
                 LeagueStore.InsertRoom(c, tx, week.Id, target, at);
                 foreach (var bot in LeagueBots.For(week, target)) LeagueStore.InsertMember(c, tx, week.Id, bot, at);
@@ -97,6 +103,8 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
             if (target == room) return true;
             if (LeagueStore.CountPlayers(c, tx, week.Id, target) >= MaxPlayersPerRoom)
                 throw new RequestRefusedException(ResultCode.RoomFull, $"room {target} already has {MaxPlayersPerRoom} players");
+            if (LeagueStore.CountMembers(c, tx, week.Id, target) >= MaxRowsPerRoom)
+                throw new RequestRefusedException(ResultCode.RoomFull, $"room {target} already has {MaxRowsPerRoom} rows");
             LeagueStore.MoveMember(c, tx, week.Id, userId, target.Room, now.ToUnixTimeMilliseconds());
             return true;
         });
@@ -115,7 +123,8 @@ public sealed class WeeklyLeagueService(RankingDatabase database, TimeProvider c
     private static LeagueMember MemberOf(DbConnection c, DbTransaction tx, LeagueWeek week, RankId room, string userId)
     {
         var member = LeagueStore.FindMember(c, tx, week.Id, userId);
-        if (member is null || member.Level != room.Level || member.Room != room.Room)
+        // Computer players are the server's own: no request sets, renames or moves them.
+        if (member is null || member.IsComputer || member.Level != room.Level || member.Room != room.Room)
             throw new RequestRefusedException(ResultCode.NotJoined, $"user {userId} has no row in room {room} of week {week.Id}");
         return member;
     }

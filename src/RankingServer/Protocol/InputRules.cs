@@ -1,4 +1,5 @@
 using System.Globalization;
+using RankingServer.Country;
 
 namespace RankingServer.Protocol;
 
@@ -10,7 +11,18 @@ public static class InputRules
     public const int CommentMaxLength = 20;
     public const int UserIdMaxLength = 64;
 
-    public static bool IsBlank(string text) => string.IsNullOrWhiteSpace(text);
+    /// <summary>Nothing that shows: white space, format characters (zero-width ones, marks) and fillers only.</summary>
+    public static bool IsBlank(string text)
+    {
+        foreach (char c in text)
+            if (!IsInvisible(c)) return false;
+        return true;
+    }
+
+    private static bool IsInvisible(char c) =>
+        char.IsWhiteSpace(c) || c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0' or '\u034F' or '\u2800'
+        || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.SpaceSeparator
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     public static string Nickname(string text) => DisplayText(text, NicknameMaxLength, "nickname");
 
@@ -23,13 +35,16 @@ public static class InputRules
 
     public static string Comment(string text) => DisplayText(text, CommentMaxLength, "comment");
 
-    /// <summary>Blank, or a two-letter country code (stored lower-case, as the flag table spells them).</summary>
+    /// <summary>Blank, or a country code of the game's flag table (stored lower-case, as the table spells them).</summary>
     public static string Country(string text)
     {
         if (IsBlank(text)) return "";
         if (text.Length != 2 || !char.IsAsciiLetter(text[0]) || !char.IsAsciiLetter(text[1]))
             throw new RequestRefusedException(ResultCode.BadText, $"country code '{Printable(text)}' is not two letters");
-        return text.ToLowerInvariant();
+        string code = text.ToLowerInvariant();
+        if (!KnownCountries.Contains(code))
+            throw new RequestRefusedException(ResultCode.BadText, $"country code '{code}' is not in the game's flag table");
+        return code;
     }
 
     public static string UserId(string text)
@@ -39,6 +54,9 @@ public static class InputRules
         foreach (char c in text)
             if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
                 throw new RequestRefusedException(ResultCode.BadField, $"userId '{Printable(text)}' has a character outside [A-Za-z0-9_-]");
+        // Computer players' ids are made per room and week; a player holding one could act for it or block its room.
+        if (text.StartsWith(League.LeagueBots.IdPrefix, StringComparison.Ordinal))
+            throw new RequestRefusedException(ResultCode.BadField, $"userId '{Printable(text)}' is a computer player's");
         return text;
     }
 
@@ -63,7 +81,7 @@ public static class InputRules
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (char.IsControl(c) || IsBidiControl(c))
+            if (char.IsControl(c) || IsBidiControl(c) || IsLineBreak(c))
                 throw new RequestRefusedException(ResultCode.BadText, $"{name} holds the control character U+{(int)c:X4}");
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
             if (char.IsSurrogate(c))
@@ -72,13 +90,41 @@ public static class InputRules
         return text;
     }
 
-    // Direction overrides would let one name reorder the texts shown around it in everyone's list.
-    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F';
+    // Direction overrides and marks would let one name reorder the texts shown around it in everyone's list.
+    private static bool IsBidiControl(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\u200E' or '\u200F' or '\u061C';
 
-    /// <summary>A short, single-line form of a text for log lines.</summary>
-    public static string Printable(string text)
+    // Line and paragraph separators break a row as a line feed does.
+    private static bool IsLineBreak(char c) => char.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+
+    /// <summary>A short form of a sent text for a refusal's reason (which the log escapes whole).</summary>
+    public static string Printable(string text) => text.Length > 40 ? text[..40] + "..." : text;
+
+    /// <summary>
+    /// A text as a log line may hold it: controls (CR, LF, ESC), format and separator characters and lone surrogates
+    /// written as \uXXXX and the backslash doubled, so no outside text can start a line, move the cursor or pass
+    /// for an escape; cut after <paramref name="maxLength"/> characters.
+    /// </summary>
+    public static string Escaped(string text, int maxLength = 300)
     {
-        var chars = text.Length > 40 ? text[..40] + "..." : text;
-        return new string(chars.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        bool cut = text.Length > maxLength;
+        var shown = cut ? text.AsSpan(0, maxLength) : text.AsSpan();
+        var builder = new System.Text.StringBuilder(shown.Length + 8);
+        for (int i = 0; i < shown.Length; i++)
+        {
+            char c = shown[i];
+            if (char.IsHighSurrogate(c) && i + 1 < shown.Length && char.IsLowSurrogate(shown[i + 1]))
+            {
+                builder.Append(c).Append(shown[++i]);
+                continue;
+            }
+            if (c == '\\') builder.Append(@"\\");
+            else if (NeedsEscape(c)) builder.Append(@"\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else builder.Append(c);
+        }
+        if (cut) builder.Append("...");
+        return builder.ToString();
     }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c)
+        is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

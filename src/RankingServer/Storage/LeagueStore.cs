@@ -24,24 +24,20 @@ internal static class LeagueStore
         Sql.Scalar(c, tx, "SELECT COUNT(*) FROM league_member WHERE week_id = @week AND level = @level AND room_no = @room AND is_bot = 0",
             ("@week", weekId), ("@level", room.Level), ("@room", room.Room));
 
-    /// <summary>The lowest-numbered room of the level that has fewer than <paramref name="players"/> players, if any.</summary>
-    public static int? OpenRoom(DbConnection c, DbTransaction tx, string weekId, int level, int players)
+    public static long CountMembers(DbConnection c, DbTransaction? tx, string weekId, RankId room) =>
+        Sql.Scalar(c, tx, "SELECT COUNT(*) FROM league_member WHERE week_id = @week AND level = @level AND room_no = @room",
+            ("@week", weekId), ("@level", room.Level), ("@room", room.Room));
+
+    /// <summary>
+    /// The newest room of the level: only joins open rooms, so it is the one a join fills. Found through the room
+    /// key's index, so a join costs the same however many rooms the level has.
+    /// </summary>
+    public static int? NewestRoom(DbConnection c, DbTransaction tx, string weekId, int level)
     {
-        var rooms = Sql.Query(c, tx,
-            """
-            SELECT r.room_no FROM league_room r
-            WHERE r.week_id = @week AND r.level = @level
-              AND (SELECT COUNT(*) FROM league_member m
-                   WHERE m.week_id = r.week_id AND m.level = r.level AND m.room_no = r.room_no AND m.is_bot = 0) < @players
-            ORDER BY r.room_no LIMIT 1
-            """,
-            r => r.GetInt32(0), ("@week", weekId), ("@level", level), ("@players", players));
+        var rooms = Sql.Query(c, tx, "SELECT room_no FROM league_room WHERE week_id = @week AND level = @level ORDER BY room_no DESC LIMIT 1",
+            r => r.GetInt32(0), ("@week", weekId), ("@level", level));
         return rooms.Count == 0 ? null : rooms[0];
     }
-
-    public static int NextRoomNo(DbConnection c, DbTransaction tx, string weekId, int level) =>
-        (int)Sql.Scalar(c, tx, "SELECT COALESCE(MAX(room_no), 0) + 1 FROM league_room WHERE week_id = @week AND level = @level",
-            ("@week", weekId), ("@level", level));
 
     public static void InsertRoom(DbConnection c, DbTransaction tx, string weekId, RankId room, long at) =>
         Sql.Execute(c, tx, "INSERT INTO league_room (week_id, level, room_no, created_at) VALUES (@week, @level, @room, @at)",

@@ -22,6 +22,11 @@ public sealed class RankingDatabase : IDisposable
     private readonly SemaphoreSlim writeGate = new(1, 1);
     // The one SQLite writer keeps its connection, so a write costs no pool round trip or pragmas.
     private readonly SqliteConnection? writer;
+    // Non-exclusive writes waiting for the next group commit, and whether a committer is at work.
+    private const int MaxWritesPerCommit = 256;
+    private readonly List<PendingWrite> pending = [];
+    private bool committing;
+    private long commits;
 
     /// <summary>The SQLite file at <paramref name="path"/>, made with its tables when missing.</summary>
     public RankingDatabase(string path)
@@ -61,7 +66,55 @@ public sealed class RankingDatabase : IDisposable
     }
 
     /// <summary>A PostgreSQL database by its connection string ("Host=...;Database=...;Username=..."), its tables made when missing.</summary>
-    public static RankingDatabase Postgres(string connectionString) => new(NpgsqlDataSource.Create(connectionString));
+    public static RankingDatabase Postgres(string connectionString)
+    {
+        var dataSource = NpgsqlDataSource.Create(connectionString);
+        try
+        {
+            return new RankingDatabase(dataSource);
+        }
+        catch
+        {
+            dataSource.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Open"/>, waiting for a PostgreSQL server that cannot be reached yet: tried again every few seconds
+    /// for up to <paramref name="wait"/>, each failure told to <paramref name="note"/> in one line. A refused login is
+    /// not waited for. What stays down ends in <see cref="DatabaseUnavailableException"/>, one line without the password.
+    /// </summary>
+    public static async Task<RankingDatabase> OpenWaitingAsync(string database, TimeSpan wait, TimeProvider clock, Action<string> note)
+    {
+        if (!IsConnectionString(database)) return Open(database);
+        long started = clock.GetTimestamp();
+        while (true)
+        {
+            try
+            {
+                return Postgres(database);
+            }
+            catch (NpgsqlException e)
+            {
+                string line = $"ranking server: cannot open {Describe(database)}: {OneLine(e)}";
+                bool login = e is PostgresException { SqlState: "28P01" or "28000" or "3D000" };
+                TimeSpan left = wait - clock.GetElapsedTime(started);
+                if (login || left <= TimeSpan.Zero) throw new DatabaseUnavailableException(line, e);
+                TimeSpan pause = left < startRetryPause ? left : startRetryPause;
+                note($"{line}; trying again in {pause.TotalSeconds:0} s");
+                await Task.Delay(pause, clock).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private static readonly TimeSpan startRetryPause = TimeSpan.FromSeconds(5);
+
+    private static string OneLine(Exception e)
+    {
+        string message = e.InnerException is { } inner && e is not PostgresException ? e.Message + " (" + inner.Message + ")" : e.Message;
+        return Protocol.InputRules.Escaped(message);
+    }
 
     /// <summary>A connection string (it holds '=') means PostgreSQL; anything else is the path of a SQLite file.</summary>
     public static RankingDatabase Open(string database) =>
@@ -90,31 +143,50 @@ public sealed class RankingDatabase : IDisposable
     /// <summary>
     /// Runs <paramref name="work"/> in one transaction: all of its changes are stored, or none. An
     /// <paramref name="exclusive"/> write runs alone among the exclusive writes of every server on the database; a
-    /// write that only adds rows and counts with upserts (an upload) need not be.
+    /// write that only adds rows and counts with upserts (an upload) need not be, and is committed together with the
+    /// others of its kind that wait (each in a savepoint of its own); its task ends only after that commit.
     /// </summary>
-    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive = true)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive = true)
     {
-        if (postgres is not null)
+        if (exclusive) return WriteExclusiveAsync(work);
+        var write = new PendingWrite((c, tx) => work(c, tx));
+        bool start;
+        lock (pending)
         {
-            if (!exclusive) return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
-            // Exclusive writes queue here first, so only one connection per server waits on the lock and the pool
-            // stays free for the reads.
-            await writeGate.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                return await WritePostgresAsync(work, exclusive).ConfigureAwait(false);
-            }
-            finally
-            {
-                writeGate.Release();
-            }
+            pending.Add(write);
+            start = !committing;
+            committing = true;
         }
+        if (start) _ = Task.Run(CommitPendingAsync);
+        return Finish<T>(write.Done.Task);
+    }
+
+    /// <summary>Transactions committed so far, for tests that see writes go together.</summary>
+    internal long Commits => Interlocked.Read(ref commits);
+
+    private static async Task<T> Finish<T>(Task<object?> done) => (T)(await done.ConfigureAwait(false))!;
+
+    private async Task<T> WriteExclusiveAsync<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        // Exclusive writes queue here first, so only one connection per server waits on the lock and the pool
+        // stays free for the reads.
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
-            using var tx = writer!.BeginTransaction();
-            T result = work(writer, tx);
-            tx.Commit();
+            if (postgres is not null)
+            {
+                await using var connection = await postgres.OpenConnectionAsync().ConfigureAwait(false);
+                await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
+                Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
+                T done = work(connection, tx);
+                await tx.CommitAsync().ConfigureAwait(false);
+                Interlocked.Increment(ref commits);
+                return done;
+            }
+            using var sqliteTx = writer!.BeginTransaction();
+            T result = work(writer, sqliteTx);
+            sqliteTx.Commit();
+            Interlocked.Increment(ref commits);
             return result;
         }
         finally
@@ -123,14 +195,134 @@ public sealed class RankingDatabase : IDisposable
         }
     }
 
-    private async Task<T> WritePostgresAsync<T>(Func<DbConnection, DbTransaction, T> work, bool exclusive)
+    // One committer at a time takes every write that waits and stores them in one transaction, so a burst of uploads
+    // costs a few commits instead of one each; a lone upload goes at once.
+    private async Task CommitPendingAsync()
     {
-        await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
-        await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
-        if (exclusive) Execute(connection, $"SELECT pg_advisory_xact_lock({EXCLUSIVE_WRITE_LOCK})", tx);
-        T done = work(connection, tx);
-        await tx.CommitAsync().ConfigureAwait(false);
-        return done;
+        while (true)
+        {
+            List<PendingWrite> batch;
+            lock (pending)
+            {
+                if (pending.Count == 0)
+                {
+                    committing = false;
+                    return;
+                }
+                int take = Math.Min(pending.Count, MaxWritesPerCommit);
+                batch = pending.GetRange(0, take);
+                pending.RemoveRange(0, take);
+            }
+            try
+            {
+                if (postgres is not null)
+                {
+                    await using var connection = await postgres.OpenConnectionAsync().ConfigureAwait(false);
+                    await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
+                    RunEach(batch, connection, tx);
+                    await tx.CommitAsync().ConfigureAwait(false);
+                }
+                else
+                {
+                    // SQLite's one writer connection is shared with the exclusive writes.
+                    await writeGate.WaitAsync().ConfigureAwait(false);
+                    try
+                    {
+                        using var tx = writer!.BeginTransaction();
+                        RunEach(batch, writer, tx);
+                        tx.Commit();
+                    }
+                    finally
+                    {
+                        writeGate.Release();
+                    }
+                }
+                Interlocked.Increment(ref commits);
+                foreach (var write in batch)
+                {
+                    if (write.Retry) await WriteAloneAsync(write).ConfigureAwait(false);
+                    else write.Complete();
+                }
+            }
+            catch (Exception)
+            {
+                // Nothing of the batch is stored: each write gets its own transaction and its own outcome.
+                foreach (var write in batch) await WriteAloneAsync(write).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private async Task WriteAloneAsync(PendingWrite write)
+    {
+        try
+        {
+            object? result;
+            if (postgres is not null)
+            {
+                await using var connection = await postgres.OpenConnectionAsync().ConfigureAwait(false);
+                await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
+                result = write.Work(connection, tx);
+                await tx.CommitAsync().ConfigureAwait(false);
+            }
+            else
+            {
+                await writeGate.WaitAsync().ConfigureAwait(false);
+                try
+                {
+                    using var tx = writer!.BeginTransaction();
+                    result = write.Work(writer, tx);
+                    tx.Commit();
+                }
+                finally
+                {
+                    writeGate.Release();
+                }
+            }
+            Interlocked.Increment(ref commits);
+            write.Done.TrySetResult(result);
+        }
+        catch (Exception e)
+        {
+            write.Done.TrySetException(e);
+        }
+    }
+
+    // Each write in its own savepoint: one that fails takes back only its own changes and gets its own error.
+    private static void RunEach(List<PendingWrite> batch, DbConnection connection, DbTransaction tx)
+    {
+        foreach (var write in batch)
+        {
+            tx.Save("w");
+            try
+            {
+                write.Result = write.Work(connection, tx);
+                tx.Release("w");
+            }
+            catch (Exception e)
+            {
+                tx.Rollback("w");
+                tx.Release("w");
+                // The database's own trouble (two servers' batches locking rows in opposite orders) is tried
+                // again alone; a refusal is the write's answer.
+                if (e is DbException) write.Retry = true;
+                else write.Failure = e;
+            }
+        }
+    }
+
+    private sealed class PendingWrite(Func<DbConnection, DbTransaction, object?> work)
+    {
+        public Func<DbConnection, DbTransaction, object?> Work { get; } = work;
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public object? Result { get; set; }
+        public Exception? Failure { get; set; }
+        public bool Retry { get; set; }
+
+        public void Complete()
+        {
+            if (Failure is not null) Done.TrySetException(Failure);
+            else Done.TrySetResult(Result);
+        }
     }
 
     public void Dispose()

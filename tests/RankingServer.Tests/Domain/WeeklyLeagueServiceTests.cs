@@ -49,6 +49,18 @@ public abstract class WeeklyLeagueServiceTests<TStore> : IDisposable where TStor
         Assert.Equal("Level2_1", (await league.JoinAsync(Entry("other"), 2)).RankId.ToString());
     }
 
+    // A join reads one room, the newest of its level, whatever the level holds: rooms that moves left short stay so.
+    [StoreFact]
+    public async Task AJoinFillsTheNewestRoomAndSeeksNoOlderOneWithSpace()
+    {
+        var (first, second) = await FillTwoRoomsOfLevel(1);
+        await league.ChangeAsync("2025-W11", first.ToString(), second.ToString(), "u0");
+        Assert.Equal(second, (await league.JoinAsync(Entry("new1"), 1)).RankId);
+        Assert.Equal(second, (await league.JoinAsync(Entry("new2"), 1)).RankId);
+        Assert.Equal(new RankId(1, 3), (await league.JoinAsync(Entry("new3"), 1)).RankId);
+        Assert.Equal(WeeklyLeagueService.PlayersPerRoomOnJoin - 1, db.Database.Read(c => Storage.LeagueStore.CountPlayers(c, null, "2025-W11", first)));
+    }
+
     [StoreFact]
     public async Task ComputerPlayersValuesGrowThroughTheWeek()
     {

@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using RankingServer.Http;
 using RankingServer.Protocol;
 using RankingServer.Tests.Support;
 
@@ -66,6 +67,25 @@ public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TF
         { "an all-blank nickname in a join", "weeklyRank-join", Join(nickname: " \u3000 "), ResultCode.BadText },
         { "a request of thousands of members", "GetPlayRecord2", ManyMembers(15_000), ResultCode.BadJson },
         { "a NUL byte for data", "GetPlayRecord2", "raw:\0", ResultCode.BadField },
+        // Unquoted numbers are read as written, never bent into range.
+        { "a medal count in exponent form", "WritePlayRecord2", Upload(GoodShot).Replace("\"medalCount\":\"0\"", "\"medalCount\":1e18"), ResultCode.BadField },
+        { "gold in exponent form", "WritePlayRecord2", Upload(GoodShot).Replace("\"gold\":\"100\"", "\"gold\":1e1"), ResultCode.BadField },
+        { "gold beyond 64 bits", "WritePlayRecord2", Upload(GoodShot).Replace("\"gold\":\"100\"", "\"gold\":99999999999999999999"), ResultCode.BadField },
+        { "a shot time with letters after it", "WritePlayRecord2", Upload("""{"ET":1abc,"PT":"10,10"}"""), ResultCode.BadJson },
+        { "a shot time beyond 32 bits", "WritePlayRecord2", Upload("""{"ET":99999999999,"PT":"10,10"}"""), ResultCode.BadField },
+        { "a group beyond 32 bits", "GetPlayRecord2", """{"primaryKey":"id","group":99999999999,"limit":"5"}""", ResultCode.BadField },
+        { "a limit in exponent form", "GetPlayRecord2", """{"primaryKey":"id","group":"1","limit":1e1}""", ResultCode.BadField },
+        // Only what the game can show, and only what its client sends.
+        { "a country the flag table lacks in a play", "WritePlayRecord2", Upload(GoodShot).Replace("\"ct\":\"kr\"", "\"ct\":\"zz\""), ResultCode.BadText },
+        { "a flag the flag table lacks in a join", "weeklyRank-join", Join().Replace("\"flag\":\"kr\"", "\"flag\":\"ZZ\""), ResultCode.BadText },
+        { "a flag the flag table lacks in a set", "weeklyRank-set", Set("2025-W11").Replace("\"flag\":\"\"", "\"flag\":\"xx\""), ResultCode.BadText },
+        { "a nickname of zero-width characters", "weeklyRank-join", Join(nickname: "\u200B\u2060\uFEFF"), ResultCode.BadText },
+        { "a nickname of a Hangul filler", "WritePlayRecord2", Upload(GoodShot, nickname: "\u3164\u3164"), ResultCode.BadText },
+        { "a nickname with an Arabic letter mark", "weeklyRank-join", Join(nickname: "Owl\u061C17"), ResultCode.BadText },
+        { "a nickname with a line separator", "weeklyRank-join", Join(nickname: "Owl\u2028Hacked"), ResultCode.BadText },
+        { "a comment with a paragraph separator", "weeklyRank-join", Join(comment: "hi\u2029there"), ResultCode.BadText },
+        { "a join with the largest value", "weeklyRank-join", Join(value: "9223372036854775807"), ResultCode.BadField },
+        { "a join with a negative value", "weeklyRank-join", Join(value: "-5"), ResultCode.BadField },
         { "a change with two user ids", "weeklyRank-change", """{"data":{"userId":"a","nickname":"","flag":"","value":"0","comment":""},"week":"2025-W11","rankId":"Level1_1","targetRankId":"Level1_2","userId":"b"}""", ResultCode.BadField },
     };
 
@@ -78,7 +98,9 @@ public abstract class BadInputTests<TFixture> : IClassFixture<TFixture> where TF
         string answer = await Send(function, json);
         Assert.Equal($$"""{"result":{{code}}}""", answer);
         Assert.DoesNotContain(code, new[] { 0, 1, 2, 3, 4, 9 });
-        Assert.True(server.Log.Lines.Count > lines, "no log line for " + what);
+        // Refusals of a kind already logged in this interval are counted into the interval's line.
+        server.Clock.Advance(RefusalLog.Interval);
+        Assert.True(server.Log.Lines.Skip(lines).Any(l => l.Contains($"with result {code}")), "no log line for " + what);
         Assert.Equal(before, Counts());
     }
 

@@ -14,6 +14,34 @@ public sealed class ClientGoneTests : IAsyncLifetime
 
     public Task DisposeAsync() => server.DisposeAsync();
 
+    // Kestrel gives up on a body that stops coming after its grace of a few seconds; the client must not read that as success.
+    [Fact]
+    public async Task AStalledBodyIsAnswered408OrClosedNeverAnEmpty200()
+    {
+        var uri = new Uri(server.Server.BaseUrl);
+        long plays = server.Count("play_record");
+        using var client = new TcpClient();
+        await client.ConnectAsync(uri.Host, uri.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"POST /WritePlayRecord2 HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\n" +
+            "Content-Length: 1000\r\n\r\ndata=abc"));
+        var answer = new StringBuilder();
+        var buffer = new byte[4096];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            int read;
+            while ((read = await stream.ReadAsync(buffer, timeout.Token)) > 0) answer.Append(Encoding.ASCII.GetString(buffer, 0, read));
+        }
+        catch (IOException)
+        {
+        }
+        string text = answer.ToString();
+        Assert.True(text.Length == 0 || text.StartsWith("HTTP/1.1 408", StringComparison.Ordinal), text);
+        Assert.Equal(plays, server.Count("play_record"));
+    }
+
     [Fact]
     public async Task AbortedBodiesGetOneWarningWithoutAStackAndChangeNothing()
     {

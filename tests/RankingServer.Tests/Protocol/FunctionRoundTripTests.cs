@@ -89,6 +89,19 @@ public abstract class FunctionRoundTripTests<TFixture> : IAsyncLifetime where TF
         Assert.Matches("""\{"id":"([a-z]{2})","ct":"\1","sc":\d+,"uc":\d+\}""", text);
     }
 
+    [StoreFact]
+    public async Task UnquotedNumbersAreReadAsWritten()
+    {
+        string text = await Client.PostAsync("weeklyRank-join",
+            """{"primaryKey":"","userId":99999999999,"nickname":"Owl17","flag":"kr","comment":"","value":0,"level":2}""");
+        Assert.StartsWith("""{"result":0,"week":"2025-W11","rankId":"Level2_1","level":"2",""", text);
+        Assert.Equal(1, server.Scalar("SELECT COUNT(*) FROM league_member WHERE user_id = '99999999999'"));
+        var written = await Client.PostJsonAsync("WritePlayRecord2",
+            """{"data":{"id":"","sl":[{"ET":12,"PT":"12,-40"}],"nn":"Owl17","ct":"kr","sc":0},"group":2,"userId":"u-7","medalCount":3,"gold":9000000000,"rank":7}""");
+        Assert.Equal(0, written.GetProperty("result").GetInt32());
+        Assert.Equal(9000000000, server.Scalar("SELECT gold FROM play_record WHERE user_id = 'u-7'"));
+    }
+
     private static string Join(string userId, string level = "1") =>
         $$"""{"primaryKey":"","userId":"{{userId}}","nickname":"Owl17","flag":"kr","comment":"","value":"0","level":"{{level}}"}""";
 

@@ -4,7 +4,7 @@ using Microsoft.Extensions.Logging;
 namespace RankingServer.Tests.Support;
 
 /// <summary>Keeps every log line the server writes.</summary>
-public sealed class CapturingLogger : ILoggerProvider, ILogger
+public sealed class CapturingLogger(LogLevel minimum = LogLevel.Warning) : ILoggerProvider, ILogger
 {
     public ConcurrentQueue<string> Lines { get; } = new();
 
@@ -15,7 +15,7 @@ public sealed class CapturingLogger : ILoggerProvider, ILogger
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
-    public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+    public bool IsEnabled(LogLevel logLevel) => logLevel >= minimum;
 
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {

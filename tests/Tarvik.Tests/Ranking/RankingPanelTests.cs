@@ -156,7 +156,8 @@ public sealed class RankingPanelTests : IAsyncLifetime
 
         Assert.True(weekly.LastResult!.IsSuccess, weekly.LastResult.ToString());
         Assert.Equal(other, prefs.CurrentRankId.AsString);
-        Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == "other4");
+        // Other players' rows come without their ids; the other player's nickname is its id here.
+        Assert.Contains(weekly.SortedRows, r => r.Nickname.AsString == "other4" && r.UserId.AsString == "");
         Assert.Contains(weekly.SortedRows, r => r.UserId.AsString == TableService.UserId);
         Assert.Equal($"ChangeLeague PlayCount={prefs.PlayCount.AsInt} SessionCount={TableService.SessionCount}", Assert.Single(events.Events));
     }
