@@ -319,6 +319,6 @@ public partial class JsonConvertor
         }
     }
 
-    // Table texts are the player's data, decrypted: a log line shows at most their first 100 characters.
-    private static string loggedText(string json) => json.Length <= 100 ? json : json[..100];
+    // Table texts are the player's data, decrypted: a log line shows at most their first 100 characters, ids shortened.
+    private static string loggedText(string json) => Platform.SecretText.MaskIds(json.Length <= 100 ? json : json[..100]);
 }

@@ -186,12 +186,12 @@ public static partial class FileStorageUtil
         }
     }
 
-    /// <summary>What a log line may show of a table's text: where the reader stood, the length, at most the first 100 characters.</summary>
+    /// <summary>What a log line may show of a table's text: where the reader stood, the length, at most the first 100 characters, ids shortened.</summary>
     public static string DescribeText(string? text, int position)
     {
         if (text is null)
             return "(no text)";
-        string head = text.Length <= LoggedTextLength ? text : text[..LoggedTextLength];
+        string head = Platform.SecretText.MaskIds(text.Length <= LoggedTextLength ? text : text[..LoggedTextLength]);
         return "at " + position + " of " + text.Length + " characters, beginning " + head;
     }
 }
