@@ -122,6 +122,35 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     }
 
     [Fact]
+    public void AMatchOpenedAfterTheLobbysFirstSecondMakesNoTextureInItsFirstSeconds()
+    {
+        buildGame();
+        host.RunFrames(60);
+        ConfirmPopupController.Instance?.Close();
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        // Field 1 is in city 1, whose stage the lobby shows; the final lobby shows the stage of the field it starts.
+        var play = GameManager.CreateFinal(GameService.Instance.FieldValueTable[0]);
+        foreach (var country in new[] { "jp", "de", "br" })
+        {
+            var opponent = new PlayerRecord();
+            opponent.Nickname.AsString = "Rival " + country;
+            opponent.CountryCode.AsString = country;
+            for (int shot = 0; shot < 10; shot++)
+                opponent.ShotList.Add(new ShotInfo(new Vector2Int(100 * shot, 0), 10 - shot));
+            play.PlayerList.Add(opponent);
+        }
+        play.AddMyRecord();
+        var made = host.Backend.TexturesCreated;
+
+        manager.Bind(play);
+        UIFlow.Instance.Enter(manager, OpenMode.Change);
+        host.RunFrames(Tarvik.Testing.Frames.In(host, 5));
+
+        Assert.Same(manager, UIFlow.Instance.CurrentUI);
+        Assert.Equal(made, host.Backend.TexturesCreated);
+    }
+
+    [Fact]
     public void AMinuteOfScrollingALongTableViewAllocatesNothing()
     {
         host = new HeadlessHost(dataPath: folder);
