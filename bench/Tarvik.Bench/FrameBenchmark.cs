@@ -9,8 +9,9 @@ namespace Tarvik.Bench;
 /// <summary>
 /// Whole headless frames (time and bytes per frame), each category against its floor:
 /// 1,000 objects with a behaviour, with and without a sprite each, against the same Update bodies called as plain
-/// virtual calls; a screen of 200 UI elements idle, while a finger drags its list and with 50 texts changed, against
-/// the same rectangles laid out in flat arrays.
+/// virtual calls; 1,000 objects moved from the time against the same body writing plain fields; 1,000 empty updates
+/// and an empty scene against plain empty calls; a screen of 200 UI elements idle, while a finger drags its list and
+/// with 50 texts changed, against a replay of the idle frame's own draw calls (and the rows laid out in flat arrays).
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*FrameBenchmark*'
 /// </summary>
 [MemoryDiagnoser]
@@ -32,6 +33,9 @@ public class FrameBenchmark
     private float[] flatPreferred = null!;
     private Vector4[] flatRects = null!;
     private int frame;
+    private HeadlessDrawCommand[]? replayed;
+    private HeadlessRenderBackend? replayTarget;
+    private Texture2D? replayTexture;
 
     public abstract class PlainBody
     {
@@ -129,6 +133,15 @@ public class FrameBenchmark
     [GlobalSetup(Target = nameof(FrameOfNothing))]
     public void SetupNothing() => Start(() => new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640);
 
+    [GlobalSetup(Target = nameof(ReplayOfTheIdleFramesDraws))]
+    public void SetupReplay()
+    {
+        Start(() => UiList(null));
+        replayed = host!.Backend.Commands.ToArray();
+        replayTarget = new HeadlessRenderBackend();
+        replayTexture = new Texture2D(48, 48);
+    }
+
     [GlobalSetup(Target = nameof(FrameIdle))]
     public void SetupIdle() => Start(() => UiList(null));
 
@@ -192,8 +205,38 @@ public class FrameBenchmark
     [Benchmark, BenchmarkCategory("Behaviours")]
     public bool FrameOfBehavioursWithSprites() => host!.Step();
 
-    /// <summary>The 50 rows' rectangles worked out in flat arrays: the least a layout of this screen can cost.</summary>
+    /// <summary>
+    /// The idle frame's own draw calls, as the frame made them, made again into a headless backend: what the idle
+    /// frame must cost at least, since it lays nothing out.
+    /// </summary>
     [Benchmark(Baseline = true), BenchmarkCategory("UI")]
+    public int ReplayOfTheIdleFramesDraws()
+    {
+        var b = replayTarget!;
+        b.Clear(Color.Black);
+        Rect? clip = null;
+        foreach (var c in replayed!)
+        {
+            if (c.Clip != clip) b.SetClip(clip = c.Clip);
+            switch (c.Kind)
+            {
+                case "texture":
+                    b.DrawTexture(replayTexture!, new Rect(0, 0, 48, 48), c.Area, Vector2.Zero, 0, c.Color);
+                    break;
+                case "text":
+                    b.DrawText(c.Text!, c.Area.Min, c.Area.Height / HeadlessRenderBackend.LineHeight, c.Color);
+                    break;
+                default:
+                    b.FillRect(c.Area, Vector2.Zero, 0, c.Color);
+                    break;
+            }
+        }
+        b.SetClip(null);
+        return b.Commands.Count;
+    }
+
+    /// <summary>The 50 rows' rectangles worked out in flat arrays: the least a layout of this screen can cost (the dragged frame lays out).</summary>
+    [Benchmark, BenchmarkCategory("UI")]
     public float FlatArrayLayout()
     {
         var y = -10f;
