@@ -27,6 +27,7 @@ public class FileStorageBenchmark
     private TableContainer<RecordCodecBenchmark.BenchRecord> plain = null!;
     private readonly System.Security.Cryptography.Aes aes = System.Security.Cryptography.Aes.Create();
     private string tableText = null!;
+    private RecordCodecBenchmark.Payload payload = null!;
     private string floorPath = null!;
     private string floorAesPath = null!;
 
@@ -41,12 +42,22 @@ public class FileStorageBenchmark
         storage.Save(encrypted, null, null);
         storage.Save(plain, null, null);
         tableText = QuvUtil.Json.JsonConvertor.GetInstance().ToFormattedString(plain);
+        payload = new RecordCodecBenchmark.Payload { version = "3" };
+        foreach (var row in plain)
+        {
+            payload.data.Add(new RecordCodecBenchmark.PlainRow
+            {
+                no = row.No.data, name = row.Name.data, score = row.Score.data, rate = row.Rate.data,
+                won = row.Won.data, level = row.Level.data, country = row.Country.data, time = row.Time.data,
+            });
+        }
         floorPath = Path.Combine(folder, "floor.txt");
         floorAesPath = Path.Combine(folder, "floor-aes.txt");
         aes.Key = new byte[32];
         aes.IV = new byte[16];
-        File.WriteAllText(floorPath, tableText);
-        File.WriteAllText(floorAesPath, Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(tableText), aes.IV)));
+        var floorText = System.Text.Json.JsonSerializer.Serialize(payload);
+        File.WriteAllText(floorPath, floorText);
+        File.WriteAllText(floorAesPath, Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(floorText), aes.IV)));
     }
 
     [GlobalCleanup]
@@ -58,19 +69,28 @@ public class FileStorageBenchmark
     [Benchmark, BenchmarkCategory("Save")]
     public int SavePlain() => Save(plain);
 
-    /// <summary>The floor: the same table text written straight to a file.</summary>
+    /// <summary>
+    /// The floor: the same save without the framework: the rows' text made by System.Text.Json, hashed, written to a
+    /// temporary file flushed to disk and renamed over the table's file.
+    /// </summary>
     [Benchmark(Baseline = true), BenchmarkCategory("Save")]
-    public int WriteAllText()
-    {
-        File.WriteAllText(floorPath, tableText);
-        return tableText.Length;
-    }
+    public int WriteAllText() => PlainSave(System.Text.Json.JsonSerializer.Serialize(payload), floorPath);
 
     [Benchmark, BenchmarkCategory("Save")]
-    public int WriteAllTextWithAes()
+    public int WriteAllTextWithAes() =>
+        PlainSave(Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(System.Text.Json.JsonSerializer.Serialize(payload)), aes.IV)), floorAesPath);
+
+    private static int PlainSave(string text, string path)
     {
-        File.WriteAllText(floorPath, Convert.ToBase64String(aes.EncryptCbc(System.Text.Encoding.UTF8.GetBytes(tableText), aes.IV)));
-        return tableText.Length;
+        var hash = QuvDB.Storage.TextHash.Of(text);
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+        return hash;
     }
 
     [Benchmark, BenchmarkCategory("Load")]
@@ -79,12 +99,16 @@ public class FileStorageBenchmark
     [Benchmark, BenchmarkCategory("Load")]
     public int LoadPlain() => Load(plain);
 
+    /// <summary>The floor: the same load without the framework: the file read, hashed and its rows read into classes.</summary>
     [Benchmark(Baseline = true), BenchmarkCategory("Load")]
-    public int ReadAllText() => File.ReadAllText(floorPath).Length;
+    public int ReadAllText() => PlainLoad(File.ReadAllText(floorPath));
 
     [Benchmark, BenchmarkCategory("Load")]
     public int ReadAllTextWithAes() =>
-        System.Text.Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(File.ReadAllText(floorAesPath)), aes.IV)).Length;
+        PlainLoad(System.Text.Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(File.ReadAllText(floorAesPath)), aes.IV)));
+
+    private static int PlainLoad(string text) =>
+        QuvDB.Storage.TextHash.Of(text) ^ System.Text.Json.JsonSerializer.Deserialize<RecordCodecBenchmark.Payload>(text)!.data.Count;
 
     private int Save(TableContainer<RecordCodecBenchmark.BenchRecord> table)
     {

@@ -13,7 +13,8 @@ namespace Tarvik.Bench;
 /// <summary>
 /// Writes and reads a 10,000-row table of 8 columns with the record codec, beside
 /// System.Text.Json and Newtonsoft.Json: writes of the same shape of data with plain classes, reads of the codec's own
-/// text (and System.Text.Json reading its own text into classes). Writes and reads have their own baselines.
+/// text into classes of the same rows (the read's floor), into documents, and System.Text.Json reading its own text.
+/// Writes and reads have their own baselines.
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*RecordCodec*' --job short
 /// </summary>
 [MemoryDiagnoser]
@@ -55,7 +56,12 @@ public class RecordCodecBenchmark
         }
         codecText = codec.ToFormattedString(table);
         plainText = JsonSerializer.Serialize(payload);
+        if (JsonSerializer.Deserialize<Payload>(codecText, codecTextOptions)!.data.Count != Rows)
+            throw new InvalidOperationException("System.Text.Json did not read the codec's rows");
     }
+
+    // The codec writes some numbers as text; this lets the classes take them.
+    private static readonly JsonSerializerOptions codecTextOptions = new() { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString };
 
     [Benchmark, BenchmarkCategory("Write")]
     public string CodecWrite() => codec.ToFormattedString(table);
@@ -72,8 +78,12 @@ public class RecordCodecBenchmark
     [Benchmark, BenchmarkCategory("Read")]
     public int CodecReadWithPrimaryKey() => Read("no").Count;
 
-    /// <summary>The codec's own table text read into a document: the same text as the codec reads.</summary>
+    /// <summary>The floor: the codec's own table text read into classes of the same rows, the same work as the codec's read.</summary>
     [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public int SystemTextJsonDeserializeSameText() => JsonSerializer.Deserialize<Payload>(codecText, codecTextOptions)!.data.Count;
+
+    /// <summary>The codec's own table text read into a document: the same text as the codec reads.</summary>
+    [Benchmark, BenchmarkCategory("Read")]
     public int SystemTextJsonReadSameText()
     {
         using var document = JsonDocument.Parse(codecText);

@@ -49,6 +49,8 @@ public class TweenPoolBenchmark
         floorTime = new float[Tweens];
         floorDuration = new float[Tweens];
         floorSubscriber = v => sink = v;
+        floorTimer = n => sink = n;
+        floorRepeats = new int[Tweens];
         for (int i = 0; i < Tweens; i++)
         {
             if (i % 4 < 2) floorMovers[i] = new GameObject("floor mover").Transform;
@@ -67,7 +69,7 @@ public class TweenPoolBenchmark
 
     /// <summary>
     /// The floor: the same work in plain arrays: the movers' eased positions written to the same kind of objects,
-    /// the value tweens' eased values handed to a subscriber, the timers counted, all repeating.
+    /// the value tweens' eased values handed to a subscriber, each timer's repeat count handed to its subscriber, all repeating.
     /// </summary>
     [Benchmark(Baseline = true)]
     public float PlainArrays()
@@ -90,7 +92,7 @@ public class TweenPoolBenchmark
                     floorSubscriber(inOut);
                     break;
                 default:
-                    if (t < Delta) sink++;
+                    if (t < Delta) floorTimer(++floorRepeats[i]);
                     break;
             }
         }
@@ -101,6 +103,8 @@ public class TweenPoolBenchmark
     private float[] floorTime = null!;
     private float[] floorDuration = null!;
     private Action<float> floorSubscriber = null!;
+    private Action<int> floorTimer = null!;
+    private int[] floorRepeats = null!;
 
     [GlobalCleanup]
     public void Cleanup()

@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws with Raylib into an off-screen target the size of the game's screen, which the host then scales into
-/// the window. Recipes are drawn into their own render textures (stored bottom row first, so flipped when drawn);
+/// the window. Recipes are drawn once into their own framebuffers and kept as plain textures (stored bottom row
+/// first, so flipped when drawn);
 /// a recipe met in the middle of a frame suspends the screen target for the moment. Text uses one TrueType font
 /// loaded at a large size and scaled, with Raylib's built-in font when the file is missing; lines are laid out
 /// here, each 1.2 font sizes apart, as the headless backend measures them.
@@ -134,11 +135,17 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Engine.Texture2D(t.Width, t.Height, t);
     }
 
+    /// <summary>The framebuffers held: the screen target's and the render targets'; none for a drawn recipe.</summary>
+    internal int FramebufferCount => renderTextures.Count + (hasTarget ? 1 : 0);
+
+    /// <summary>The plain textures held: loaded pictures and drawn recipes.</summary>
+    internal int PlainTextureCount => textures.Count;
+
     public Engine.Texture2D CreateTexture(SpriteRecipe recipe)
     {
-        var rt = R.LoadRenderTexture(recipe.Width, recipe.Height);
+        // Drawn once into a colour-only framebuffer, which is let go afterwards: the picture stays as a plain texture.
+        var rt = LoadColourTarget(recipe.Width, recipe.Height);
         R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        renderTextures.Add(rt);
         // The scissor is global state: a recipe first drawn inside a clipped area must not be cut by it.
         if (clip != null) R.EndScissorMode();
         if (inFrame) R.EndTextureMode();
@@ -154,6 +161,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // Samples beyond the edge repeat the edge, not the far side of the picture (a line along the top of a sprite
         // whose bottom row is drawn).
         R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        Rlgl.UnloadFramebuffer(rt.Id);
+        textures.Add(rt.Texture);
         if (inFrame) R.BeginTextureMode(target);
         if (clip is { } c) BeginScissor(c);
         return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);

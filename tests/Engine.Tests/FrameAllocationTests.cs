@@ -46,6 +46,20 @@ public sealed class FrameAllocationTests : IDisposable
     }
 
     [Fact]
+    public void RowsSwitchedOffAndOnEveryFrameAllocateNothing()
+    {
+        // As a list's rows leave and come back: each switch syncs a subtree and changes the pass lists.
+        var rows = FrameScenes.UiList().Take(3).Select(s => s.transform.Parent!.gameObject).ToArray();
+        var frame = 0;
+
+        Assert.Equal(0, BytesPerFrame(() =>
+        {
+            frame++;
+            foreach (var row in rows) row.SetActive(frame % 2 == 0);
+        }));
+    }
+
+    [Fact]
     public void AThousandMovingSpritesAllocateNothing()
     {
         FrameScenes.Sprites(1000);

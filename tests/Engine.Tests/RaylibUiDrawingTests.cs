@@ -52,6 +52,43 @@ public sealed class RaylibUiDrawingTests : StaticStateFixture
 
     [WindowFact]
     [Trait("Category", "Window")]
+    public void DrawnRecipesAreKeptAsPlainTexturesWithoutAFramebufferEach()
+    {
+        var shot = Path.Combine(folder, "recipes.png");
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = GameObject.CreateUI("piece" + i, canvas.transform).RectTransform!;
+            piece.SizeDelta = new Vector2(100, 100);
+            piece.AnchoredPosition = new Vector2(-200 + 200 * i, 0);
+            piece.gameObject.AddComponent<Image>().sprite = Sprite.FromRecipe(new SpriteRecipe(100, 100).Fill(Color.Blue));
+        }
+        var counts = new GameObject("counts").AddComponent<BackendCounts>();
+
+        int code;
+        using (var host = new RaylibHost(new RaylibHostOptions { ScreenshotPath = shot, Frames = 3, DataPath = folder })) code = host.Run();
+
+        Assert.Equal(0, code);
+        // The screen target's framebuffer only; the three pictures are plain textures, drawn as they were.
+        Assert.Equal((1, 3), (counts.Framebuffers, counts.PlainTextures));
+        Assert.Equal(Color.Blue, PngPixels.Read(shot)[270, 480]);
+    }
+
+    private sealed class BackendCounts : Behaviour
+    {
+        public int Framebuffers;
+        public int PlainTextures;
+
+        protected override void LateUpdate()
+        {
+            if (Host.Current?.Backend is not RaylibRenderBackend backend) return;
+            (Framebuffers, PlainTextures) = (backend.FramebufferCount, backend.PlainTextureCount);
+        }
+    }
+
+    [WindowFact]
+    [Trait("Category", "Window")]
     public void ScaledRoundedAndSeeThroughSpritesOnALightPanelGetNoDarkEdges()
     {
         var shot = Path.Combine(folder, "edges.png");

@@ -93,6 +93,8 @@ public sealed class GameObject
 
     internal Component[] ComponentsSnapshot() => components.ToArray();
 
+    internal void CopyComponentsTo(List<Component> list) => list.AddRange(components);
+
     /// <summary>The first component of type T on this object (interfaces too), or null.</summary>
     public T? GetComponent<T>() where T : class
     {

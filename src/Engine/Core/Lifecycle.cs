@@ -22,6 +22,13 @@ internal static class Lifecycle
     private static bool walkingLate;
     private static readonly List<Behaviour> leftWalk = new();
     private static readonly Behaviour standIn = new StandIn();
+    // Pass lists gone stale, one kept per length for the next list of that length, so objects that come and go
+    // (a list's rows) make no garbage; the one being walked is kept once its walk ends.
+    private static readonly Dictionary<int, Behaviour[]> spareLists = new();
+    private static Behaviour[]? retiredWalk;
+    private const int MaxSpareLists = 16;
+    private static readonly Stack<List<Component>> componentLists = new();
+    private static readonly Stack<List<Transform>> childLists = new();
 
     /// <summary>Live behaviours in the order they were enabled; a fresh array only after a change.</summary>
     public static Behaviour[] LiveSnapshot => liveSnapshot ??= live.ToArray();
@@ -49,8 +56,8 @@ internal static class Lifecycle
     public static void MarkStarted(Behaviour b)
     {
         b.IsStarted = true;
-        if (b.HasUpdate) updateSnapshot = null;
-        if (b.HasLateUpdate) lateUpdateSnapshot = null;
+        if (b.HasUpdate) Retire(ref updateSnapshot);
+        if (b.HasLateUpdate) Retire(ref lateUpdateSnapshot);
     }
 
     /// <summary>
@@ -69,6 +76,24 @@ internal static class Lifecycle
     {
         walking = null;
         leftWalk.Clear();
+        if (retiredWalk != null) Spare(retiredWalk);
+        retiredWalk = null;
+    }
+
+    private static void Retire(ref Behaviour[]? list)
+    {
+        var old = list;
+        list = null;
+        if (old == null || old.Length == 0) return;
+        if (ReferenceEquals(old, walking)) retiredWalk = old;
+        else Spare(old);
+    }
+
+    private static void Spare(Behaviour[] list)
+    {
+        Array.Clear(list);
+        if (spareLists.Count >= MaxSpareLists) spareLists.Clear();
+        spareLists[list.Length] = list;
     }
 
     private static Behaviour[] Overriding(bool update)
@@ -78,7 +103,7 @@ internal static class Lifecycle
         {
             if (b.IsStarted && (update ? b.HasUpdate : b.HasLateUpdate)) count++;
         }
-        var array = new Behaviour[count];
+        var array = count == 0 ? [] : spareLists.Remove(count, out var spare) ? spare : new Behaviour[count];
         var at = 0;
         foreach (var b in live)
         {
@@ -114,8 +139,8 @@ internal static class Lifecycle
     private static void LiveListChanged()
     {
         liveSnapshot = null;
-        updateSnapshot = null;
-        lateUpdateSnapshot = null;
+        Retire(ref updateSnapshot);
+        Retire(ref lateUpdateSnapshot);
     }
 
     public static IDisposable Suspend()
@@ -149,13 +174,29 @@ internal static class Lifecycle
 
     private static void SyncTree(GameObject go)
     {
-        foreach (var c in go.ComponentsSnapshot())
+        // Callbacks may add or remove components and children: walk copies, from a pool, since a SetActive in a
+        // frame must make no garbage. A nested sync takes lists of its own.
+        var components = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+        var children = childLists.Count > 0 ? childLists.Pop() : new List<Transform>();
+        try
         {
-            if (c is Behaviour b && !b.IsDestroyed) SyncOne(b, go.ActiveInHierarchy);
+            go.CopyComponentsTo(components);
+            go.Transform.CopyChildrenTo(children);
+            foreach (var c in components)
+            {
+                if (c is Behaviour b && !b.IsDestroyed) SyncOne(b, go.ActiveInHierarchy);
+            }
+            foreach (var child in children)
+            {
+                SyncTree(child.gameObject);
+            }
         }
-        foreach (var child in go.Transform.ChildrenSnapshot())
+        finally
         {
-            SyncTree(child.gameObject);
+            components.Clear();
+            children.Clear();
+            componentLists.Push(components);
+            childLists.Push(children);
         }
     }
 

@@ -248,6 +248,8 @@ public class Transform : Component
 
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 
+    internal void CopyChildrenTo(List<Transform> list) => list.AddRange(children);
+
     /// <summary>Takes the copyable values of <paramref name="other"/> (not its place in the hierarchy).</summary>
     internal virtual void CopyValuesFrom(Transform other)
     {

@@ -75,7 +75,8 @@ public abstract class Renderer : Behaviour
     {
         if (listValid && listHierarchyVersion == HierarchyOrder.Version && listLayerVersion == SortingLayer.Version) return collected;
         drawOrder.Clear();
-        foreach (var scene in SceneManager.LoadedScenes) WalkRoots(scene);
+        var scenes = SceneManager.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++) WalkRoots(scenes[i]);
         WalkRoots(SceneManager.PersistentScene);
         // The index keeps hierarchy order within a layer and order; List.Sort alone is not stable.
         drawOrder.Sort(static (a, b) =>

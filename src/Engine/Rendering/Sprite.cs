@@ -81,6 +81,14 @@ public sealed class Sprite
 
     private Sprite(string path, int width, int height, string name) : this(name, width, height) => FilePath = path;
 
+    /// <summary>Whether this sprite's texture is made for the backend (or there is nothing to make).</summary>
+    public bool HasTexture(IRenderBackend backend)
+    {
+        if (atlas != null) return atlas.HasTexture(backend);
+        if (texture != null && (textureOwner == null || textureOwner == backend)) return true;
+        return Recipe == null && FilePath == null;
+    }
+
     /// <summary>The texture for this backend, made on first use. Null when the backend cannot make it.</summary>
     public Texture2D? GetTexture(IRenderBackend backend)
     {

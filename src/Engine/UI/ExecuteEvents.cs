@@ -73,9 +73,11 @@ public static class ExecuteEvents
 
     public static bool CanHandleEvent<T>(GameObject go) where T : class, IEventSystemHandler
     {
-        foreach (var c in go.Components)
+        // Indexed: a foreach over the read-only list would box its enumerator on every event.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T && IsLive(c)) return true;
+            if (components[i] is T && IsLive(components[i])) return true;
         }
         return false;
     }

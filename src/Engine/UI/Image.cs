@@ -134,12 +134,13 @@ public class Image : Graphic
         var b = s.Border / s.PixelsPerUnit;
         var scaleX = b.X + b.Z > local.Width ? local.Width / (b.X + b.Z) : 1f;
         var scaleY = b.Y + b.W > local.Height ? local.Height / (b.Y + b.W) : 1f;
-        float[] xs = [local.XMin, local.XMin + b.X * scaleX, local.XMax - b.Z * scaleX, local.XMax];
-        float[] ys = [local.YMin, local.YMin + b.Y * scaleY, local.YMax - b.W * scaleY, local.YMax];
+        // On the stack: arrays here would be garbage every frame until the JIT learns to drop them.
+        ReadOnlySpan<float> xs = stackalloc float[] { local.XMin, local.XMin + b.X * scaleX, local.XMax - b.Z * scaleX, local.XMax };
+        ReadOnlySpan<float> ys = stackalloc float[] { local.YMin, local.YMin + b.Y * scaleY, local.YMax - b.W * scaleY, local.YMax };
         var size = s.Size;
-        float[] us = [0, s.Border.X, size.X - s.Border.Z, size.X];
+        ReadOnlySpan<float> us = stackalloc float[] { 0, s.Border.X, size.X - s.Border.Z, size.X };
         // Sprite pixels run from the top; local y from the bottom.
-        float[] vs = [size.Y, size.Y - s.Border.Y, s.Border.W, 0];
+        ReadOnlySpan<float> vs = stackalloc float[] { size.Y, size.Y - s.Border.Y, s.Border.W, 0 };
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)

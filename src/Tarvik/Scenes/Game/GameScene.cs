@@ -126,6 +126,12 @@ public static class GameScene
             BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
             match.gameResult.menu = menu;
         }
+
+        // The match screen's textures, and the flags' sheet its rows show, are made in the lobby's first frames, one
+        // a frame, not all in the match's first.
+        var preloader = new GameObject("SpritePreloader").AddComponent<SpritePreloader>();
+        preloader.Add(match.gameObject);
+        preloader.Add(resources.flagAtlas?.Sheet);
     }
 
     /// <summary>

@@ -35,7 +35,11 @@ public class BusinessCellController : Behaviour, ITableCellWithBinder
 
     private readonly Action<IRecordContainer, string> onJobChanged;
 
-    public BusinessCellController() => onJobChanged = (_, _) => setGold();
+    // What setGold last showed: a job's gold follows from its level and filling time alone.
+    private int shownLevel = -1;
+    private float shownTime = float.NaN;
+
+    public BusinessCellController() => onJobChanged = (_, _) => onJobTicked();
 
     public void Bind(IRecordContainer? record, string message)
     {
@@ -59,8 +63,16 @@ public class BusinessCellController : Behaviour, ITableCellWithBinder
     public void setGold()
     {
         if (entity == null) return;
+        (shownLevel, shownTime) = (entity.Level.AsInt, entity.CurrentTime);
         if (goldText != null) goldText.text = entity.CurrentGold.ToStringFullWithComma() + " GOLD";
-        graph?.SetValueWithoutNotify(entity.CurrentTime);
+        graph?.SetValueWithoutNotify(shownTime);
+    }
+
+    // The ticker notifies every job once a second; a full job's row is left as it is shown.
+    private void onJobTicked()
+    {
+        if (entity != null && entity.Level.AsInt == shownLevel && entity.CurrentTime == shownTime) return;
+        setGold();
     }
 
     private void bindOwned(BusinessValue job, Sprite sprite)

@@ -34,6 +34,7 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
     public BuyPopupController? buyPopup;
 
     private readonly Action<IVariableReadOnly> showGold;
+    private (int Quantity, int Unit)? shownGold;
     private readonly Action<IRecordContainer?> onBuy;
     private readonly Action<IRecordContainer?> onUpgrade;
 
@@ -200,7 +201,11 @@ public partial class BusinessController : Behaviour, IUIFlowObject, IClassInitia
 
     private void onGoldChanged()
     {
-        if (goldText != null) goldText.text = BusinessService.Gold.ToStringFullWithComma() + " GOLD";
+        var gold = BusinessService.Gold;
+        // The ticker sets the sum every second, changed or not.
+        if (goldText == null || (gold.Quantity, gold.Unit) == shownGold) return;
+        shownGold = (gold.Quantity, gold.Unit);
+        goldText.text = gold.ToStringFullWithComma() + " GOLD";
     }
 
     private void showConfirm(string message) => (confirmPopup ?? ConfirmPopupController.Instance)?.Open(message);

@@ -50,6 +50,14 @@ public class BusinessEntity : RecordContainer
 
     public InfinityNumber CurrentGold => GoldPerMin * CurrentTime;
 
+    /// <summary>Adds <see cref="CurrentGold"/> to the sum, worked out in the two given numbers.</summary>
+    internal void AddCurrentGoldTo(InfinityNumber sum, InfinityNumber gold, InfinityNumber scratch)
+    {
+        value.GoldPerMinInto(Level.AsInt, gold, scratch);
+        gold.Multiply(CurrentTime);
+        sum.Add(gold);
+    }
+
     /// <summary>Starts filling from now plus the offset in seconds.</summary>
     public void SetTimestampNow(long offset) =>
         StartTimeStamp.AsString = (BusinessService.Timestamp + offset).ToString(CultureInfo.InvariantCulture);

@@ -69,18 +69,25 @@ public static class BusinessService
 
     private static void onRepeat(Tween tween, int count) => tick();
 
+    // The tick's working numbers, kept so a tick makes no garbage (main thread only).
+    private static readonly InfinityNumber sum = new(0, 0);
+    private static readonly InfinityNumber gold = new(0, 0);
+    private static readonly InfinityNumber scratch = new(0, 0);
+
     private static void tick()
     {
-        var sum = new InfinityNumber(0, 0);
-        foreach (var entity in GameService.Instance.BusinessEntityTable)
+        sum.Set(0, 0);
+        var table = GameService.Instance.BusinessEntityTable;
+        for (int i = 0; i < table.Count; i++)
         {
+            var entity = table[i];
             if (entity.ValueNo.Record is null)
             {
                 if (warnedMissingJobs.Add(entity.ValueNo.AsInt))
                     Log.Warning("[BusinessService] No side job " + entity.ValueNo.AsInt + " in the catalogue; its row is skipped");
                 continue;
             }
-            sum.Add(entity.CurrentGold);
+            entity.AddCurrentGoldTo(sum, gold, scratch);
             entity.NotifyChanged(string.Empty);
         }
         Gold.Set(sum.Quantity, sum.Unit);

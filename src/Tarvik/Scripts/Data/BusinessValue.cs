@@ -49,9 +49,25 @@ public class BusinessValue : RecordContainer
 
     public InfinityNumber GetGoldPerMin(int level)
     {
-        var first = BasePrice * (BaseMinValue.AsFloat / FirstWaitMin.AsInt);
-        var last = BasePrice * (BaseMaxValue.AsFloat / LastWaitMin.AsInt);
-        return first + (last - first) * ((float)(level - 1) / (MaxLevel.AsInt - 1));
+        var rate = new InfinityNumber(0, 0);
+        GoldPerMinInto(level, rate, new InfinityNumber(0, 0));
+        return rate;
+    }
+
+    /// <summary>
+    /// <see cref="GetGoldPerMin"/> worked out in the given numbers, step for step as the operators would, so the
+    /// ticker makes no garbage once a second.
+    /// </summary>
+    internal void GoldPerMinInto(int level, InfinityNumber rate, InfinityNumber scratch)
+    {
+        // rate = first + (last - first) * t, with first and last the rates at the two ends.
+        rate.Set(BasePrice.Quantity, BasePrice.Unit);
+        rate.Multiply(BaseMinValue.AsFloat / FirstWaitMin.AsInt);
+        scratch.Set(BasePrice.Quantity, BasePrice.Unit);
+        scratch.Multiply(BaseMaxValue.AsFloat / LastWaitMin.AsInt);
+        scratch.Sub(rate);
+        scratch.Multiply((float)(level - 1) / (MaxLevel.AsInt - 1));
+        rate.Add(scratch);
     }
 
     /// <summary>The gold a full job of the level holds.</summary>

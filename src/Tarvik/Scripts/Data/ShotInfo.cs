@@ -48,8 +48,13 @@ public class ShotInfo : RecordContainer
 
     public bool IsPerfect => length < PERFECT_RADIUS;
 
-    public string PointWithColor =>
-        string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color>", GetColorOfPoint(Point).ToHex().Substring(1, 6), Point);
+    /// <summary>The point in its ring's colour, as rich text.</summary>
+    public string PointWithColor => pointTexts[Point];
+
+    // Points run from 0 to 10: the texts are made once, as a replayed shot shows one in the middle of aiming.
+    private static readonly string[] pointTexts = Enumerable.Range(0, 11)
+        .Select(point => string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color>", GetColorOfPoint(point).ToHex().Substring(1, 6), point))
+        .ToArray();
 
     public static Color GetColorOfPoint(int point) => point switch
     {

@@ -37,6 +37,8 @@ public class PlayerCellController : Behaviour, ITableCellWithBinder
     private readonly Action<IVariableReadOnly> setPrizeAction;
     private readonly Action<IVariableReadOnly> setJoinedAction;
     private readonly Action<IVariableReadOnly> setRankAction;
+    private string? shownCountryCode;
+    private string shownCountryText = "";
 
     public PlayerCellController()
     {
@@ -48,7 +50,7 @@ public class PlayerCellController : Behaviour, ITableCellWithBinder
                 flag.sprite = ResourceManager.Instance.GetFlagSprite(v.AsString);
                 flag.color = flag.sprite == null ? Color.Clear : Color.White;
             }
-            if (countryText != null) countryText.text = v.AsString.ToUpperInvariant();
+            if (countryText != null) countryText.text = upperCountry(v.AsString);
         };
         setPointAction = _ => showPoint();
         setArrowCountAction = _ =>
@@ -94,6 +96,14 @@ public class PlayerCellController : Behaviour, ITableCellWithBinder
     {
         PlayerRecordBinder.ClearBinding();
         state = null;
+    }
+
+    // The ranking rebinds every row at each shot: the upper-case code is made once per code shown.
+    private string upperCountry(string code)
+    {
+        if (code != shownCountryCode)
+            (shownCountryCode, shownCountryText) = (code, code.ToUpperInvariant());
+        return shownCountryText;
     }
 
     public void EnableNickname(bool enabled) => nickname?.gameObject.SetActive(enabled);

@@ -27,6 +27,8 @@ public class RankingTableController : Behaviour
     public readonly DataBinder<PlayEntity> PlayEntityBinder = new();
 
     private readonly List<PlayerRecord> sorted = new();
+    // Shown in the text only when it changes: the ranking reloads at every shot of the match.
+    private int shownAverage = int.MinValue;
     private readonly Action<IEnumVariable<GameState>> onStateAction;
     private readonly Action<Vector4> setWidthAction;
     private readonly Action showNicknamesAction;
@@ -76,14 +78,18 @@ public class RankingTableController : Behaviour
         if (PlayEntityBinder.Data is not { } play)
             return;
         int average = play.AverageScoreCurrent;
-        if (averageText != null)
+        if (averageText != null && average != shownAverage)
+        {
+            shownAverage = average;
             averageText.text = "Average : " + average;
+        }
         averageCell?.SetActive(false);
         bool averagePlaced = false;
 
         sorted.Clear();
-        foreach (var player in play.PlayerList)
-            sorted.Add(player);
+        var players = play.PlayerList;
+        for (int i = 0; i < players.Count; i++)
+            sorted.Add(players[i]);
         stableSortByScore(sorted);
 
         for (int k = 0; k < playerCells.Length; k++)

@@ -42,6 +42,7 @@ public partial class MenuController : Behaviour
     // The refill notifies every frame; the time text is rebuilt only when the second it shows changes.
     private int shownLeftSecond = -1;
     private bool shownMax;
+    private (int Quantity, int Unit)? shownSideJobGold;
 
     protected override void Awake()
     {
@@ -121,7 +122,11 @@ public partial class MenuController : Behaviour
 
     private void showSideJobGold(IVariableReadOnly _)
     {
-        if (sideJobGoldText != null) sideJobGoldText.text = BusinessService.Gold.ToString();
+        var gold = BusinessService.Gold;
+        // The ticker sets the sum every second, changed or not.
+        if (sideJobGoldText == null || (gold.Quantity, gold.Unit) == shownSideJobGold) return;
+        shownSideJobGold = (gold.Quantity, gold.Unit);
+        sideJobGoldText.text = gold.ToString();
     }
 
     private Image createIcon()
