@@ -39,12 +39,6 @@ public static class GameScene
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
 
-    /// <summary>
-    /// The banner's strip across the top in screen units: a phone banner is 50 of a phone's 360 points across. In a
-    /// run that shows the banner the screens sit below it, in full-size areas that many units shorter.
-    /// </summary>
-    public const float BANNER_HEIGHT = 100;
-
     public static void Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -56,12 +50,8 @@ public static class GameScene
         var resources = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
-        // The first run shows no banner (the start-up removes it); later runs give its strip to it.
-        bool showsBanner = !TableService.IsSetup;
         var backCanvas = fullSizeArea(new UiCanvas("BackgroundCanvas") { SortingOrder = -10 });
         var background = buildBackground(backCanvas, resources);
-        if (showsBanner)
-            new UiImage("BannerBack") { Anchor = UiAnchor.TopStretch, Size = new(0, BANNER_HEIGHT), Color = Color.Black, RaycastTarget = false }.Build(backCanvas.Parent);
         var screenCanvas = fullSizeArea(new UiCanvas("Canvas"));
         var popupCanvas = fullSizeArea(new UiCanvas("PopupCanvas") { SortingOrder = 10 });
 
@@ -109,9 +99,8 @@ public static class GameScene
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
             scaler.mainCamera = camera;
             scaler.referenceResolution = ReferenceResolution;
-            // The areas keep the bottom edge and leave the top strip to the banner.
+            // A shown banner takes its strip off the screen's area, and the scaler fits everything into the rest.
             scaler.verticalAlign = VerticalAlign.Bottom;
-            scaler.manageFullSizeOffset = showsBanner ? new Vector2(0, -BANNER_HEIGHT) : Vector2.Zero;
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
