@@ -63,7 +63,7 @@ internal static class MatchPanelsBuilder
     {
         var points = new UiPanel("PointList") { At = new(-40, 22), Size = new(650, 100), Setup = go => go.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1) };
         for (int i = 0; i < POINT_IMAGES; i++)
-            points.Children.Add(new UiImage("Point" + i) { At = new((i - 2) * 130, 0), Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(img) });
+            points.Children.Add(new UiImage("Point" + i) { At = new((i - 2) * 130, 0), Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(keepLegible(img, 7)) });
         int slots = ArrowSlots();
         var arrows = new UiPanel("LeftArrowList") { At = new(-60, -42), Size = new(slots * 18, 40) };
         for (int i = 0; i < slots; i++)
@@ -125,7 +125,7 @@ internal static class MatchPanelsBuilder
                     new UiText("Rank") { Anchor = UiAnchor.Left, At = new(2, 0), Size = new(30, ROW_HEIGHT), FontSize = 18, Color = MatchArt.Accent, Keep = t => cell.rank = t },
                     new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(34, 0), Size = new(30, 20), RaycastTarget = false, Keep = f => cell.flag = f },
                     new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(68, 0), Size = new(140, ROW_HEIGHT), FontSize = 18, Color = Color.White, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Keep = t => cell.nickname = t },
-                    new UiText("Point") { Anchor = UiAnchor.Right, At = new(-2, 0), Size = new(56, ROW_HEIGHT), FontSize = 20, Color = Color.White, Align = TextAnchor.MiddleRight, Keep = t => cell.point = t },
+                    new UiText("Point") { Anchor = UiAnchor.Right, At = new(-2, 0), Size = new(56, ROW_HEIGHT), FontSize = 20, Color = Color.White, Align = TextAnchor.MiddleRight, Keep = t => cell.point = keepLegible(t, 2) },
                 },
             });
         }
@@ -142,7 +142,7 @@ internal static class MatchPanelsBuilder
             new UiText("MessagePrefab")
             {
                 Size = new(700, 30), PreferredHeight = 30, FontSize = 22, Color = Color.White, Align = TextAnchor.MiddleLeft, Active = false,
-                Keep = t => r.Message!.messagePrefab = t,
+                Keep = t => r.Message!.messagePrefab = keepLegible(t, 2),
             },
         },
     };
@@ -165,7 +165,7 @@ internal static class MatchPanelsBuilder
                     Keep = t => { r.SmallTarget = t; t.newPointSprite = MatchArt.HitNew; t.oldPointSprite = MatchArt.HitOld; },
                     Children = { new UiImage("PointPrefab") { Size = new(12, 12), Sprite = MatchArt.HitNew, RaycastTarget = false, Active = false, Keep = i => r.SmallTarget!.pointPrefab = i } },
                 },
-                new UiText("PointText") { At = new(0, -150), Size = new(500, 64), FontSize = 52, Color = Color.White, Keep = t => r.Shot!.pointText = t },
+                new UiText("PointText") { At = new(0, -150), Size = new(500, 64), FontSize = 52, Color = Color.White, Keep = t => r.Shot!.pointText = keepLegible(t, 3) },
                 new UiText("BonusLabel") { At = new(-250, -215), Size = new(90, 30), FontSize = 18, Color = MatchArt.Calm, Text = "BONUS" },
                 new UiSlider("BonusGraph")
                 {
@@ -315,4 +315,12 @@ internal static class MatchPanelsBuilder
 
     // Parts of the result row template: each copy the table makes finds its own row view.
     private static ResultCellController cellOf(GameObject go) => go.GetComponentInParent<ResultCellController>()!;
+
+    // The points' colours (black and blue among them) and the feed's coloured names read on any background with an
+    // outline in black or white, whichever stands out from each colour.
+    private static T keepLegible<T>(T graphic, float outline) where T : Graphic
+    {
+        graphic.outlineWidth = outline;
+        return graphic;
+    }
 }
