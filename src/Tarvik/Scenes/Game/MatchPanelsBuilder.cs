@@ -188,6 +188,7 @@ internal static class MatchPanelsBuilder
                     {
                         new UiText("Text") { At = new(16, 0), Size = new(380, 60), FontSize = 24, Color = Color.White, Keep = t => r.Shot!.moreArrowText = t },
                         new UiText("AdsIcon") { At = new(-200, 0), Size = new(50, 34), FontSize = 20, Color = MatchArt.Accent, Text = "AD", Keep = t => r.Shot!.moreArrowAdsIcon = t.gameObject },
+                        BadgeBuilder.Dot("OneMoreArrow"),
                     },
                 },
                 new UiButton("Next")

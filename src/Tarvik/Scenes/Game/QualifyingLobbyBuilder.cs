@@ -29,7 +29,7 @@ public static class QualifyingLobbyBuilder
                     Keep = p => lobby.buttonLayer = p.gameObject,
                     Children =
                     {
-                        tab("WeeklyRankButton", "Weekly League", -170, nameof(QualifyingLobbyController.OpenWeeklyRank)),
+                        BadgeBuilder.On(tab("WeeklyRankButton", "Weekly League", -170, nameof(QualifyingLobbyController.OpenWeeklyRank)), "WeeklyRankingButton", dismissOnClick: true),
                         tab("CountryRankButton", "Country Ranking", 170, nameof(QualifyingLobbyController.OpenCountryRank)),
                     },
                 },
