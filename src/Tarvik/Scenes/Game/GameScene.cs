@@ -114,6 +114,20 @@ public static class GameScene
             ShopScreenBuilder.Wire(screenCanvas, menu, match.bow!);
             BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
             match.gameResult.menu = menu;
+            foreach (var canvas in new[] { screenCanvas, popupCanvas, menuCanvas })
+                addPressFeedback(canvas.Root);
+        }
+    }
+
+    // Every button of the game answers a press by its scale and takes no second tap for half a second: a double
+    // tap on Buy, Start, Take or Next acts once. Buttons that keep a scale of their own keep it.
+    private static void addPressFeedback(Transform root)
+    {
+        foreach (var button in root.gameObject.GetComponentsInChildren<Engine.UI.Button>(true))
+        {
+            var scale = button.transform.LocalScale;
+            if (button is QuvUtil.UI.Button || button.GetComponent<QuvButton>() != null || scale.X != 1 || scale.Y != 1) continue;
+            button.gameObject.AddComponent<QuvButton>().button = button;
         }
     }
 
