@@ -8,6 +8,7 @@ using QuvUtil.TouchNotifier;
 using QuvUtil.UI;
 using Tarvik.Assets.Art;
 using Tarvik.InGame;
+using Tarvik.Lobby;
 using Tarvik.Shared;
 
 namespace Tarvik.Scenes.Game;
@@ -110,6 +111,10 @@ public static class GameScene
             var menu = MenuBarBuilder.Build(menuCanvas, resources);
             scaler.manageFullSizeRect = [backCanvas, screenCanvas, popupCanvas, menuCanvas];
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+            // The goods counters' plus signs offer what each screen offers for them: power and gold for an ad, gems in the shop.
+            menu.powerButton!.onClick.AddPersistentListener(powerPopup, nameof(PowerPopupController.Open));
+            menu.goldButton!.onClick.AddPersistentListener(goldPopup, nameof(GoldPopupController.Open));
+            menu.diaButton!.onClick.AddPersistentListener(menu, nameof(MenuController.OpenShop));
             RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
             ShopScreenBuilder.Wire(screenCanvas, menu, match.bow!);
             BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
