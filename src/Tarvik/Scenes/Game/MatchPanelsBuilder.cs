@@ -124,7 +124,7 @@ internal static class MatchPanelsBuilder
                     new UiImage("Me") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.3f, 0.6f, 1f, 0.45f), RaycastTarget = false, Keep = m => cell.me = m },
                     new UiText("Rank") { Anchor = UiAnchor.Left, At = new(2, 0), Size = new(30, ROW_HEIGHT), FontSize = 18, Color = MatchArt.Accent, Keep = t => cell.rank = t },
                     new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(34, 0), Size = new(30, 20), RaycastTarget = false, Keep = f => cell.flag = f },
-                    new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(68, 0), Size = new(140, ROW_HEIGHT), FontSize = 18, Color = Color.White, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Keep = t => cell.nickname = t },
+                    new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(68, 0), Size = new(140, ROW_HEIGHT), FontSize = 18, Color = Color.White, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Keep = t => cell.nickname = NameFit.On(t) },
                     new UiText("Point") { Anchor = UiAnchor.Right, At = new(-2, 0), Size = new(56, ROW_HEIGHT), FontSize = 20, Color = Color.White, Align = TextAnchor.MiddleRight, Keep = t => cell.point = keepLegible(t, 2) },
                 },
             });
@@ -246,7 +246,7 @@ internal static class MatchPanelsBuilder
                                         new UiImage("Me") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.3f, 0.6f, 1f, 0.35f), RaycastTarget = false, Setup = go => cellOf(go).me = go.GetComponent<Image>() },
                                         new UiText("Rank") { Anchor = UiAnchor.Left, At = new(24, 0), Size = new(44, 50), FontSize = 28, Color = MatchArt.Ink, Setup = go => cellOf(go).rank = go.GetComponent<Text>() },
                                         new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(80, 0), Size = new(45, 30), RaycastTarget = false, Setup = go => cellOf(go).flag = go.GetComponent<Image>() },
-                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(134, 8), Size = new(220, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = go.GetComponent<Text>() },
+                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(134, 8), Size = new(220, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = NameFit.On(go.GetComponent<Text>()!) },
                                         new UiText("Country") { Anchor = UiAnchor.Left, At = new(134, -14), Size = new(60, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).countryText = go.GetComponent<Text>() },
                                         new UiText("ArrowCount") { Anchor = UiAnchor.Left, At = new(202, -14), Size = new(150, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).arrowCount = go.GetComponent<Text>() },
                                         new UiText("Point") { Anchor = UiAnchor.Right, At = new(-200, 0), Size = new(90, 50), FontSize = 30, Color = MatchArt.Ink, Align = TextAnchor.MiddleRight, Setup = go => cellOf(go).point = go.GetComponent<Text>() },
