@@ -38,7 +38,7 @@ public sealed class OneLineTextTests : IDisposable
         Assert.Equal(smaller, text.fontSize < 30);
         Assert.True(text.fontSize >= 30 * fit.minScale - 0.01f);
         Assert.Equal(cut, text.text.EndsWith(OneLineText.ELLIPSIS));
-        if (cut) Assert.StartsWith(text.text[..^1], name);
+        if (cut) Assert.StartsWith(text.text[..^OneLineText.ELLIPSIS.Length], name);
         else Assert.Equal(name, text.text);
         if (ellipsis) Assert.True(text.preferredWidth <= 240.01f, $"{text.text} is {text.preferredWidth} wide");
     }

@@ -84,7 +84,7 @@ internal static class MatchPanelsBuilder
                 },
                 points,
                 arrows,
-                new UiText("BestScore") { At = new(230, 42), Size = new(220, 28), FontSize = 20, Color = Color.White, Keep = t => r.Head!.bestScoreText = t },
+                new UiText("BestScore") { At = new(230, 42), Size = new(220, 28), FontSize = 20, Color = Color.White, Keep = t => r.Head!.bestScoreText = NameFit.On(t) },
                 new UiText("FieldName") { At = new(230, 8), Size = new(220, 28), FontSize = 18, Color = MatchArt.Calm, Keep = t => r.Head!.fieldNameText = t },
                 new UiSlider("PowerGraph")
                 {

@@ -11,7 +11,7 @@ namespace QuvUtil.UI;
 /// </summary>
 public class OneLineText : Behaviour
 {
-    public const string ELLIPSIS = "…";
+    public const string ELLIPSIS = "...";
 
     public Text? target;
     public float minScale = 0.75f;
