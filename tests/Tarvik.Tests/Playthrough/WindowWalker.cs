@@ -203,7 +203,8 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(30);
         yield return shot("review-prompt");
         click(find<Button>("Left"));
-        yield return frames(20);
+        // The prompt's next step puts its own Left under the pointer: it takes a tap once the first's lock is over.
+        yield return frames(40);
         click(find<Button>("Left"));
         yield return until(() => !review.gameObject.ActiveInHierarchy && top is FinalLobbyController);
         yield return frames(30);
@@ -349,11 +350,20 @@ internal sealed class WindowWalker : Behaviour
         var input = find<InputField>("NicknameInput");
         click(input);
         yield return frames(5);
-        // A key a frame or so, as a player types: the field takes one key per frame.
-        xdotool("key --delay 30 End " + string.Join(" ", Enumerable.Repeat("BackSpace", 30)));
-        yield return frames(5);
-        xdotool("type --delay 30 \"Sir Robin Hood of Sherwood Forest Archer\"");
-        yield return frames(60);
+        // A few keys at a time, with frames between, as a player types: the window's key queue is short.
+        xdotool("key --delay 0 End");
+        for (int i = 0; i < 8; i++)
+        {
+            xdotool("key --delay 0 BackSpace BackSpace BackSpace BackSpace");
+            yield return frames(3);
+        }
+        const string longName = "Sir Robin Hood of Sherwood Forest Archer";
+        for (int i = 0; i < longName.Length; i += 4)
+        {
+            xdotool("type --delay 0 \"" + longName.Substring(i, Math.Min(4, longName.Length - i)) + "\"");
+            yield return frames(3);
+        }
+        yield return frames(30);
         yield return shot("settings-long-name");
         xdotool("key --delay 0 Return");
         yield return frames(10);
