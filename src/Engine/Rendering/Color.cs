@@ -18,6 +18,21 @@ public record struct Color(float R, float G, float B, float A = 1f)
 
     public readonly Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The relative luminance of the colour (sRGB), 0 for black to 1 for white.</summary>
+    public readonly float Luminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
+
+    /// <summary>Black or white, whichever stands out more from this colour (the two are equal near luminance 0.18).</summary>
+    public readonly Color Contrasting() => Luminance > 0.179f ? Black : White;
+
+    /// <summary>The contrast ratio of two colours, 1 to 21, from their relative luminance.</summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        float la = a.Luminance, lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Reads "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional). False for anything else.</summary>

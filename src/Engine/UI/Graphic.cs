@@ -23,6 +23,26 @@ public abstract class Graphic : UIBehaviour
 
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// The width of an outline drawn around the element's shape (a text's glyphs, a sprite's opaque part), under
+    /// it, so a colour reads on any background; 0 draws none.
+    /// </summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>The outline's colour; when clear, black or white, whichever stands out more from the colour outlined.</summary>
+    public Color outlineColor { get; set; } = Color.Clear;
+
+    // Eight directions around the shape, on the unit circle.
+    private protected static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    /// <summary>The outline's colour around a piece drawn in <paramref name="fill"/>.</summary>
+    private protected Color OutlineFor(Color fill) =>
+        (outlineColor.A > 0 ? outlineColor : fill.Contrasting()).WithAlpha((outlineColor.A > 0 ? outlineColor.A : 1f) * fill.A);
+
     /// <summary>The nearest canvas above (or on) this element, or null when it is not under one and so not drawn.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
 

@@ -107,7 +107,14 @@ public class Image : Graphic
                 DrawFilled(context, geometry, local, sprite, tint);
                 break;
             default:
-                Quad(context, geometry, sprite, new Rect(0, 0, sprite.Size.X, sprite.Size.Y), local, tint);
+                var region = new Rect(0, 0, sprite.Size.X, sprite.Size.Y);
+                if (outlineWidth > 0)
+                {
+                    var o = OutlineFor(tint);
+                    foreach (var d in OutlineDirections)
+                        Quad(context, geometry, sprite, region, new Rect(local.X + d.X * outlineWidth, local.Y + d.Y * outlineWidth, local.Width, local.Height), o);
+                }
+                Quad(context, geometry, sprite, region, local, tint);
                 break;
         }
     }

@@ -157,6 +157,24 @@ public class Text : Graphic
         var size = fontSize * scale;
         var lastEnd = new Vector2(local.XMin, top);
 
+        if (outlineWidth > 0)
+        {
+            for (var i = 0; i < lineCount; i++)
+            {
+                var line = layout.Lines[i];
+                var left = local.XMin + (local.Width - line.Width) * alignment.Horizontal();
+                var y = top - i * layout.LineHeight;
+                var pieces = line.Pieces;
+                for (var k = 0; k < pieces.Count; k++)
+                {
+                    var piece = pieces[k];
+                    var o = OutlineFor(piece.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor);
+                    foreach (var d in OutlineDirections)
+                        context.DrawText(piece.Text, geometry.ToWorld(new Vector2(left + piece.X, y) + d * outlineWidth), size, o);
+                }
+            }
+        }
+
         for (var i = 0; i < lineCount; i++)
         {
             var line = layout.Lines[i];

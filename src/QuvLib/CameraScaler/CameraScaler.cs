@@ -7,7 +7,9 @@ namespace QuvUtil.CameraScaler;
 /// Fits the orthographic camera, and the full-screen UI rectangles, to the screen from a reference resolution, so
 /// a screen designed at one size shows whole on any shape. A relatively wider screen fits the reference height
 /// and places the area by <see cref="horizonalAlign"/>; a taller one fits the width and places it by
-/// <see cref="verticalAlign"/>. It fits once when it wakes; only <see cref="SetReferenceResolution"/> fits again.
+/// <see cref="verticalAlign"/>. The screen it fits to is the app's area (<see cref="Screen.AppArea"/>): a strip
+/// that a banner takes off an edge is left out for the world and the interface alike. It fits when it wakes, at
+/// <see cref="SetReferenceResolution"/>, and again whenever the screen's area changes.
 /// </summary>
 public class CameraScaler : Behaviour
 {
@@ -59,7 +61,16 @@ public class CameraScaler : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        Screen.AreaChanged += onAreaChanged;
         init(false);
+    }
+
+    protected override void OnDestroy() => Screen.AreaChanged -= onAreaChanged;
+
+    private void onAreaChanged()
+    {
+        init(true);
+        onChangedScreenSize?.Invoke();
     }
 
     public void init(bool isForcedInit)
@@ -75,24 +86,28 @@ public class CameraScaler : Behaviour
 
         var (rx, ry) = (referenceResolution.X, referenceResolution.Y);
         var (ox, oy) = (manageFullSizeOffset.X, manageFullSizeOffset.Y);
-        float w = Screen.Width, h = Screen.Height;
+        // Fitted to the app's area as if it were the screen, then placed on the whole screen.
+        var area = Screen.AppArea;
+        float w = area.Width, h = area.Height;
         var safe = Screen.SafeArea;
         var camera = mainCamera!;
+        float pixelsPerUnit;
+        Vector2 areaCentre;
 
         if ((rx + ox) / (ry + oy) < w / h)
         {
-            // Wider: the reference height fills the screen. The visible width in reference units is ry * W / H.
-            camera.OrthographicSize = ry / 2f;
+            // Wider: the reference height fills the area. The visible width in reference units is ry * W / H.
+            pixelsPerUnit = h / ry;
             var x = (ry * w / h - rx) * horizontalFactor();
             var y = oy == 0 ? 0 : oy * verticalOffsetFactor();
-            camera.transform.Position = new Vector3(x, y, CameraZ);
+            areaCentre = new Vector2(x, y);
             resizeFullSizeRects(ry / h, safe, ox, oy);
         }
         else
         {
-            // Taller (or a ratio that is not a number): the reference width fills the screen.
+            // Taller (or a ratio that is not a number): the reference width fills the area.
+            pixelsPerUnit = w / rx;
             var visibleHeight = rx / w * h;
-            camera.OrthographicSize = visibleHeight / 2f;
             float y;
             if (manageFullSizeRect.Length > 0)
             {
@@ -108,8 +123,11 @@ public class CameraScaler : Behaviour
                     _ => 0f,
                 };
             }
-            camera.transform.Position = new Vector3(0, y, CameraZ);
+            areaCentre = new Vector2(0, y);
         }
+        camera.OrthographicSize = Screen.Height / (2f * pixelsPerUnit);
+        var toScreenCentre = (new Vector2(Screen.Width, Screen.Height) / 2f - area.Center) / pixelsPerUnit;
+        camera.transform.Position = new Vector3(areaCentre + toScreenCentre, CameraZ);
     }
 
     // The camera moves toward the side opposite the area's alignment, so that side's edges meet.

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace QuvUtil.TableView;
 
-/// <summary>A scroll view that also tells when a drag begins and ends, after its own handling.</summary>
+/// <summary>A scroll view that also tells when a drag begins and ends, and when the wheel turns, after its own handling.</summary>
 public class EventControlledScrollRect : ScrollRect
 {
     public SceneEvent OnBeginDragActions { get; set; } = new();
@@ -16,9 +16,17 @@ public class EventControlledScrollRect : ScrollRect
         OnBeginDragActions.Invoke();
     }
 
+    public SceneEvent OnScrollActions { get; set; } = new();
+
     public override void OnEndDrag(PointerEventData eventData)
     {
         base.OnEndDrag(eventData);
         OnEndDragActions.Invoke();
+    }
+
+    public override void OnScroll(PointerEventData eventData)
+    {
+        base.OnScroll(eventData);
+        OnScrollActions.Invoke();
     }
 }

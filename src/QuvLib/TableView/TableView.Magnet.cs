@@ -43,6 +43,37 @@ public partial class TableView
 
     private void onEndDrag() => isControlled = false;
 
+    // A wheel turn scrolls like a short drag: it stops at the first and the last row's centre, and the snap that
+    // follows it centres the nearest row and reports it, as after a drag.
+    private void onWheel()
+    {
+        if (!centerPositionMagnet || m_isVertical || isEmpty || m_scrollRect == null) return;
+        scrollTracker.Cancel();
+        var scrollable = scrollableDistance;
+        if (scrollable > 0)
+        {
+            var shown = m_scrollRect.horizontalNormalizedPosition * scrollable;
+            var limited = Math.Clamp(shown, centredDistance(0), MathF.Max(centredDistance(0), centredDistance(m_rowSizes.Length - 1)));
+            m_scrollDistance = shown;
+            m_requiresRefresh = true;
+            if (limited != shown)
+            {
+                m_scrollRect.StopMovement();
+                scrollDistance = limited;
+            }
+        }
+        isControlled = false;
+    }
+
+    // The scroll distance that puts the row's centre at the view's centre.
+    private float centredDistance(int row)
+    {
+        var spacing = row > 0 ? layoutSpacing : 0;
+        var size = m_rowSizes[row] - spacing;
+        var start = paddingStart + GetScrollYForRow(row, true) + spacing;
+        return start + size / 2 - viewSize / 2;
+    }
+
     private void magnetControl()
     {
         if (m_isVertical) throw new InvalidOperationException("not support magnet control for vertical table");

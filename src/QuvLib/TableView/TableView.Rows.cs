@@ -100,6 +100,9 @@ public partial class TableView
     {
         m_requiresRefresh = false;
         if (isEmpty) return;
+        // A clamped view rests at its end when asked past it, and reports no move back there: draw where it rests.
+        if (m_scrollRect is { movementType: MovementType.Clamped })
+            m_scrollDistance = Math.Clamp(m_scrollDistance, 0, scrollableDistance);
         var next = currentVisibleRowRange();
         var old = m_visibleRowRange;
         if (old.count <= 0 || old.to() < next.from || next.to() < old.from)

@@ -41,6 +41,7 @@ public partial class TableView : Behaviour
     private Action<Vector2>? scrollChanged;
     private Action? beginDrag;
     private Action? endDrag;
+    private Action? wheel;
     private Coroutine? endOfFrameRoutine;
 
     /// <summary>The default row template.</summary>
@@ -134,6 +135,7 @@ public partial class TableView : Behaviour
             m_scrollRect.onValueChanged.AddListener(scrollChanged ??= onScrollValueChanged);
             m_scrollRect.OnBeginDragActions.AddListener(beginDrag ??= onBeginDrag);
             m_scrollRect.OnEndDragActions.AddListener(endDrag ??= onEndDrag);
+            m_scrollRect.OnScrollActions.AddListener(wheel ??= onWheel);
         }
         endOfFrameRoutine = StartCoroutine(afterFrame());
     }
@@ -145,6 +147,7 @@ public partial class TableView : Behaviour
             if (scrollChanged != null) m_scrollRect.onValueChanged.RemoveListener(scrollChanged);
             if (beginDrag != null) m_scrollRect.OnBeginDragActions.RemoveListener(beginDrag);
             if (endDrag != null) m_scrollRect.OnEndDragActions.RemoveListener(endDrag);
+            if (wheel != null) m_scrollRect.OnScrollActions.RemoveListener(wheel);
         }
         StopCoroutine(endOfFrameRoutine);
         endOfFrameRoutine = null;

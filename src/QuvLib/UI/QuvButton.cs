@@ -10,7 +10,8 @@ namespace QuvUtil.UI;
 /// Press feedback and a double-tap guard for a button: the press scales it up, a click plays a scale-back, locks
 /// the button for <see cref="disableTouchTimeAfterTouch"/> seconds and tells <see cref="OnClicked"/> the button's
 /// name. The click listeners join in that order when the object wakes. The lock is a delay on this object, so
-/// destroying the button ends it.
+/// destroying the button ends it. A button shown under the point of another's click while that click's lock runs
+/// (a screen that swaps one button for another under the finger) is locked for the rest of it too.
 /// </summary>
 public class QuvButton : Behaviour, IPointerDownHandler, IPointerExitHandler
 {
@@ -29,6 +30,14 @@ public class QuvButton : Behaviour, IPointerDownHandler, IPointerExitHandler
 
     private readonly Action unlockCallback;
 
+    // The last click of any QuvButton: where it was pressed, when, and how long its lock runs.
+    private static Vector2 lastClickPoint;
+    private static double lastClickTime = double.NegativeInfinity;
+    private static float lastClickLock;
+
+    private Vector2 pressPoint;
+    private double enabledTime = double.NegativeInfinity;
+
     static QuvButton() => StaticState.Register(ResetForTests);
 
     public QuvButton() => unlockCallback = unlock;
@@ -42,8 +51,12 @@ public class QuvButton : Behaviour, IPointerDownHandler, IPointerExitHandler
         button.onClick.AddListener(notifyClicked);
     }
 
+    protected override void OnEnable() => enabledTime = Time.UnscaledTime;
+
     public void OnPointerDown(PointerEventData eventData)
     {
+        pressPoint = eventData.worldPosition;
+        lockIfShownUnderLastClick();
         if (button is { interactable: true } && onClickScaleUpRate != 1)
             transform.LocalScale = new Vector3(onClickScaleUpRate, onClickScaleUpRate, 0);
     }
@@ -68,8 +81,22 @@ public class QuvButton : Behaviour, IPointerDownHandler, IPointerExitHandler
         QuvTween.Scale(gameObject, up, new Vector3(1, 1, 0), onClickScaleDownTime).SetTracker(scaleTracker);
     }
 
+    // Shown since the last click began and over its point: the tap meant for the button before it lands here.
+    private void lockIfShownUnderLastClick()
+    {
+        if (button is not { interactable: true }) return;
+        var now = Time.UnscaledTime;
+        var left = lastClickTime + lastClickLock - now;
+        if (left <= 0 || enabledTime < lastClickTime - Time.UnscaledDeltaTime || !button.gameObject.RectTransform!.ContainsWorldPoint(lastClickPoint)) return;
+        button.interactable = false;
+        QuvTween.Delay((float)left).SetTargetObject(gameObject).SubscribeComplete(unlockCallback);
+    }
+
     private void touchLock()
     {
+        lastClickPoint = pressPoint;
+        lastClickTime = Time.UnscaledTime;
+        lastClickLock = Math.Max(0, disableTouchTimeAfterTouch);
         if (disableTouchTimeAfterTouch <= 0) return;
         button!.interactable = false;
         QuvTween.Delay(disableTouchTimeAfterTouch).SetTargetObject(gameObject).SubscribeComplete(unlockCallback);
@@ -82,5 +109,9 @@ public class QuvButton : Behaviour, IPointerDownHandler, IPointerExitHandler
         if (button != null) button.interactable = true;
     }
 
-    internal static void ResetForTests() => OnClicked = null;
+    internal static void ResetForTests()
+    {
+        OnClicked = null;
+        lastClickTime = double.NegativeInfinity;
+    }
 }

@@ -99,6 +99,36 @@ public sealed class CameraScalerTests
         AssertVector(new Vector3(0, 0, -10), camera.transform.Position);
     }
 
+    // A strip taken off the top (a banner of 75 of 960 pixels) leaves 540 x 885 pixels: the reference fits their
+    // height, its top edge meets the strip and its bottom the screen's, and the full-size rectangles are the rest
+    // of the screen in reference units. Giving the strip back fits the whole screen again.
+    [Fact]
+    public void AStripTakenOffTheScreensTopFitsTheWorldAndTheRectanglesIntoTheRestAndGivingItBackRefits()
+    {
+        using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var rect = FullSizeRect();
+        int notified = 0;
+        var scaler = Wake(camera, new Vector2(720, 1280), VerticalAlign.Bottom, fullSize: [rect]);
+        scaler.SubscribeChangedScreenSize(() => notified++);
+
+        Screen.SetEdgeInsets(75, 0);
+
+        Assert.Equal(885f / 1280f, camera.View.PixelsPerUnit, 4);
+        Assert.Equal(885, camera.WorldToScreenPoint(new Vector3(0, 640, 0)).Y, 2);
+        Assert.Equal(0, camera.WorldToScreenPoint(new Vector3(0, -640, 0)).Y, 2);
+        Assert.Equal(270, camera.WorldToScreenPoint(Vector3.Zero).X, 2);
+        AssertVector(new Vector2(540 * 1280f / 885f, 1280), rect.Size);
+        Assert.Equal(1, notified);
+
+        Screen.SetEdgeInsets(0, 0);
+
+        Assert.Equal(640, camera.OrthographicSize, 3);
+        AssertVector(new Vector3(0, 0, -10), camera.transform.Position);
+        AssertVector(new Vector2(720, 1280), rect.Size);
+        Assert.Equal(2, notified);
+    }
+
     [Fact]
     public void TheReferenceTransformGivesTheReferenceSize()
     {

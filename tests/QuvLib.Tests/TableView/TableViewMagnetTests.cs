@@ -44,6 +44,31 @@ public sealed class TableViewMagnetTests : IDisposable
         Assert.Equal([2], snapped);
     }
 
+    // A free carousel (rows centred at distances 200 r - 200): a wheel turn ends with the snap that centres and
+    // reports the nearest row, and however far it turns it stops at the first or the last row.
+    [Theory]
+    [InlineData(-1, 3)]
+    [InlineData(-40, 9)]
+    [InlineData(40, 0)]
+    public void AWheelTurnEndsWithTheSnapAndStopsAtTheEnds(float notches, int row)
+    {
+        scene.Scroll.movementType = MovementType.Unrestricted;
+        scene.Scroll.scrollSensitivity = 150;
+        scene.Host.RunFrames(60);
+        snapped.Clear();
+
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            scene.Host.ScrollWorld(Vector2.Zero, Math.Sign(notches));
+            scene.Host.RunFrames(2);
+        }
+        scene.Host.RunFrames(600);
+
+        Assert.Equal(row, snapped.Last());
+        Assert.Equal(200 * row - 200, scene.Table.scrollDistance, 1);
+        Assert.Equal(0, scene.Table.GetRow(row)!.transform.Position.X, 1);
+    }
+
     [Fact]
     public void ADragCancelsTheSnapWithoutTheEventAndTheNextSnapFollowsTheRelease()
     {

@@ -81,6 +81,35 @@ public sealed class ButtonWidgetTests : IDisposable
         Assert.Equal(["Play", "Play"], clicked);
     }
 
+    // Buy's click swaps in Upgrade at the same place: a second tap 0.1 s later lands on Upgrade and is ignored
+    // until Buy's lock ends; a button elsewhere, or shown before the click, takes its tap.
+    [Fact]
+    public void AButtonSwappedInUnderAClickIgnoresTapsUntilThatClicksLockEnds()
+    {
+        var buy = AddQuvButton("Buy");
+        var upgrade = AddQuvButton("Upgrade");
+        var elsewhere = AddQuvButton("Elsewhere", at: new Vector2(0, 300));
+        upgrade.gameObject.SetActive(false);
+        elsewhere.gameObject.SetActive(false);
+        buy.button!.onClick.AddListener(() =>
+        {
+            buy.gameObject.SetActive(false);
+            upgrade.gameObject.SetActive(true);
+            elsewhere.gameObject.SetActive(true);
+        });
+
+        ui.Driver.Press(buy);
+        ui.Driver.RunSeconds(0.1f);
+        ui.Driver.Press(upgrade);
+        ui.Driver.Press(elsewhere);
+        var duringLock = clicked.ToList();
+        ui.Driver.RunSeconds(0.45f);
+        ui.Driver.Press(upgrade);
+
+        Assert.Equal(["Buy", "Elsewhere"], duringLock);
+        Assert.Equal(["Buy", "Elsewhere", "Upgrade"], clicked);
+    }
+
     [Fact]
     public void ADestroyedButtonLeavesNoPendingDelay()
     {

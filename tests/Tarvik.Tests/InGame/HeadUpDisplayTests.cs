@@ -83,6 +83,8 @@ public sealed class HeadUpDisplayTests : StaticStateFixture
 
         for (int i = 0; i < head.leftArrowList.Length; i++)
             Assert.Equal(i < left || filled.Contains(i) ? Color.White : Color.Black, head.leftArrowList[i].color);
+        // Each flying arrow went back to the pool, hidden, when it landed.
+        Assert.DoesNotContain(head.GetComponentsInChildren<Image>(), i => i.gameObject.Name.StartsWith("FlyingArrowIcon") && i.gameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -151,6 +151,11 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(60);
         yield return until(rankingAnswered);
         yield return shot("qualifying-lobby-country");
+        // The league opened again after the country ranking: drawn from its top, the own row among the rows.
+        click(find<Button>("WeeklyRankButton"));
+        yield return until(() => lobby.weeklyRank!.LastResult != null && rankingAnswered());
+        yield return frames(30);
+        yield return shot("qualifying-lobby-weekly-again");
 
         click(find<Button>("FinalButton"));
         yield return until(() => top is FinalLobbyController);
@@ -198,7 +203,8 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(30);
         yield return shot("review-prompt");
         click(find<Button>("Left"));
-        yield return frames(20);
+        // The prompt's next step puts its own Left under the pointer: it takes a tap once the first's lock is over.
+        yield return frames(40);
         click(find<Button>("Left"));
         yield return until(() => !review.gameObject.ActiveInHierarchy && top is FinalLobbyController);
         yield return frames(30);
@@ -319,7 +325,10 @@ internal sealed class WindowWalker : Behaviour
         Reached = "the end of the route";
     }
 
-    /// <summary>The warm start: until the qualifying lobby takes touches.</summary>
+    /// <summary>
+    /// The warm start: until the qualifying lobby takes touches; then, with the banner shown, a long nickname, a
+    /// final with a 5 and a 3, its result, and the league with the long name.
+    /// </summary>
     private IEnumerator<Func<bool>?> walkAgain()
     {
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is QualifyingLobbyController);
@@ -328,8 +337,127 @@ internal sealed class WindowWalker : Behaviour
         yield return until(() => rankingAnswered() && (lobby.weeklyRank!.LastResult != null || lobby.countryRank!.SortedRows.Count > 0));
         StartToLobby = sinceStart.Elapsed.TotalSeconds;
         Reached = "the lobby after a warm start";
+        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        // The banner takes its strip off the top once it has loaded; the lobby is laid out below it.
+        yield return until(() => Screen.AppArea.Height < Screen.Height, 900);
         yield return frames(30);
         yield return shot("qualifying-lobby-again");
+
+        // Forty characters typed into the nickname: the field keeps its limit and says it is full.
+        click(find<Button>("SettingButton"));
+        yield return until(() => top is SettingController);
+        yield return frames(30);
+        var input = find<InputField>("NicknameInput");
+        click(input);
+        yield return frames(5);
+        // A few keys at a time, with frames between, as a player types: the window's key queue is short.
+        xdotool("key --delay 0 End");
+        for (int i = 0; i < 8; i++)
+        {
+            xdotool("key --delay 0 BackSpace BackSpace BackSpace BackSpace");
+            yield return frames(3);
+        }
+        const string longName = "Sir Robin Hood of Sherwood Forest Archer";
+        for (int i = 0; i < longName.Length; i += 4)
+        {
+            xdotool("type --delay 0 \"" + longName.Substring(i, Math.Min(4, longName.Length - i)) + "\"");
+            yield return frames(3);
+        }
+        yield return frames(30);
+        yield return shot("settings-long-name");
+        xdotool("key --delay 0 Return");
+        yield return frames(10);
+
+        click(find<Button>("FinalButton"));
+        yield return until(() => top is FinalLobbyController);
+        yield return frames(60);
+        yield return until(rankingAnswered);
+        var final = UIFlow.Instance.GetUI<FinalLobbyController>();
+        Button? card = null;
+        foreach (var cell in final.finalFieldTable!.GetComponentsInChildren<FinalFieldCellController>())
+        {
+            if (!cell.gameObject.ActiveInHierarchy) continue;
+            var b = cell.GetComponentInChildren<Button>()!;
+            if (card == null || MathF.Abs(centre(b).X) < MathF.Abs(centre(card).X)) card = b;
+        }
+        click(card ?? throw new InvalidOperationException("no field card on screen"));
+        yield return frames(40);
+        click(find<Button>("StartButton"));
+        yield return until(() => top is GameManager { playEntity: not null });
+        var manager = UIFlow.Instance.GetUI<GameManager>();
+        var play = manager.playEntity!;
+
+        // The first arrow aimed at a 5, the second at a 3, the rest at the centre; each popup of a 5 or a 3 pictured.
+        int arrow = 0;
+        bool five = false, three = false;
+        while (play.State.AsEnum != GameState.FinishGame)
+        {
+            if (manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
+            {
+                var shownPoints = manager.shotDetail.pointText!.text.Trim();
+                if ((shownPoints == "5 Point" && !five) || (shownPoints == "3 Point" && !three))
+                {
+                    five |= shownPoints == "5 Point";
+                    three |= shownPoints == "3 Point";
+                    yield return frames(20);
+                    yield return shot(shownPoints == "5 Point" ? "shot-popup-5-banner" : "shot-popup-3-banner");
+                }
+                click(manager.shotDetail.nextButton);
+                yield return until(() => !manager.shotDetail.nextButton.gameObject.ActiveInHierarchy);
+                yield return frames(35);
+                continue;
+            }
+            if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
+            {
+                yield return null;
+                continue;
+            }
+            var lever = centre(find<RectTransform>("Lever"));
+            var mark = centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
+            move(lever);
+            xdotool("mousedown 1");
+            yield return frames(2);
+            for (int i = 1; i <= 6; i++)
+            {
+                move(Vector2.Lerp(lever, mark, i / 6f));
+                yield return null;
+            }
+            var bow = find<RectTransform>("Bow");
+            var target = find<RectTransform>("Target");
+            float low = arrow switch { 0 => 0.285f, 1 => 0.385f, _ => 0.05f };
+            var off = new Vector2(0, -low) * target.LocalScale.X * GameManager.TARGET_SIZE;
+            for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
+                yield return null;
+            if (arrow == 0) yield return shot("match-banner");
+            arrow++;
+            xdotool("mouseup 1");
+            yield return until(() => play.State.AsEnum is not (GameState.Shoot or GameState.Controlling));
+        }
+
+        var result = manager.gameResult!;
+        yield return until(() => result.gameObject.ActiveInHierarchy && result.IsAllFinish);
+        yield return frames(90);
+        yield return shot("result-banner-long-name");
+        yield return until(() => result.toast == null || !result.toast.IsPlaying);
+        click(result.closeButton!.GetComponent<Image>()!);
+        yield return until(() => top is FinalLobbyController);
+        yield return frames(40);
+        var review = UIFlow.Instance.GetUI<QuvUtil.UI.ReviewPopup>();
+        for (int i = 0; i < 2 && review.gameObject.ActiveInHierarchy; i++)
+        {
+            if (tryFind<Button>("Left") is { } later) click(later);
+            yield return frames(30);
+        }
+
+        // The league with the long name the result reported.
+        click(find<Button>("QualifyingButton"));
+        yield return until(() => top is QualifyingLobbyController);
+        yield return frames(30);
+        yield return until(rankingAnswered);
+        click(find<Button>("WeeklyRankButton"));
+        yield return until(() => lobby.weeklyRank!.LastResult != null && rankingAnswered());
+        yield return frames(40);
+        yield return shot("league-long-name");
         Reached = "the end of the route";
     }
 

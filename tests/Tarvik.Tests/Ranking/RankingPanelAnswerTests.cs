@@ -57,12 +57,14 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
 
     private WeeklyRankController weekly => lobby.weeklyRank!;
 
-    private static string rows(int count, bool withOwn)
+    private static string rows(int count, bool withOwn) => rows(count, withOwn ? count / 2 : -1);
+
+    private static string rows(int count, int own)
     {
         var text = new StringBuilder("\"data\":[");
         for (int i = 0; i < count; i++)
         {
-            string user = withOwn && i == count / 2 ? TableService.UserId : "player" + i;
+            string user = i == own ? TableService.UserId : "player" + i;
             text.Append(i == 0 ? "" : ",").Append("{\"userId\":\"").Append(user).Append("\",\"nickname\":\"p").Append(i)
                 .Append("\",\"flag\":\"kr\",\"value\":\"").Append((count - i) * 1000).Append("\",\"comment\":\"\"}");
         }
@@ -179,5 +181,44 @@ public sealed class RankingPanelAnswerTests : IAsyncLifetime
         Assert.Equal("Level1_4", prefs.CurrentRankId.AsString);
         Assert.True(weekly.gameObject.ActiveSelf);
         Assert.False(lobby.countryRank!.gameObject.ActiveSelf);
+    }
+    // Every opening, the first, the next over the shown panel and one after the country ranking, draws the rows from the list's top edge
+    // down and puts the own row's slot 300 units below that edge (its top a gap and the padding lower).
+    // Near the end of the list the own row cannot come up so far: the list ends at its bottom edge.
+    [Theory]
+    [InlineData(40, 20)]
+    [InlineData(40, 38)]
+    [InlineData(18, 17)]
+    public void EveryOpeningOfTheLeagueDrawsTheRowsFromTheTopWithTheOwnRow300BelowItOrTheListAtItsEnd(int count, int own)
+    {
+        prefs.CurrentWeek.AsString = "2025-W11";
+        prefs.CurrentRankId.AsString = "Level1_3";
+        getAnswer = "{\"result\":0,\"leftTime\":\"3d 1h 2m\"," + rows(count, own) + "}";
+        for (int opening = 1; opening <= 3; opening++)
+        {
+            lobby.OpenWeeklyRank();
+            answered();
+            var table = weekly.table!;
+            var view = table.GetComponent<Engine.RectTransform>()!.WorldRect;
+            var ownRow = table.GetRow(own);
+            Assert.True(ownRow != null, $"opening {opening}: the own row is not drawn");
+            var ownRect = ownRow!.GetComponent<Engine.RectTransform>()!.WorldRect;
+            float drawnTop = float.MinValue, drawnBottom = float.MaxValue;
+            for (int r = table.VisibleRowRange.from; r < table.VisibleRowRange.from + table.VisibleRowRange.count; r++)
+            {
+                var rect = table.GetRow(r)!.GetComponent<Engine.RectTransform>()!.WorldRect;
+                drawnTop = Math.Max(drawnTop, rect.YMax);
+                drawnBottom = Math.Min(drawnBottom, rect.YMin);
+            }
+            Assert.True(drawnTop >= view.YMax - 0.5f, $"opening {opening}: the rows start {view.YMax - drawnTop} below the list's top");
+            Assert.True(drawnBottom <= view.YMin + 0.5f, $"opening {opening}: the rows end {drawnBottom - view.YMin} above the list's bottom");
+            bool atEnd = table.scrollableDistance - table.scrollDistance < 0.5f;
+            Assert.True(atEnd || Math.Abs(300 - (view.YMax - ownRect.YMax)) < 12, $"opening {opening}: the own row stands {view.YMax - ownRect.YMax} below the top");
+            if (opening != 2) continue;
+            lobby.OpenCountryRank();
+            Assert.True(world.Start.RunUntil(() => lobby.countryRank!.SortedRows.Count > 0), "the country ranking did not load");
+            world.WaitForRanking();
+            world.Driver.RunFrames(3);
+        }
     }
 }

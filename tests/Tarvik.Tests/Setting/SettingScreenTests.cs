@@ -54,6 +54,21 @@ public sealed class SettingScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void ThePickerMarksTheCurrentCountryOnlyAndItsNamesStayOnOneLine()
+    {
+        finishSetup();
+        world.Open<SettingController>();
+        world.Driver.Press("CountryButton");
+        var picker = LobbyWorld.Screen<FlagSelectorController>();
+        picker.flagTable!.ScrollTo<FlagValue>(f => f!.Id.AsString == "kr", out _);
+        world.Driver.RunFrames(3);
+
+        var shown = picker.flagTable.GetComponentsInChildren<FlagCellController>().Where(c => c.gameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(["Korea"], shown.Where(c => c.currentMark!.ActiveSelf).Select(c => c.nameText!.text.Contains("Korea") ? "Korea" : c.nameText.text));
+        Assert.All(shown, c => Assert.Single(c.nameText!.lines));
+    }
+
+    [Fact]
     public void FromTheNormalSettingsThePickerCanBeClosedAndChangesNothing()
     {
         finishSetup();

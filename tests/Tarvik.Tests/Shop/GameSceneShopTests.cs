@@ -60,7 +60,8 @@ public sealed class GameSceneShopTests : LaunchedGameTests
         picked("BowShopTab");
         driver.Press("FinalButton");
         driver.RunUntil(() => UIFlow.Instance.CurrentUI is FinalLobbyController, "the final lobby");
-        driver.RunFrames(10);
+        // Past the shop tab's touch lock from its first press.
+        driver.RunSeconds(0.5f);
         driver.Press("ShopButton");
         driver.RunUntil(() => UIFlow.Instance.CurrentUI is ShopController, "the shop");
         driver.RunFrames(2);

@@ -261,7 +261,8 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(scope.Bow.bows[4].ActiveSelf);
         Assert.Equal(1, scope.Bow.bows.Count(b => b.ActiveSelf));
         Assert.Equal([4], EquipmentService.BowEntityTable.Where(b => b.IsSelected.AsBool).Select(b => b.BowNo.AsInt));
-        Assert.True(Bows.selectButton!.gameObject.ActiveSelf);
+        // The bought bow is the one in use: "Use this bow" is not offered for it.
+        Assert.False(Bows.selectButton!.gameObject.ActiveSelf);
         Assert.False(Bows.buyGoldButton!.gameObject.ActiveSelf);
         var gold = Goods.Gold.ToStringFullWithComma();
         var gems = Goods.Gem.AsInt;

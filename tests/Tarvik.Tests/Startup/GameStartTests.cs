@@ -52,10 +52,12 @@ public sealed class GameStartTests : IDisposable
         Assert.InRange(world.Host.FramesRun - openedAt, 28, 32);
     }
 
-    // The menu's top bar meets the view's top edge in a run without a banner, and sits under the banner's strip,
-    // clear of it, in a run with one; the screens' areas keep the bottom edge either way.
+    // The menu's top bar meets the view's top edge in a run without a banner. In a run with one the banner takes
+    // its strip off the screen and the world and the screens are fitted together into the rest: the top bar meets
+    // the strip's lower edge, the screens' area is the whole reference height at the same scale as the world, and
+    // its centre is the world's origin, where the match's target stands.
     [Fact]
-    public void TheScreensMoveBelowTheBannerOnlyInARunThatShowsIt()
+    public void TheBannerTakesItsStripOffTheScreenAndTheWorldAndTheScreensFitTogetherBelowIt()
     {
         world.Launch();
         Assert.True(world.RunUntil(() => world.InGame));
@@ -67,16 +69,21 @@ public sealed class GameStartTests : IDisposable
         world.Launch();
         Assert.True(world.RunUntil(() => world.InGame));
         Assert.True(world.RunUntil(() => HasBanner, 5));
+        Assert.True(world.RunUntil(() => Screen.AppArea.Height < Screen.Height, 120), "the banner took no strip");
         world.Host.RunFrames(10);
-        view = Camera.Main!.View.WorldRect;
+        var camera = Camera.Main!;
         head = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.headUI!.RectTransform!.WorldRect;
         var strip = GameObject.FindObjectOfType<Platform.Ads.SimBannerStrip>()!.StripRect;
         var screens = GameObject.Find("Canvas")!.Transform.Find("FullSize")!.GetComponent<RectTransform>()!.WorldRect;
+        float stripPixels = Screen.Height - Screen.AppArea.Height;
 
-        Assert.Equal(view.YMax - Tarvik.Scenes.Game.GameScene.BANNER_HEIGHT, head.YMax, 2);
-        Assert.True(strip.Height > 0 && strip.YMin >= head.YMax - 0.01f, $"the banner {strip} covers the top bar {head}");
-        Assert.Equal(view.YMin, screens.YMin, 2);
-        Assert.Equal(view.Height - Tarvik.Scenes.Game.GameScene.BANNER_HEIGHT, screens.Height, 2);
+        Assert.Equal(Screen.Width * 50f / 360f, stripPixels, 1);
+        Assert.Equal(strip.YMin, head.YMax, 1);
+        Assert.Equal(Screen.Height - stripPixels, camera.WorldToScreenPoint(new System.Numerics.Vector3(0, screens.YMax, 0)).Y, 1);
+        Assert.Equal(0, camera.WorldToScreenPoint(new System.Numerics.Vector3(0, screens.YMin, 0)).Y, 1);
+        Assert.Equal(1280, screens.Height, 1);
+        Assert.Equal(0, screens.Center.Y, 1);
+        Assert.Equal((Screen.Height - stripPixels) / 1280f, camera.View.PixelsPerUnit, 3);
         // The gem shop's seven rows still fit between its tabs and the bottom bar.
         var bottom = GameObject.FindObjectOfType<Tarvik.Lobby.MenuController>()!.bottomUI!.RectTransform!.WorldRect;
         var lastRow = GameObject.Find("Canvas")!.Transform.Find("FullSize/ShopController/GemShop/FreePowerRow")!.GetComponent<RectTransform>()!.WorldRect;

@@ -39,7 +39,8 @@ public static class Items
     {
         var glyphs = new List<(string, string)>();
         for (int n = 0; n <= 10; n++) glyphs.Add((n.ToString(System.Globalization.CultureInfo.InvariantCulture), n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        return SpriteAtlas.Glyphs(glyphs, 120, 100, 80, Gold, "numbers");
+        // White, so the images tinted with the points colours show them as they are.
+        return SpriteAtlas.Glyphs(glyphs, 120, 100, 80, Color.White, "numbers");
     }
 
     private static readonly (uint Shaft, uint Fletch, uint Head)[] arrowColours =

@@ -40,7 +40,7 @@ public static class BusinessScreenBuilder
                             Anchor = UiAnchor.BottomLeft, At = new(24, 14), Size = new(330, 56), FontSize = 32, Color = LobbyArt.Ink, Align = TextAnchor.MiddleLeft,
                             Keep = t => screen.goldText = t,
                         },
-                        button("TakeAll", new(-190, 0), 140, "Take", LobbyArt.Go, UiCall.To<BusinessController>(nameof(BusinessController.TakeAll))),
+                        BadgeBuilder.On(button("TakeAll", new(-190, 0), 140, "Take", LobbyArt.Go, UiCall.To<BusinessController>(nameof(BusinessController.TakeAll))), "SideJobTake", dismissOnClick: false),
                         button("TakeDouble", new(-30, 0), 140, "Take x2", LobbyArt.Blue, UiCall.To<BusinessController>(nameof(BusinessController.TakeDouble))),
                     },
                 },
@@ -158,6 +158,7 @@ public static class BusinessScreenBuilder
                                 {
                                     new UiText("Label") { Anchor = UiAnchor.Top, At = new(0, -14), Size = new(190, 40), FontSize = 28, Color = Color.White, Text = "Buy" },
                                     text("ShutterPrice", UiAnchor.Bottom, 0, 16, 190, 50, 28, Color.White, TextAnchor.MiddleCenter, (c, t) => c.shutterPrice = t),
+                                    BadgeBuilder.Dot("SideJobBuy"),
                                 },
                             },
                         },

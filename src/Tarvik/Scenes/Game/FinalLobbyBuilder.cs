@@ -131,7 +131,11 @@ public static class FinalLobbyBuilder
                                     // An opaque plate under the message, so the card's lines do not show through its words.
                                     new UiImage("LockPlate") { At = new(0, 10), Size = new(520, 230), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.LockPlate, RaycastTarget = false },
                                     new UiText("Locked") { At = new(0, 60), Size = new(480, 60), FontSize = 44, Color = Color.White, Text = "Locked" },
-                                    new UiText("Needs") { At = new(0, 0), Size = new(480, 40), FontSize = 26, Color = Color.White, Text = "Gold needed to enter:" },
+                                    new UiText("Needs")
+                                    {
+                                        At = new(0, 0), Size = new(500, 40), FontSize = 24, Color = Color.White, Text = FinalFieldCellController.GOLD_NEEDED,
+                                        Setup = go => view(go).lockReasonText = go.GetComponent<Text>(),
+                                    },
                                     new UiText("LimitInLock")
                                     {
                                         At = new(0, -50), Size = new(500, 50), FontSize = 30, Color = LobbyArt.Gold,

@@ -72,8 +72,14 @@ public static class FlagSelectorBuilder
                             },
                             new UiText("Name")
                             {
-                                Anchor = UiAnchor.Left, At = new(126, 0), Size = new(440, 64), FontSize = 28, Color = LobbyArt.Ink, Align = TextAnchor.MiddleLeft,
-                                Setup = go => go.GetComponentInParent<FlagCellController>()!.nameText = go.GetComponent<Text>(),
+                                Anchor = UiAnchor.Left, At = new(126, 0), Size = new(310, 64), FontSize = 28, Color = LobbyArt.Ink, Align = TextAnchor.MiddleLeft,
+                                Setup = go => go.GetComponentInParent<FlagCellController>()!.nameText = NameFit.On(go.GetComponent<Text>()!),
+                            },
+                            new UiText("Current")
+                            {
+                                Anchor = UiAnchor.Right, At = new(-20, 0), Size = new(120, 64), FontSize = 24, Color = LobbyArt.Blue, Align = TextAnchor.MiddleRight, Text = "Current",
+                                RaycastTarget = false, Active = false,
+                                Setup = go => go.GetComponentInParent<FlagCellController>()!.currentMark = go,
                             },
                         },
                     },

@@ -8,6 +8,7 @@ using QuvUtil.TouchNotifier;
 using QuvUtil.UI;
 using Tarvik.Assets.Art;
 using Tarvik.InGame;
+using Tarvik.Lobby;
 using Tarvik.Shared;
 
 namespace Tarvik.Scenes.Game;
@@ -39,12 +40,6 @@ public static class GameScene
     /// <summary>The menu bar's canvas: over the screens, under the popups.</summary>
     public const int MENU_SORTING_ORDER = 5;
 
-    /// <summary>
-    /// The banner's strip across the top in screen units: a phone banner is 50 of a phone's 360 points across. In a
-    /// run that shows the banner the screens sit below it, in full-size areas that many units shorter.
-    /// </summary>
-    public const float BANNER_HEIGHT = 100;
-
     public static void Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -56,12 +51,8 @@ public static class GameScene
         var resources = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         ArtCatalogue.Fill(resources, ArtCatalogue.FromTables());
 
-        // The first run shows no banner (the start-up removes it); later runs give its strip to it.
-        bool showsBanner = !TableService.IsSetup;
         var backCanvas = fullSizeArea(new UiCanvas("BackgroundCanvas") { SortingOrder = -10 });
         var background = buildBackground(backCanvas, resources);
-        if (showsBanner)
-            new UiImage("BannerBack") { Anchor = UiAnchor.TopStretch, Size = new(0, BANNER_HEIGHT), Color = Color.Black, RaycastTarget = false }.Build(backCanvas.Parent);
         var screenCanvas = fullSizeArea(new UiCanvas("Canvas"));
         var popupCanvas = fullSizeArea(new UiCanvas("PopupCanvas") { SortingOrder = 10 });
 
@@ -109,9 +100,8 @@ public static class GameScene
             var scaler = new GameObject("CameraScaler").AddComponent<CameraScaler>();
             scaler.mainCamera = camera;
             scaler.referenceResolution = ReferenceResolution;
-            // The areas keep the bottom edge and leave the top strip to the banner.
+            // A shown banner takes its strip off the screen's area, and the scaler fits everything into the rest.
             scaler.verticalAlign = VerticalAlign.Bottom;
-            scaler.manageFullSizeOffset = showsBanner ? new Vector2(0, -BANNER_HEIGHT) : Vector2.Zero;
 
             var start = new GameObject("ClassInitializer").AddComponent<ClassInitializer>();
             start.initObjects.AddRange(initializer);
@@ -121,10 +111,16 @@ public static class GameScene
             var menu = MenuBarBuilder.Build(menuCanvas, resources);
             scaler.manageFullSizeRect = [backCanvas, screenCanvas, popupCanvas, menuCanvas];
             lobbies.Wire(menu, background, checkIn, review, powerPopup, goldPopup);
+            // The goods counters' plus signs offer what each screen offers for them: power and gold for an ad, gems in the shop.
+            menu.powerButton!.onClick.AddPersistentListener(powerPopup, nameof(PowerPopupController.Open));
+            menu.goldButton!.onClick.AddPersistentListener(goldPopup, nameof(GoldPopupController.Open));
+            menu.diaButton!.onClick.AddPersistentListener(menu, nameof(MenuController.OpenShop));
             RankingPanelsBuilder.Wire(lobbies.Qualifying, dimmed, confirm, menu, resources);
             ShopScreenBuilder.Wire(screenCanvas, menu, match.bow!);
             BusinessScreenBuilder.Wire(screenCanvas, menu, confirm);
             match.gameResult.menu = menu;
+            foreach (var canvas in new[] { screenCanvas, popupCanvas, menuCanvas })
+                addPressFeedback(canvas.Root);
         }
 
         // The match screen's textures, and the flags' sheet its rows show, are made in the lobby's first frames, one
@@ -132,6 +128,18 @@ public static class GameScene
         var preloader = new GameObject("SpritePreloader").AddComponent<SpritePreloader>();
         preloader.Add(match.gameObject);
         preloader.Add(resources.flagAtlas?.Sheet);
+    }
+
+    // Every button of the game answers a press by its scale and takes no second tap for half a second: a double
+    // tap on Buy, Start, Take or Next acts once. Buttons that keep a scale of their own keep it.
+    private static void addPressFeedback(Transform root)
+    {
+        foreach (var button in root.gameObject.GetComponentsInChildren<Engine.UI.Button>(true))
+        {
+            var scale = button.transform.LocalScale;
+            if (button is QuvUtil.UI.Button || button.GetComponent<QuvButton>() != null || scale.X != 1 || scale.Y != 1) continue;
+            button.gameObject.AddComponent<QuvButton>().button = button;
+        }
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ internal static class MatchPanelsBuilder
             points.Children.Add(new UiPanel("PointSlot" + i)
             {
                 Size = new(120, 100),
-                Children = { new UiImage("Point" + i) { Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(img) } },
+                Children = { new UiImage("Point" + i) { Size = new(120, 100), Color = Color.Clear, RaycastTarget = false, Keep = img => r.Points.Add(keepLegible(img, 7)) } },
             });
         }
         int slots = ArrowSlots();
@@ -95,7 +95,7 @@ internal static class MatchPanelsBuilder
                 },
                 points,
                 arrows,
-                new UiText("BestScore") { At = new(230, 42), Size = new(220, 28), FontSize = 20, Color = Color.White, Keep = t => r.Head!.bestScoreText = t },
+                new UiText("BestScore") { At = new(230, 42), Size = new(220, 28), FontSize = 20, Color = Color.White, Keep = t => r.Head!.bestScoreText = NameFit.On(t) },
                 new UiText("FieldName") { At = new(230, 8), Size = new(220, 28), FontSize = 18, Color = MatchArt.Calm, Keep = t => r.Head!.fieldNameText = t },
                 new UiSlider("PowerGraph")
                 {
@@ -135,8 +135,8 @@ internal static class MatchPanelsBuilder
                     new UiImage("Me") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.3f, 0.6f, 1f, 0.45f), RaycastTarget = false, Keep = m => cell.me = m },
                     new UiText("Rank") { Anchor = UiAnchor.Left, At = new(2, 0), Size = new(30, ROW_HEIGHT), FontSize = 18, Color = MatchArt.Accent, Keep = t => cell.rank = t },
                     new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(34, 0), Size = new(30, 20), RaycastTarget = false, Keep = f => cell.flag = f },
-                    new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(68, 0), Size = new(140, ROW_HEIGHT), FontSize = 18, Color = Color.White, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Keep = t => cell.nickname = t },
-                    new UiText("Point") { Anchor = UiAnchor.Right, At = new(-2, 0), Size = new(56, ROW_HEIGHT), FontSize = 20, Color = Color.White, Align = TextAnchor.MiddleRight, Keep = t => cell.point = t },
+                    new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(68, 0), Size = new(140, ROW_HEIGHT), FontSize = 18, Color = Color.White, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Keep = t => cell.nickname = NameFit.On(t) },
+                    new UiText("Point") { Anchor = UiAnchor.Right, At = new(-2, 0), Size = new(56, ROW_HEIGHT), FontSize = 20, Color = Color.White, Align = TextAnchor.MiddleRight, Keep = t => cell.point = keepLegible(t, 2) },
                 },
             });
         }
@@ -153,7 +153,7 @@ internal static class MatchPanelsBuilder
             new UiText("MessagePrefab")
             {
                 Size = new(700, 30), PreferredHeight = 30, FontSize = 22, Color = Color.White, Align = TextAnchor.MiddleLeft, Active = false,
-                Keep = t => r.Message!.messagePrefab = t,
+                Keep = t => r.Message!.messagePrefab = keepLegible(t, 2),
             },
         },
     };
@@ -176,7 +176,7 @@ internal static class MatchPanelsBuilder
                     Keep = t => { r.SmallTarget = t; t.newPointSprite = MatchArt.HitNew; t.oldPointSprite = MatchArt.HitOld; },
                     Children = { new UiImage("PointPrefab") { Size = new(12, 12), Sprite = MatchArt.HitNew, RaycastTarget = false, Active = false, Keep = i => r.SmallTarget!.pointPrefab = i } },
                 },
-                new UiText("PointText") { At = new(0, -150), Size = new(500, 64), FontSize = 52, Color = Color.White, Keep = t => r.Shot!.pointText = t },
+                new UiText("PointText") { At = new(0, -150), Size = new(500, 64), FontSize = 52, Color = Color.White, Keep = t => r.Shot!.pointText = keepLegible(t, 3) },
                 new UiText("BonusLabel") { At = new(-250, -215), Size = new(90, 30), FontSize = 18, Color = MatchArt.Calm, Text = "BONUS" },
                 new UiSlider("BonusGraph")
                 {
@@ -199,6 +199,7 @@ internal static class MatchPanelsBuilder
                     {
                         new UiText("Text") { At = new(16, 0), Size = new(380, 60), FontSize = 24, Color = Color.White, Keep = t => r.Shot!.moreArrowText = t },
                         new UiText("AdsIcon") { At = new(-200, 0), Size = new(50, 34), FontSize = 20, Color = MatchArt.Accent, Text = "AD", Keep = t => r.Shot!.moreArrowAdsIcon = t.gameObject },
+                        BadgeBuilder.Dot("OneMoreArrow"),
                     },
                 },
                 new UiButton("Next")
@@ -256,7 +257,7 @@ internal static class MatchPanelsBuilder
                                         new UiImage("Me") { Anchor = UiAnchor.Span(Vector2.Zero, Vector2.One), Sprite = MatchArt.Rounded, Type = ImageType.Sliced, Color = new Color(0.3f, 0.6f, 1f, 0.35f), RaycastTarget = false, Setup = go => cellOf(go).me = go.GetComponent<Image>() },
                                         new UiText("Rank") { Anchor = UiAnchor.Left, At = new(24, 0), Size = new(44, 50), FontSize = 28, Color = MatchArt.Ink, Setup = go => cellOf(go).rank = go.GetComponent<Text>() },
                                         new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(80, 0), Size = new(45, 30), RaycastTarget = false, Setup = go => cellOf(go).flag = go.GetComponent<Image>() },
-                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(134, 8), Size = new(220, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = go.GetComponent<Text>() },
+                                        new UiText("Nickname") { Anchor = UiAnchor.Left, At = new(134, 8), Size = new(220, 30), FontSize = 24, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Wrap = HorizontalWrapMode.Overflow, Setup = go => cellOf(go).nickname = NameFit.On(go.GetComponent<Text>()!) },
                                         new UiText("Country") { Anchor = UiAnchor.Left, At = new(134, -14), Size = new(60, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).countryText = go.GetComponent<Text>() },
                                         new UiText("ArrowCount") { Anchor = UiAnchor.Left, At = new(202, -14), Size = new(150, 20), FontSize = 15, Color = MatchArt.Ink, Align = TextAnchor.MiddleLeft, Setup = go => cellOf(go).arrowCount = go.GetComponent<Text>() },
                                         new UiText("Point") { Anchor = UiAnchor.Right, At = new(-200, 0), Size = new(90, 50), FontSize = 30, Color = MatchArt.Ink, Align = TextAnchor.MiddleRight, Setup = go => cellOf(go).point = go.GetComponent<Text>() },
@@ -326,4 +327,12 @@ internal static class MatchPanelsBuilder
 
     // Parts of the result row template: each copy the table makes finds its own row view.
     private static ResultCellController cellOf(GameObject go) => go.GetComponentInParent<ResultCellController>()!;
+
+    // The points' colours (black and blue among them) and the feed's coloured names read on any background with an
+    // outline in black or white, whichever stands out from each colour.
+    private static T keepLegible<T>(T graphic, float outline) where T : Graphic
+    {
+        graphic.outlineWidth = outline;
+        return graphic;
+    }
 }

@@ -109,7 +109,8 @@ public static class MenuBarBuilder
                 keep(b);
             },
         };
-        if (badge != null) node.Children.Add(badgeNode(badge));
+        // The tabs' badges mark screens to visit, dismissed by the visit; the side jobs' by owning one.
+        if (badge != null) BadgeBuilder.On(node, badge, dismissOnClick: badge != "SideJobMainButton");
         node.Children.Add(extra);
         return node;
     }
@@ -119,12 +120,6 @@ public static class MenuBarBuilder
     private static UiText sideJobGold(Action<Text> keep) => new("SideJobGold")
     {
         Anchor = UiAnchor.Bottom, At = new(0, 10), Size = new(TabWidth - 16, 26), FontSize = 20, Color = MenuBarArt.Bar, Keep = keep,
-    };
-
-    private static UiImage badgeNode(string id) => new("Badge")
-    {
-        Anchor = UiAnchor.TopRight, At = new(-6, -6), Size = new(28, 28), Sprite = MenuBarArt.Dot, RaycastTarget = false,
-        Setup = go => go.AddComponent<BadgeController>().badgeId = id,
     };
 
     /// <summary>What the tree hands over while it is built, set on the controller before it wakes.</summary>

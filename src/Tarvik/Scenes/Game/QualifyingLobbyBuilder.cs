@@ -31,7 +31,7 @@ public static class QualifyingLobbyBuilder
                     Keep = p => lobby.buttonLayer = p.gameObject,
                     Children =
                     {
-                        tab("WeeklyRankButton", "Weekly League", nameof(QualifyingLobbyController.OpenWeeklyRank)),
+                        BadgeBuilder.On(tab("WeeklyRankButton", "Weekly League", nameof(QualifyingLobbyController.OpenWeeklyRank)), "WeeklyRankingButton", dismissOnClick: true),
                         tab("CountryRankButton", "Country Ranking", nameof(QualifyingLobbyController.OpenCountryRank)),
                     },
                 },

@@ -144,7 +144,7 @@ public static class RankingPanelsBuilder
                     new UiImage("IsMe") { Sprite = RankingArt.OwnFrame, Type = ImageType.Sliced, RaycastTarget = false, Setup = go => cell<WeeklyRankCellController>(go).isMe = go.GetComponent<Image>() },
                     text("Rank", UiAnchor.Left, new(10, 0), new(60, 60), 30, Color.White, TextAnchor.MiddleCenter, (c, t) => c.rank = t),
                     new UiImage("Flag") { Anchor = UiAnchor.Left, At = new(80, 0), Size = new(60, 40), RaycastTarget = false, Setup = go => cell<WeeklyRankCellController>(go).flag = go.GetComponent<Image>() },
-                    text("Nickname", UiAnchor.Left, new(152, 16), new(250, 36), 26, Color.White, TextAnchor.MiddleLeft, (c, t) => c.nickname = t),
+                    text("Nickname", UiAnchor.Left, new(152, 16), new(250, 36), 26, Color.White, TextAnchor.MiddleLeft, (c, t) => c.nickname = NameFit.On(t)),
                     text("Comment", UiAnchor.Left, new(152, -20), new(250, 30), 20, RankingArt.Comment, TextAnchor.MiddleLeft, (c, t) => c.comment = t),
                     new UiButton("CommentButton")
                     {

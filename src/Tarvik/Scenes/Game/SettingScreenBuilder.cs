@@ -19,6 +19,7 @@ public static class SettingScreenBuilder
     {
         SettingController screen = null!;
         UserSettingController user = null!;
+        Text? nicknameCount = null;
         SoundSettingController sound = null!;
         GameObject help = null!;
         new UiObject<SettingController>("SettingController")
@@ -49,11 +50,19 @@ public static class SettingScreenBuilder
                                     Children =
                                     {
                                         new UiText("NicknameLabel") { Anchor = UiAnchor.TopLeft, At = new(30, -20), Size = new(300, 40), FontSize = 26, Color = LobbyArt.Muted, Align = TextAnchor.MiddleLeft, Text = "Nickname" },
+                                        new UiText("NicknameCount") { Anchor = UiAnchor.TopLeft, At = new(370, -20), Size = new(100, 40), FontSize = 22, Color = LobbyArt.Muted, Align = TextAnchor.MiddleRight, Keep = t => nicknameCount = t },
                                         new UiInputField("NicknameInput")
                                         {
                                             Anchor = UiAnchor.TopLeft, At = new(30, -70), Size = new(440, 76), Sprite = PopupArt.Rounded, Type = ImageType.Sliced, Color = LobbyArt.Field,
                                             FontSize = 30, TextColor = LobbyArt.Ink, Placeholder = "Type a nickname", CharacterLimit = NicknameRules.MaxLength,
-                                            Keep = f => user.nicknameInput = f,
+                                            Keep = f =>
+                                            {
+                                                user.nicknameInput = f;
+                                                // One line that shrinks to fit, and a count that turns red once the limit is reached.
+                                                NameFit.On(f.textComponent!, ellipsis: false);
+                                                var counter = f.gameObject.AddComponent<QuvUtil.UI.InputLimitCounter>();
+                                                (counter.input, counter.counter, counter.color, counter.fullColor) = (f, nicknameCount, LobbyArt.Muted, Color.FromBytes(220, 60, 60));
+                                            },
                                         },
                                         new UiText("CountryLabel") { Anchor = UiAnchor.TopRight, At = new(-30, -20), Size = new(140, 40), FontSize = 26, Color = LobbyArt.Muted, Text = "Country" },
                                         new UiButton("CountryButton")

@@ -174,10 +174,11 @@ public partial class GameManager
         shotDetail.PlayEnableTween().SubscribeComplete(onShotDetailOpenedAction).Play();
     }
 
-    // In the guided match a poor shot shows the lever's tutorial again.
+    // In the guided match a poor shot shows the lever's tutorial again, while an arrow is left to pull it for (the
+    // popup has added the bonus arrows by now); after the last one it would only cover the popup's Next.
     private void onShotDetailOpened()
     {
-        if (playEntity is { IsWinnerMode: true } play && play.MyRecord.ShotList.Count > 0 && play.LastShot.Point <= 5)
+        if (playEntity is { IsWinnerMode: true } play && play.MyRecord.ShotList.Count > 0 && play.LastShot.Point <= 5 && play.LeftArrow.AsInt > 0)
             tutorialControl?.SetActive(true);
     }
 

@@ -25,6 +25,7 @@ public class FinalFieldCellController : Behaviour, ITableCellWithBinder
     public Text? admissionFee;
     public Text? enterLimitText;
     public Text? enterLimitTextInLock;
+    public Text? lockReasonText;
     public Text? windText;
     public Text? playerCountText;
     public Text? shotTimeText;
@@ -110,8 +111,16 @@ public class FinalFieldCellController : Behaviour, ITableCellWithBinder
     private void onGoldChanged()
     {
         var field = FinalFieldBinder.Data;
-        if (field != null) lockDimmed?.SetActive(!field.IsPossibleEnter(GameService.Goods.Gold));
+        if (field == null) return;
+        var gold = GameService.Goods.Gold;
+        lockDimmed?.SetActive(!field.IsPossibleEnter(gold));
+        // Locked by too much gold: the range shown is what the field allows, not what the player lacks.
+        if (lockReasonText != null)
+            lockReasonText.text = field.IsLowerLevel(gold) ? TOO_MUCH_GOLD : GOLD_NEEDED;
     }
+
+    public const string GOLD_NEEDED = "Gold needed to enter:";
+    public const string TOO_MUCH_GOLD = "You have more gold than it allows:";
 
     private void onCityChanged()
     {

@@ -59,11 +59,12 @@ public class BowShopController : Behaviour
         ShopWallet.SetSprite(detailImageTop, set.Top);
         ShopWallet.SetSprite(detailImageMiddle, set.Middle);
         ShopWallet.SetSprite(detailImageBottom, set.Bottom);
-        if (FindEntity(no) != null)
+        if (FindEntity(no) is { } owned)
         {
             buyGoldButton?.gameObject.SetActive(false);
             buyGemButton?.gameObject.SetActive(false);
-            selectButton?.gameObject.SetActive(true);
+            // The bow in use is not offered again.
+            selectButton?.gameObject.SetActive(!owned.IsSelected.AsBool);
             return;
         }
         selectButton?.gameObject.SetActive(false);
