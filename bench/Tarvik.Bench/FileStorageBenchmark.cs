@@ -47,8 +47,8 @@ public class FileStorageBenchmark
         {
             payload.data.Add(new RecordCodecBenchmark.PlainRow
             {
-                no = row.No.data, name = row.Name.data, score = row.Score.data, rate = row.Rate.data,
-                won = row.Won.data, level = row.Level.data, country = row.Country.data, time = row.Time.data,
+                no = row.No.data, name = row.Name.data ?? "", score = row.Score.data, rate = row.Rate.data,
+                won = row.Won.data, level = row.Level.data, country = row.Country.data ?? "", time = row.Time.data,
             });
         }
         floorPath = Path.Combine(folder, "floor.txt");

@@ -130,6 +130,7 @@ public sealed class HeadUpDisplayTests : StaticStateFixture
 
         var line = RichText.Parse(feed.GetComponentsInChildren<Text>().Single(t => t.gameObject.ActiveInHierarchy).text);
         Assert.Equal((name, (Color?)Color.FromBytes(255, 255, 0)), (line[0].Text, line[0].Color));
-        Assert.Contains(name + ",", RichText.Strip(shownRows(table)) + ",");
+        // The row cuts a name longer than its box with "...": the tag's own characters are what it draws.
+        Assert.Contains(name[..15], RichText.Strip(shownRows(table)));
     }
 }
