@@ -155,26 +155,23 @@ public class Text : Graphic
         if (LinesOutOfSight(context, geometry, local, layout, lineCount, top)) return;
         var scale = MathF.Abs(geometry.Scale.Y);
         var size = fontSize * scale;
-        var lastEnd = new Vector2(local.XMin, top);
+        // The outlines of every line first, so no outline covers a neighbouring piece's letters.
+        if (outlineWidth > 0) DrawLines(context, geometry, local, layout, lineCount, top, size, baseColor, true);
+        var lastEnd = DrawLines(context, geometry, local, layout, lineCount, top, size, baseColor, false);
 
-        if (outlineWidth > 0)
+        if (ShowCaret && Time.UnscaledTime % 1f < 0.5f)
         {
-            for (var i = 0; i < lineCount; i++)
-            {
-                var line = layout.Lines[i];
-                var left = local.XMin + (local.Width - line.Width) * alignment.Horizontal();
-                var y = top - i * layout.LineHeight;
-                var pieces = line.Pieces;
-                for (var k = 0; k < pieces.Count; k++)
-                {
-                    var piece = pieces[k];
-                    var o = OutlineFor(piece.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor);
-                    foreach (var d in OutlineDirections)
-                        context.DrawText(piece.Text, geometry.ToWorld(new Vector2(left + piece.X, y) + d * outlineWidth), size, o);
-                }
-            }
+            var caretHeight = fontSize * HeadlessRenderBackend.LineHeight;
+            var center = geometry.ToWorld(lastEnd + new Vector2(fontSize * 0.05f, -caretHeight / 2));
+            context.FillRect(center, new Vector2(MathF.Max(1, fontSize * 0.08f), caretHeight) * scale, geometry.Rotation, baseColor);
         }
+    }
 
+    /// <summary>Draws the lines' pieces, or their outlines, and returns where the last line ends.</summary>
+    private Vector2 DrawLines(DrawContext context, in UIGeometry geometry, Rect local, TextLayout layout, int lineCount, float top, float size,
+        Color baseColor, bool outline)
+    {
+        var lastEnd = new Vector2(local.XMin, top);
         for (var i = 0; i < lineCount; i++)
         {
             var line = layout.Lines[i];
@@ -185,16 +182,18 @@ public class Text : Graphic
             {
                 var piece = pieces[k];
                 var c = piece.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor;
-                context.DrawText(piece.Text, geometry.ToWorld(new Vector2(left + piece.X, y)), size, c);
+                var at = new Vector2(left + piece.X, y);
+                if (!outline)
+                {
+                    context.DrawText(piece.Text, geometry.ToWorld(at), size, c);
+                    continue;
+                }
+                var o = OutlineFor(c);
+                foreach (var d in OutlineDirections)
+                    context.DrawText(piece.Text, geometry.ToWorld(at + d * outlineWidth), size, o);
             }
             lastEnd = new Vector2(left + line.Width, y);
         }
-
-        if (ShowCaret && Time.UnscaledTime % 1f < 0.5f)
-        {
-            var caretHeight = fontSize * HeadlessRenderBackend.LineHeight;
-            var center = geometry.ToWorld(lastEnd + new Vector2(fontSize * 0.05f, -caretHeight / 2));
-            context.FillRect(center, new Vector2(MathF.Max(1, fontSize * 0.08f), caretHeight) * scale, geometry.Rotation, baseColor);
-        }
+        return lastEnd;
     }
 }

@@ -265,16 +265,8 @@ internal sealed class WindowWalker : Behaviour
                 yield return null;
                 continue;
             }
-            var lever = centre(find<RectTransform>("Lever"));
-            var mark = centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
-            move(lever);
-            xdotool("mousedown 1");
-            yield return frames(2);
-            for (int i = 1; i <= 6; i++)
-            {
-                move(Vector2.Lerp(lever, mark, i / 6f));
-                yield return null;
-            }
+            var mark = leverMark();
+            foreach (var step in pullTheLever(mark)) yield return step;
             var bow = find<RectTransform>("Bow");
             var target = find<RectTransform>("Target");
             // After the first arrow the walker aims a little low: nines earn fewer bonus arrows than tens, so the
@@ -412,16 +404,8 @@ internal sealed class WindowWalker : Behaviour
                 yield return null;
                 continue;
             }
-            var lever = centre(find<RectTransform>("Lever"));
-            var mark = centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
-            move(lever);
-            xdotool("mousedown 1");
-            yield return frames(2);
-            for (int i = 1; i <= 6; i++)
-            {
-                move(Vector2.Lerp(lever, mark, i / 6f));
-                yield return null;
-            }
+            var mark = leverMark();
+            foreach (var step in pullTheLever(mark)) yield return step;
             var bow = find<RectTransform>("Bow");
             var target = find<RectTransform>("Target");
             float low = arrow switch { 0 => 0.285f, 1 => 0.385f, _ => 0.05f };
@@ -480,6 +464,22 @@ internal sealed class WindowWalker : Behaviour
         ((RaylibHost)Engine.Host.Current!).RequestScreenshot(path);
         return frames(2);
     }
+
+    // Presses the lever's handle and drags it onto the PULL ring over six frames, the button held.
+    private IEnumerable<Func<bool>?> pullTheLever(Vector2 mark)
+    {
+        var lever = centre(find<RectTransform>("Lever"));
+        move(lever);
+        xdotool("mousedown 1");
+        yield return frames(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            move(Vector2.Lerp(lever, mark, i / 6f));
+            yield return null;
+        }
+    }
+
+    private Vector2 leverMark() => centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
 
     private Func<bool> frames(int count)
     {
