@@ -5,7 +5,8 @@ namespace Tarvik.Scenes.Game;
 /// <summary>The shops' and side jobs' own sprites: the row states and the switch heads, drawn by recipe.</summary>
 internal static class ShopArt
 {
-    public static readonly Color Panel = new(1, 1, 1, 0.94f);
+    // Opaque, so the lobby's target behind the shop does not show through its rows.
+    public static readonly Color Panel = Color.FromBytes(248, 249, 251);
     public static readonly Color Shutter = new(0.7f, 0.7f, 0.74f, 1);
     public static readonly Color Cover = new(0.05f, 0.06f, 0.1f, 0.45f);
     public static readonly Color Gem = Color.FromBytes(70, 160, 230);
