@@ -144,11 +144,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public Engine.Texture2D CreateTexture(SpriteRecipe recipe)
     {
         // Drawn once into a colour-only framebuffer, which is let go afterwards: the picture stays as a plain texture.
-        var rt = LoadColourTarget(recipe.Width, recipe.Height);
-        R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         // The scissor is global state: a recipe first drawn inside a clipped area must not be cut by it.
         if (clip != null) R.EndScissorMode();
         if (inFrame) R.EndTextureMode();
+        var rt = NewColourTarget(recipe.Width, recipe.Height);
+        R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         R.BeginTextureMode(rt);
         R.ClearBackground(new RColor(0, 0, 0, 0));
         // Keep the recipe's own alpha instead of multiplying it in twice on a transparent canvas.
@@ -239,7 +239,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public Engine.Texture2D? CreateRenderTarget(int width, int height)
     {
-        var rt = LoadColourTarget(width, height);
+        var rt = NewColourTarget(width, height);
         R.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         // Samples beyond the edge repeat the edge, not the far side of the picture.
         R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
@@ -406,6 +406,18 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         hasTarget = false;
         if (ownsFont) R.UnloadFont(font);
         ownsFont = false;
+    }
+
+    /// <summary>
+    /// A colour target made at any time: making a framebuffer binds it and then the window's, so the frame's pending
+    /// draws go out to the screen target first, and the screen target is bound again afterwards.
+    /// </summary>
+    private RenderTexture2D NewColourTarget(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var rt = LoadColourTarget(width, height);
+        if (inFrame) Rlgl.EnableFramebuffer(target.Id);
+        return rt;
     }
 
     /// <summary>A framebuffer with one RGBA colour texture and no depth buffer; Raylib's own would add one.</summary>

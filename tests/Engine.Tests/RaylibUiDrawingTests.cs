@@ -75,6 +75,43 @@ public sealed class RaylibUiDrawingTests : StaticStateFixture
         Assert.Equal(Color.Blue, PngPixels.Read(shot)[270, 480]);
     }
 
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void APictureFirstShownMidFrameKeepsWhatTheFrameDrewBeforeIt()
+    {
+        var shot = Path.Combine(folder, "mid-frame.png");
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        var panel = GameObject.CreateUI("panel", canvas.transform).RectTransform!;
+        panel.SizeDelta = new Vector2(720, 1280);
+        panel.gameObject.AddComponent<Image>().color = Color.Red;
+        // Drawn after the panel, from a recipe whose texture is made in the middle of the last frame's drawing.
+        var late = GameObject.CreateUI("late", canvas.transform).RectTransform!;
+        late.SizeDelta = new Vector2(100, 100);
+        late.gameObject.AddComponent<Image>().sprite = Sprite.FromRecipe(new SpriteRecipe(100, 100).Fill(Color.Blue));
+        late.gameObject.SetActive(false);
+        new GameObject("shower").AddComponent<ShowOnFrame>().Target = late.gameObject;
+
+        int code;
+        using (var host = new RaylibHost(new RaylibHostOptions { ScreenshotPath = shot, Frames = 3, DataPath = folder })) code = host.Run();
+
+        Assert.Equal(0, code);
+        var png = PngPixels.Read(shot);
+        Assert.Equal(Color.Blue, png[270, 480]);
+        Assert.Equal(Color.Red, png[60, 100]);
+    }
+
+    private sealed class ShowOnFrame : Behaviour
+    {
+        public GameObject? Target;
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames == 3) Target!.SetActive(true);
+        }
+    }
+
     private sealed class BackendCounts : Behaviour
     {
         public int Framebuffers;

@@ -235,7 +235,7 @@ internal sealed class WindowWalker : Behaviour
         yield return shot("match-opening");
 
         bool aimedShot = false;
-        bool popupShown = false, bonusShown = false;
+        bool popupShown = false, bonusShown = false, refillShown = false;
         while (play.State.AsEnum != GameState.FinishGame)
         {
             if (manager.tutorialControl is { ActiveInHierarchy: true } || manager.tutorialwind is { ActiveInHierarchy: true })
@@ -249,6 +249,17 @@ internal sealed class WindowWalker : Behaviour
             if (manager.shotDetail!.nextButton!.gameObject.ActiveInHierarchy)
             {
                 bool bonus = manager.shotDetail.roundText!.text.StartsWith("Bonus Round");
+                // The last regular arrow's popup, once its bonus arrows have flown into the head-up bar's row.
+                if (!bonus && !refillShown && play.RoundState.AsEnum == RoundState.Bonus)
+                {
+                    yield return frames(60);
+                    yield return shot("shot-popup-bonus-arrows-added");
+                    refillShown = true;
+                    int flying = manager.headUI!.GetComponentsInChildren<Image>()
+                        .Count(i => i.gameObject.Name == "FlyingArrowIcon" && i.gameObject.ActiveInHierarchy);
+                    if (flying > 0)
+                        throw new InvalidOperationException($"{flying} refill arrow images still shown after they landed");
+                }
                 if (!popupShown || (bonus && !bonusShown))
                 {
                     yield return frames(20);
@@ -449,7 +460,12 @@ internal sealed class WindowWalker : Behaviour
     private bool onAim(RectTransform bow, RectTransform target, Vector2 mark, Vector2 off)
     {
         var aim = (centre(bow) - centre(target)) / MatchScreenBuilder.StageScale - off;
-        if (aim.Length() < 0.5f) return true;
+        if (aim.Length() < 0.5f)
+        {
+            // The stick back on its centre, or the bow would go on moving the last step's way.
+            move(mark);
+            return true;
+        }
         move(mark + Vector2.Clamp(-aim, new Vector2(-1), new Vector2(1)) * 100f);
         return false;
     }
