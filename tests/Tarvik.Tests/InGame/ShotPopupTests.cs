@@ -141,6 +141,8 @@ public sealed class ShotPopupTests : StaticStateFixture
         Assert.False(play.HasFreeArrow);
         Assert.True(play.BonusArrowRate.AsInt >= 80);
         Assert.False(DimmedController.Instance.gameObject.ActiveSelf);
+        // Every flown arrow went back to the pool, hidden, as it landed.
+        Assert.DoesNotContain(scope.Manager.headUI!.GetComponentsInChildren<Engine.UI.Image>(), i => i.gameObject.Name == "FlyingArrowIcon" && i.gameObject.ActiveInHierarchy);
         popup.Close();
         scope.Host.RunFrames(2);
         Assert.Equal(GameState.Ready, play.State.AsEnum);
