@@ -202,9 +202,12 @@ internal sealed class WindowWalker : Behaviour
         yield return until(() => review.gameObject.ActiveInHierarchy);
         yield return frames(30);
         yield return shot("review-prompt");
-        click(find<Button>("Left"));
-        // The prompt's next step puts its own Left under the pointer: it takes a tap once the first's lock is over.
-        yield return frames(40);
+        click(find<Button>("Right"));
+        // The request for a review, its figures dancing; its Later is under the pointer's last place only after
+        // the first tap's lock is over.
+        yield return frames(16);
+        yield return shot("review-request");
+        yield return frames(30);
         click(find<Button>("Left"));
         yield return until(() => !review.gameObject.ActiveInHierarchy && top is FinalLobbyController);
         yield return frames(30);

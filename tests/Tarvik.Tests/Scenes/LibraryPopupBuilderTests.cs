@@ -65,6 +65,18 @@ public sealed class LibraryPopupBuilderTests : IDisposable
 
         scene.Driver.Press("Yes!");
         Assert.Equal("Would you rate the game in the store?", popup.messageText.text);
+        // Asking for the review they dance, hopping inside the window.
+        var window = ((RectTransform)popup.developer.transform.Parent!).WorldRect;
+        float restingTop = popup.developer.GetComponentsInChildren<Image>().Max(part => part.rectTransform.WorldRect.YMax);
+        float highest = float.MinValue;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            scene.Host.RunFrames(1);
+            foreach (var part in popup.developer.GetComponentsInChildren<Image>())
+                highest = Math.Max(highest, part.rectTransform.WorldRect.YMax);
+        }
+        Assert.InRange(highest - restingTop, 45, 55);
+        Assert.True(highest <= window.YMax - 20, $"a figure's top at {highest}, the window's at {window.YMax}");
         scene.Driver.Press("Later");
 
         Assert.False(popup.gameObject.ActiveSelf);

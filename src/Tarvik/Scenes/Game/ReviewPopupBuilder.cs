@@ -35,7 +35,8 @@ public static class ReviewPopupBuilder
                     {
                         new UiObject<DeveloperController>("Developer")
                         {
-                            Anchor = UiAnchor.Top, At = new(0, -60), Size = new(300, 160), Keep = d => developer = d,
+                            // Pivoted at its centre: the figures rest at local y 0 and hop from there.
+                            Anchor = UiAnchor.Top, Pivot = new(0.5f, 0.5f), At = new(0, -140), Size = new(300, 160), Keep = d => developer = d,
                             Children =
                             {
                                 figure<MorvaneController>("Morvane", -70, morvaneColor, f => morvane = f),
