@@ -48,17 +48,23 @@ public class OneLineText : Behaviour
         shown = target.text;
     }
 
-    // The longest start of the text that fits with the ellipsis after it.
+    // The longest start of the text that fits with the ellipsis after it, never half of a surrogate pair.
     private string cut(string source, float width)
     {
         int lo = 0, hi = source.Length;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
-            target!.text = source[..mid].TrimEnd() + ELLIPSIS;
+            target!.text = start(source, mid) + ELLIPSIS;
             if (target.preferredWidth <= width) lo = mid;
             else hi = mid - 1;
         }
-        return source[..lo].TrimEnd() + ELLIPSIS;
+        return start(source, lo) + ELLIPSIS;
+    }
+
+    private static string start(string source, int length)
+    {
+        if (length > 0 && length < source.Length && char.IsHighSurrogate(source[length - 1])) length--;
+        return source[..length].TrimEnd();
     }
 }
