@@ -48,23 +48,17 @@ public class OneLineText : Behaviour
         shown = target.text;
     }
 
-    // The longest start of the text that fits with the ellipsis after it, never half of a surrogate pair.
+    // The longest start of the text that fits with the ellipsis after it.
     private string cut(string source, float width)
     {
         int lo = 0, hi = source.Length;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
-            target!.text = start(source, mid) + ELLIPSIS;
+            target!.text = source[..mid].TrimEnd() + ELLIPSIS;
             if (target.preferredWidth <= width) lo = mid;
             else hi = mid - 1;
         }
-        return start(source, lo) + ELLIPSIS;
-    }
-
-    private static string start(string source, int length)
-    {
-        if (length > 0 && length < source.Length && char.IsHighSurrogate(source[length - 1])) length--;
-        return source[..length].TrimEnd();
+        return source[..lo].TrimEnd() + ELLIPSIS;
     }
 }
