@@ -22,9 +22,6 @@ public static class FontGlyphs
         Hidden,
     }
 
-    /// <summary>Whether the frame's font draws the codepoint (the game font's codepoints without a host).</summary>
-    public static bool CanDraw(int codepoint) => Host.Current?.Backend is { } backend ? backend.HasGlyph(codepoint) : FontCodepoints.Contains(codepoint);
-
     /// <summary>
     /// The typed text as an input field keeps it: letters with separate accents joined where one character has
     /// both, then every character the font does not draw dropped, the rest kept in order.
@@ -63,7 +60,10 @@ public static class FontGlyphs
         return true;
     }
 
-    /// <summary>How the character at <paramref name="index"/> is shown; <paramref name="length"/> is 2 for a surrogate pair, else 1.</summary>
+    /// <summary>
+    /// How the character at <paramref name="index"/> is shown by the backend's font (the game font without one);
+    /// <paramref name="length"/> is 2 for a surrogate pair, else 1.
+    /// </summary>
     internal static Kind KindAt(string text, int index, IRenderBackend? backend, out int length)
     {
         var c = text[index];
