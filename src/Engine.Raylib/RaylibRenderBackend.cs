@@ -28,6 +28,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<Engine.Shader, RShader> shaders = new();
     private readonly HashSet<Engine.Shader> brokenShaders = new();
     private readonly Utf8TextCache texts = new();
+    // The codepoints the loaded font has a glyph for; Raylib draws '?' for any other.
+    private readonly HashSet<int> glyphs = new();
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
@@ -97,6 +99,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         else
         {
             R.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        // A codepoint the file lacks comes back from Raylib as an empty glyph with no advance.
+        glyphs.Clear();
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            if (glyph.AdvanceX > 0 || font.Recs[i].Width > 0 || glyph.Value == ' ') glyphs.Add(glyph.Value);
         }
         fontLoaded = true;
     }
@@ -320,6 +329,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Vector2(width, height);
     }
 
+    /// <summary>Before the font is loaded, the codepoints it is to be loaded with.</summary>
+    public bool HasGlyph(int codepoint) => fontLoaded ? glyphs.Contains(codepoint) : FontCodepoints.Contains(codepoint);
+
     public void Clear(Engine.Color color) => R.ClearBackground(ToRaylib(color));
 
     public void DrawTexture(Engine.Texture2D texture, Rect source, Rect destination, Vector2 origin, float rotation, Engine.Color tint)
@@ -532,22 +544,5 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RColor(r, g, b, a);
     }
 
-    internal static int[] Codepoints()
-    {
-        var list = new List<int>();
-        void Range(int from, int to)
-        {
-            for (var c = from; c <= to; c++) list.Add(c);
-        }
-        Range(0x20, 0x7E);
-        Range(0xA0, 0x17F);
-        Range(0x370, 0x3FF);
-        Range(0x400, 0x45F);
-        Range(0x2010, 0x2044);
-        Range(0x20A0, 0x20BF);
-        Range(0x2190, 0x2199);
-        Range(0x2600, 0x2606);
-        list.AddRange([0x2713, 0x2714, 0x2715, 0x2716, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2665]);
-        return list.ToArray();
-    }
+    internal static int[] Codepoints() => FontCodepoints.All.ToArray();
 }

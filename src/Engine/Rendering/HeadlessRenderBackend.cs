@@ -11,7 +11,9 @@ public readonly record struct HeadlessDrawCommand(string Kind, Rect Area, string
 
 /// <summary>
 /// Draws nothing, but keeps what layout depends on: textures have their real sizes (PNG headers, recipe sizes) and
-/// text is measured with fixed proportions (each character 0.55 of the font size wide, each line 1.2 high).
+/// text is measured with fixed proportions (each character, a surrogate pair being one, 0.55 of the font size wide,
+/// each line 1.2 high). Its font draws the game font's codepoints (<see cref="FontCodepoints"/>) unless
+/// <see cref="Glyphs"/> says otherwise.
 /// The draw calls of the last frame are kept in <see cref="Commands"/> for tests. Render targets have their sizes
 /// and every copy into one is kept in <see cref="Blits"/>; no pixels are drawn.
 /// </summary>
@@ -25,6 +27,11 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly HashSet<Texture2D> targets = new();
 
     public IReadOnlyList<HeadlessDrawCommand> Commands => commands;
+
+    /// <summary>Which codepoints the font draws; a test may give its own.</summary>
+    public Func<int, bool> Glyphs { get; set; } = FontCodepoints.Contains;
+
+    public bool HasGlyph(int codepoint) => Glyphs(codepoint);
 
     public int TexturesCreated { get; private set; }
 
@@ -70,14 +77,17 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         var longest = 0;
         var lines = 1;
         var length = 0;
-        foreach (var c in text)
+        for (var i = 0; i < text.Length; i++)
         {
+            var c = text[i];
             if (c == '\n')
             {
                 lines++;
                 length = 0;
                 continue;
             }
+            // A pair of surrogates is one character.
+            if (char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(text[i - 1])) continue;
             longest = Math.Max(longest, ++length);
         }
         return new Vector2(longest * fontSize * CharacterWidth, lines * fontSize * LineHeight);

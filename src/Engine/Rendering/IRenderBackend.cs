@@ -20,6 +20,12 @@ public interface IRenderBackend
     /// <summary>Width and height of the text at that font size; lines split at '\n'.</summary>
     Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>
+    /// Whether the font draws that codepoint. The text elements never hand the backend one it lacks: they draw a box
+    /// in its place (see <see cref="UI.FontGlyphs"/>).
+    /// </summary>
+    bool HasGlyph(int codepoint) => true;
+
     void Clear(Color color);
 
     /// <summary>

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text field. Pressing it gives it the keyboard (unless <see cref="readOnly"/> or not interactable):
-/// typed characters are added up to <see cref="characterLimit"/> (0: no limit), Backspace removes the last one,
+/// typed characters are added up to <see cref="characterLimit"/> (0: no limit), only those the font draws
+/// (<see cref="FontGlyphs.KeepDrawable"/>: an emoji typed or pasted is dropped, the rest kept), Backspace removes the last one,
 /// and each change raises <see cref="onValueChanged"/>. The edit ends with Return, with a press anywhere else,
 /// when the field is deactivated or by <see cref="DeactivateInputField"/>; the end raises <see cref="onEndEdit"/>
 /// with the text. Setting <see cref="text"/> from code raises <see cref="onValueChanged"/>, never the end of an
@@ -122,15 +123,21 @@ public class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(KeyCode.Backspace) && edited.Length > 0)
             edited = edited[..(char.IsLowSurrogate(edited[^1]) && edited.Length > 1 ? edited.Length - 2 : edited.Length - 1)];
         var submit = false;
-        foreach (var c in Input.InputString)
+        var typed = Input.InputString;
+        if (typed.Length > 0)
         {
-            if (c is '\n' or '\r')
+            var kept = "";
+            foreach (var c in typed)
             {
-                submit = true;
-                continue;
+                if (c is '\n' or '\r')
+                {
+                    submit = true;
+                    continue;
+                }
+                if (char.IsControl(c)) continue;
+                kept += c;
             }
-            if (char.IsControl(c)) continue;
-            edited += c;
+            edited += FontGlyphs.KeepDrawable(kept);
         }
         if (Input.GetKeyDown(KeyCode.Return)) submit = true;
         if (edited != value) SetText(edited, true);

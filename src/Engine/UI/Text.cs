@@ -167,6 +167,25 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The box drawn for a character the font lacks, its advance wide from <paramref name="at"/> (the top left of
+    /// its line): an outlined rectangle from the capitals' top to the baseline, as a font's own missing glyph looks.
+    /// </summary>
+    private void DrawBox(DrawContext context, in UIGeometry geometry, Vector2 at, Color c)
+    {
+        var em = fontSize;
+        var pixel = 1 / MathF.Max(1e-4f, context.PixelsPerUnit * MathF.Abs(geometry.Scale.Y));
+        var stroke = MathF.Max(em * 0.06f, pixel);
+        var left = at.X + em * 0.08f;
+        var right = at.X + em * (FontGlyphs.BoxAdvance - 0.08f);
+        var top = at.Y - em * 0.26f;
+        var bottom = at.Y - em * 0.9f;
+        context.FillRect(geometry.WorldBounds(Rect.MinMax(left, top - stroke, right, top)), c);
+        context.FillRect(geometry.WorldBounds(Rect.MinMax(left, bottom, right, bottom + stroke)), c);
+        context.FillRect(geometry.WorldBounds(Rect.MinMax(left, bottom + stroke, left + stroke, top - stroke)), c);
+        context.FillRect(geometry.WorldBounds(Rect.MinMax(right - stroke, bottom + stroke, right, top - stroke)), c);
+    }
+
     /// <summary>Draws the lines' pieces, or their outlines, and returns where the last line ends.</summary>
     private Vector2 DrawLines(DrawContext context, in UIGeometry geometry, Rect local, TextLayout layout, int lineCount, float top, float size,
         Color baseColor, bool outline)
@@ -185,12 +204,16 @@ public class Text : Graphic
                 var at = new Vector2(left + piece.X, y);
                 if (!outline)
                 {
-                    context.DrawText(piece.Text, geometry.ToWorld(at), size, c);
+                    if (piece.Box) DrawBox(context, geometry, at, c);
+                    else context.DrawText(piece.Text, geometry.ToWorld(at), size, c);
                     continue;
                 }
                 var o = OutlineFor(c);
                 foreach (var d in OutlineDirections)
-                    context.DrawText(piece.Text, geometry.ToWorld(at + d * outlineWidth), size, o);
+                {
+                    if (piece.Box) DrawBox(context, geometry, at + d * outlineWidth, o);
+                    else context.DrawText(piece.Text, geometry.ToWorld(at + d * outlineWidth), size, o);
+                }
             }
             lastEnd = new Vector2(left + line.Width, y);
         }

@@ -7,11 +7,14 @@ namespace Engine.UI;
 /// Lines of a text, broken at line feeds and, when a width is given, at spaces to fit it (a word longer than a
 /// line is broken where it must). Each line keeps its coloured pieces with their offsets from the line's start.
 /// A text element keeps its layouts and lays a changed text out again into the same lists, so a change makes only
-/// the strings of its new pieces (none for a one-colour line: the piece is the text itself).
+/// the strings of its new pieces (none for a one-colour line: the piece is the text itself). A character the font
+/// lacks is a piece of its own, drawn as a box and measured as one (<see cref="FontGlyphs"/>), so what is measured
+/// is what is drawn.
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly record struct Piece(string Text, Color? Color, float X);
+    /// <summary>A stretch of letters drawn from <see cref="X"/>, or with <see cref="Box"/> one character the font lacks, drawn as a box.</summary>
+    public readonly record struct Piece(string Text, Color? Color, float X, bool Box = false);
 
     public readonly record struct Line(IReadOnlyList<Piece> Pieces, float Width, string Text);
 
@@ -34,14 +37,36 @@ internal sealed class TextLayout
 
     public Vector2 Size => new(Width, Height);
 
-    /// <summary>The text's pixel size as the frame's backend measures it (fixed proportions without one).</summary>
+    /// <summary>
+    /// The width of one line of text as the frame's backend measures it (fixed proportions without one), each
+    /// character the font lacks measured as a box.
+    /// </summary>
     public static float MeasureWidth(string text, float fontSize)
     {
         if (text.Length == 0) return 0;
         var backend = Host.Current?.Backend;
-        return backend != null
-            ? backend.MeasureText(text, fontSize).X
-            : text.Length * fontSize * HeadlessRenderBackend.CharacterWidth;
+        if (backend == null) return text.Length * fontSize * HeadlessRenderBackend.CharacterWidth;
+        if (FontGlyphs.AllDrawn(text, backend)) return backend.MeasureText(text, fontSize).X;
+        var width = 0f;
+        var drawnFrom = 0;
+        for (var i = 0; i < text.Length;)
+        {
+            var kind = FontGlyphs.KindAt(text, i, backend, out var length);
+            if (kind != FontGlyphs.Kind.Drawn)
+            {
+                if (i > drawnFrom) width += backend.MeasureText(text[drawnFrom..i], fontSize).X;
+                width += kind switch
+                {
+                    FontGlyphs.Kind.Box => fontSize * FontGlyphs.BoxAdvance,
+                    FontGlyphs.Kind.Space => backend.MeasureText(" ", fontSize).X,
+                    _ => 0,
+                };
+                drawnFrom = i + length;
+            }
+            i += length;
+        }
+        if (drawnFrom < text.Length) width += backend.MeasureText(text[drawnFrom..], fontSize).X;
+        return width;
     }
 
     public static TextLayout Build(string text, bool rich, float fontSize, float lineSpacing, float? wrapWidth)
@@ -154,16 +179,39 @@ internal sealed class TextLayout
         if (pieceLists.Count <= lines.Count) pieceLists.Add(new List<Piece>());
         var pieces = pieceLists[lines.Count];
         pieces.Clear();
+        var backend = Host.Current?.Backend;
         var pieceStart = start;
         while (pieceStart < end)
         {
-            var pieceEnd = Math.Min(end, RunEnd(pieceStart));
-            var x = pieceStart == start ? 0 : MeasureWidth(plain[start..pieceStart], fontSize);
-            pieces.Add(new Piece(Slice(plain, pieceStart, pieceEnd), ColourAt(pieceStart), x));
-            pieceStart = pieceEnd;
+            var runEnd = Math.Min(end, RunEnd(pieceStart));
+            var colour = ColourAt(pieceStart);
+            // Letters the font draws make one piece; each character it lacks is a box of its own, spaces and
+            // invisible characters between them no piece at all.
+            for (var i = pieceStart; i < runEnd;)
+            {
+                var length = 1;
+                var kind = backend == null ? FontGlyphs.Kind.Drawn : FontGlyphs.KindAt(plain, i, backend, out length);
+                if (kind == FontGlyphs.Kind.Drawn)
+                {
+                    i += length;
+                    continue;
+                }
+                if (i > pieceStart) AddPiece(pieces, plain, start, pieceStart, i, colour, fontSize, false);
+                if (kind == FontGlyphs.Kind.Box) AddPiece(pieces, plain, start, i, i + length, colour, fontSize, true);
+                i += length;
+                pieceStart = i;
+            }
+            if (pieceStart < runEnd) AddPiece(pieces, plain, start, pieceStart, runEnd, colour, fontSize, false);
+            pieceStart = runEnd;
         }
         var text = Slice(plain, start, end);
         lines.Add(new Line(pieces, MeasureWidth(text, fontSize), text));
+    }
+
+    private static void AddPiece(List<Piece> pieces, string plain, int lineStart, int start, int end, Color? colour, float fontSize, bool box)
+    {
+        var x = start == lineStart ? 0 : MeasureWidth(plain[lineStart..start], fontSize);
+        pieces.Add(new Piece(Slice(plain, start, end), colour, x, box));
     }
 
     // The whole text is not copied again: a one-line, one-colour text is its own line and piece.

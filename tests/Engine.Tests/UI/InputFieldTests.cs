@@ -158,6 +158,40 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(["Kim"], filledFrame);
     }
 
+    public static TheoryData<string, string, string> Typed => new()
+    {
+        { "plain letters", "Robin Hood", "Robin Hood" },
+        { "an emoji, a surrogate pair", "Owl\U0001F3F9", "Owl" },
+        { "an emoji alone", "\U0001F3AF", "" },
+        { "a pasted mix", "Zo\u00EB \U0001F600\u674E \u00DCmit", "Zo\u00EB  \u00DCmit" },
+        { "Greek and Cyrillic", "\u03A9\u03BC\u03AD\u03B3\u03B1 \u0416\u0443\u043A", "\u03A9\u03BC\u03AD\u03B3\u03B1 \u0416\u0443\u043A" },
+        { "a separate accent the font has composed", "Jose\u0301", "Jos\u00E9" },
+        { "a separate accent with no composed letter", "q\u0301x", "qx" },
+        { "an emoji with a variation selector and a joiner", "a\u2764\uFE0F\u200Db", "ab" },
+        { "a lone surrogate", "a\uD800b", "ab" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Typed))]
+    public void TheFieldTakesOnlyWhatTheFontDraws(string what, string typed, string kept)
+    {
+        Focus();
+        Type(typed);
+
+        Assert.True(kept == field.text, $"{what}: kept \"{field.text}\"");
+        Assert.Equal(kept, field.textComponent!.text);
+    }
+
+    [Fact]
+    public void ACharacterTheFontDrawsIsTakenWhateverItIs()
+    {
+        ui.Host.Backend.Glyphs = c => c < 0x80 || c == 0x1F3F9;
+        Focus();
+        Type("Owl\U0001F3F9\u00E9");
+
+        Assert.Equal("Owl\U0001F3F9", field.text);
+    }
+
     private sealed class BackProbe : Behaviour
     {
         public Action? OnBack;

@@ -27,6 +27,8 @@ public sealed class OneLineTextTests : IDisposable
     [InlineData("Robin Hood Sher", true, true, false)]
     [InlineData("Robin Hood of Sherwood Forest", true, true, true)]
     [InlineData("Robin Hood of Sherwood Forest", false, true, false)]
+    [InlineData("Robin \U0001F3F9\U0001F3F9 Hood of Sherwood", true, true, true)]
+    [InlineData("\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9\U0001F3F9", true, true, true)]
     public void ANameStaysOnOneLineAndFitsItsBoxSmallerOrCut(string name, bool ellipsis, bool smaller, bool cut)
     {
         var (text, fit) = Box(ellipsis);

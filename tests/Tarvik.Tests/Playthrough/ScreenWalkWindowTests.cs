@@ -25,8 +25,9 @@ public sealed class ScreenWalkWindowTests : StaticStateFixture, IAsyncLifetime
     {
         server = await TestRankingServer.StartAsync();
         // The first field's opponents score 7 an arrow, so the walk's final is won and its result shows a doubled
-        // win (the computer's plays, drawn at random, may outscore it).
-        foreach (var name in new[] { "Ana", "Ben", "Cleo", "Dev", "Eli" })
+        // win (the computer's plays, drawn at random, may outscore it). One name ends in an emoji, which the game's
+        // font lacks: the join feed, the match's ranking and the result show it as a box.
+        foreach (var name in new[] { "Ana", "Ben", "Cleo\U0001F3F9", "Dev", "Eli" })
             await server.AddAsync(1, name, 7, 7, 7, 7, 7, 7);
     }
 

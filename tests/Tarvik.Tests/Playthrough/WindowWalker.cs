@@ -236,6 +236,11 @@ internal sealed class WindowWalker : Behaviour
         var play = manager.playEntity!;
         yield return frames(20);
         yield return shot("match-opening");
+        // The join feed once the opponent whose name ends in an emoji has joined (or 10 s on): the emoji is a box.
+        int joinWait = frame + 600;
+        yield return until(() => frame >= joinWait || manager.message!.GetComponentsInChildren<Text>().Any(t => t.gameObject.ActiveInHierarchy && t.text.Contains("Cleo")));
+        yield return frames(5);
+        yield return shot("match-join-feed");
 
         bool aimedShot = false;
         bool popupShown = false, bonusShown = false, refillShown = false;

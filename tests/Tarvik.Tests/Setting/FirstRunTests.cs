@@ -58,7 +58,7 @@ public sealed class FirstRunTests : LaunchedGameTests
         Assert.Empty(Prefs.Nickname.AsString);
     }
 
-    public static TheoryData<string> Endings => new() { "empty", "suggestion", "emoji" };
+    public static TheoryData<string> Endings => new() { "empty", "suggestion", "emoji", "undrawable" };
 
     [Theory]
     [MemberData(nameof(Endings))]
@@ -83,8 +83,16 @@ public sealed class FirstRunTests : LaunchedGameTests
                 Assert.Equal(expected, user.GetNicknameOnInput());
                 driver.Press("StartButton");
                 break;
+            case "undrawable":
+                // The game's font has no emoji: the field drops it and keeps the letters around it.
+                driver.Type(user.nicknameInput!, "Rob\U0001F3AFin");
+                expected = "Robin";
+                driver.Press("StartButton");
+                break;
             default:
-                // 23 letters, an emoji as the 24th and 25th units, then 5 more: 30 units.
+                // With a font that draws the emoji, the limit still keeps a pair whole: 23 letters, an emoji as the
+                // 24th and 25th units, then 5 more: 30 units.
+                ((HeadlessRenderBackend)Engine.Host.Current!.Backend).Glyphs = c => FontCodepoints.Contains(c) || c == 0x1F3AF;
                 var typed = new string('a', 23) + "\U0001F3AF" + "bcdef";
                 Assert.Equal(30, typed.Length);
                 driver.Type(user.nicknameInput!, typed);
