@@ -277,6 +277,8 @@ internal sealed class WindowWalker : Behaviour
                 }
                 click(manager.shotDetail.nextButton);
                 yield return until(() => !manager.shotDetail.nextButton.gameObject.ActiveInHierarchy);
+                // The lever goes back to the bow once the bow has risen: a press before that misses it.
+                yield return frames(35);
                 continue;
             }
             if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
