@@ -107,7 +107,7 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
                 if (i > 0)
                     part.Append(',');
                 appendNode(part, table[i]);
-                text.FlushWhenFull();
+                text.FlushWhenFull(i + 1, table.Count);
             }
             part.Append("]}");
             return text.ToText();

@@ -41,10 +41,17 @@ internal sealed class TableText
             kept = text;
     }
 
-    public void FlushWhenFull()
+    /// <summary>
+    /// Empties the builder into the buffer once it holds a few rows' worth. The first time, the buffer
+    /// is sized for all rows by the length of those written so far, so it is seldom grown and copied.
+    /// </summary>
+    public void FlushWhenFull(int rowsWritten, int rows)
     {
-        if (Part.Length >= PartSize)
-            flush();
+        if (Part.Length < PartSize)
+            return;
+        if (length == 0)
+            grow((int)Math.Min(Array.MaxLength, (long)Part.Length * rows / rowsWritten + PartSize));
+        flush();
     }
 
     public string ToText()
@@ -59,15 +66,18 @@ internal sealed class TableText
     {
         int needed = length + Part.Length;
         if (needed > buffer.Length)
-        {
-            var grown = ArrayPool<char>.Shared.Rent(Math.Max(needed, Math.Max(FirstSize, buffer.Length * 2)));
-            buffer.AsSpan(0, length).CopyTo(grown);
-            if (buffer.Length > 0)
-                ArrayPool<char>.Shared.Return(buffer);
-            buffer = grown;
-        }
+            grow(Math.Max(needed, Math.Max(FirstSize, buffer.Length * 2)));
         Part.CopyTo(0, buffer.AsSpan(length), Part.Length);
         length = needed;
         Part.Clear();
+    }
+
+    private void grow(int size)
+    {
+        var grown = ArrayPool<char>.Shared.Rent(size);
+        buffer.AsSpan(0, length).CopyTo(grown);
+        if (buffer.Length > 0)
+            ArrayPool<char>.Shared.Return(buffer);
+        buffer = grown;
     }
 }
