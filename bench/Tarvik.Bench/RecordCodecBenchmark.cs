@@ -13,7 +13,8 @@ namespace Tarvik.Bench;
 /// <summary>
 /// Writes and reads a 10,000-row table of 8 columns with the record codec, beside
 /// System.Text.Json and Newtonsoft.Json: writes of the same shape of data with plain classes, reads of the codec's own
-/// text into classes of the same rows (the read's floor), into documents, and System.Text.Json reading its own text.
+/// text into classes of the same rows (the read's floor), into documents, and System.Text.Json reading its own text;
+/// and the read's rows alone, made empty.
 /// Writes and reads have their own baselines.
 /// Run: dotnet run -c Release --project bench/Tarvik.Bench -- --filter '*RecordCodec*' --job short
 /// </summary>
@@ -88,6 +89,16 @@ public class RecordCodecBenchmark
     {
         using var document = JsonDocument.Parse(codecText);
         return document.RootElement.GetPropertyCount();
+    }
+
+    /// <summary>The rows alone: as many empty records as the read makes, with no text read.</summary>
+    [Benchmark, BenchmarkCategory("Read")]
+    public int EmptyRecords()
+    {
+        var rows = new BenchRecord[Rows];
+        for (int i = 0; i < rows.Length; i++)
+            rows[i] = new BenchRecord();
+        return rows.Length;
     }
 
     [Benchmark, BenchmarkCategory("Read")]

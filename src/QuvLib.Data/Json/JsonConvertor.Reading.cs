@@ -281,7 +281,7 @@ public partial class JsonConvertor
     {
         while (counter < json.Length)
         {
-            var row = new T();
+            var row = RowFactory<T>.Make();
             row.BuildVariable(json, ref counter, this);
             rows.Add(row);
             if (!SeekAny(json, ref counter, ',', ','))
@@ -300,7 +300,7 @@ public partial class JsonConvertor
             if (!SeekAny(json, ref counter, '[', ']', ignoreComma: true) || json[counter] == ']')
                 break;
             counter++;
-            var row = new T();
+            var row = RowFactory<T>.Make();
             foreach (var name in names)
             {
                 string column = name.AsString;

@@ -26,6 +26,9 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
     /// <summary>The table's text without option.</summary>
     public virtual string ToFormattedString<T>(ITableContainer<T> table) where T : RecordContainer, new()
     {
+        // A writer that changes the table overload writes the table itself.
+        if (GetType() == typeof(JsonConvertor))
+            return writeTable(table);
         var text = new StringBuilder();
         BuildFormattedString(table, text, null);
         return text.ToString();
@@ -43,14 +46,7 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
     public virtual void BuildFormattedString<T>(ITableContainer<T> table, StringBuilder stringBuilder, IMutableDictionaryContainer? option)
         where T : RecordContainer, new()
     {
-        stringBuilder.Append('{');
-        foreach (var (key, node) in table.Property)
-        {
-            appendKey(stringBuilder, key);
-            appendNode(stringBuilder, node);
-            stringBuilder.Append(',');
-        }
-        appendKey(stringBuilder, rowsMemberName(option));
+        appendTableStart(stringBuilder, table, option);
         appendElements(stringBuilder, table);
         stringBuilder.Append('}');
     }
@@ -96,6 +92,45 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
     public virtual void BuildFormattedString(IDataBase node, StringBuilder stringBuilder) =>
         node.BuildFormattedString(stringBuilder, this);
 
+    // The table overload's text, written a few rows at a time into a small builder that is emptied
+    // into a pooled buffer: a large table allocates its final text and nothing else.
+    private string writeTable<T>(ITableContainer<T> table) where T : RecordContainer, new()
+    {
+        var text = TableText.Take();
+        try
+        {
+            var part = text.Part;
+            appendTableStart(part, table, null);
+            part.Append('[');
+            for (int i = 0; i < table.Count; i++)
+            {
+                if (i > 0)
+                    part.Append(',');
+                appendNode(part, table[i]);
+                text.FlushWhenFull(i + 1, table.Count);
+            }
+            part.Append("]}");
+            return text.ToText();
+        }
+        finally
+        {
+            TableText.Give(text);
+        }
+    }
+
+    private void appendTableStart<T>(StringBuilder stringBuilder, ITableContainer<T> table, IMutableDictionaryContainer? option)
+        where T : RecordContainer, new()
+    {
+        stringBuilder.Append('{');
+        foreach (var (key, node) in table.Property)
+        {
+            appendKey(stringBuilder, key);
+            appendNode(stringBuilder, node);
+            stringBuilder.Append(',');
+        }
+        appendKey(stringBuilder, rowsMemberName(option));
+    }
+
     private static string rowsMemberName(IMutableDictionaryContainer? option)
     {
         if (option is not null && option.TryGetValue(OPTION_DATA_FIELD_NAME, out var name) && name?.AsVariable is { } variable)
@@ -119,7 +154,17 @@ public partial class JsonConvertor : IStringParser, IStringFormatter
         where TValue : IDataBase?
     {
         stringBuilder.Append('{');
-        if (members is OrderedNodeMap<TValue> map)
+        if (members is OrderedNodeMap<TValue> { SharedShape: { } shape } shared)
+        {
+            // Keys shared by a record class carry their written form.
+            var texts = shape.MemberTexts;
+            for (int i = 0; i < texts.Length; i++)
+            {
+                stringBuilder.Append(texts[i]);
+                appendNode(stringBuilder, shared.GetValueAt(i));
+            }
+        }
+        else if (members is OrderedNodeMap<TValue> map)
         {
             for (int i = 0; i < map.Count; i++)
             {

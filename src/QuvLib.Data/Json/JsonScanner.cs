@@ -13,10 +13,6 @@ internal static class JsonScanner
 
     private static readonly SearchValues<char> textSpecial = SearchValues.Create("\"\\");
 
-    // Reused for texts with escapes; one per thread, as storages may read on worker threads.
-    [ThreadStatic]
-    private static System.Text.StringBuilder? escapedText;
-
     public static bool IsBlank(char c) => c is ' ' or '\t' or '\n' or '\r';
 
     /// <summary>Moves over blanks; a backslash is passed over with the character after it. False at the end.</summary>
@@ -39,6 +35,9 @@ internal static class JsonScanner
     /// <summary>Moves to the next <paramref name="target"/>, no escapes considered. False at the end.</summary>
     public static bool Seek(string json, ref int counter, char target)
     {
+        // Mostly the target is right there (a key's quote, the ':' after it).
+        if ((uint)counter < (uint)json.Length && json[counter] == target)
+            return true;
         int found = counter < json.Length ? json.IndexOf(target, counter) : -1;
         if (found < 0)
         {
@@ -112,34 +111,44 @@ internal static class JsonScanner
             return json.Substring(start, stop - start);
         }
 
-        var text = escapedText ??= new System.Text.StringBuilder();
-        text.Clear();
-        int i = start;
-        while (stop >= 0)
+        // Escapes: find the closing quote first, then copy the text once without them.
+        int escapes = 0;
+        while (stop >= 0 && json[stop] != '"')
         {
-            text.Append(json, i, stop - i);
-            if (json[stop] == '"')
-            {
-                counter = stop + 1;
-                return text.ToString();
-            }
             if (stop + 1 >= json.Length)
             {
                 counter = json.Length;
                 throw new FormatException("text ends right after \\");
             }
-            char escaped = json[stop + 1];
-            text.Append(escaped switch
-            {
-                'n' => '\n',
-                't' => '\t',
-                _ => escaped,
-            });
-            i = stop + 2;
-            stop = indexOfTextSpecial(json, i);
+            escapes++;
+            stop = indexOfTextSpecial(json, stop + 2);
         }
-        counter = json.Length;
-        throw new FormatException("fail find last \"");
+        if (stop < 0)
+        {
+            counter = json.Length;
+            throw new FormatException("fail find last \"");
+        }
+        counter = stop + 1;
+        return string.Create(stop - start - escapes, (json, start, stop), static (text, at) =>
+        {
+            var (json, from, to) = at;
+            int written = 0;
+            for (int i = from; i < to; i++)
+            {
+                char c = json[i];
+                if (c == '\\')
+                {
+                    char escaped = json[++i];
+                    c = escaped switch
+                    {
+                        'n' => '\n',
+                        't' => '\t',
+                        _ => escaped,
+                    };
+                }
+                text[written++] = c;
+            }
+        });
     }
 
     private static int indexOfTextSpecial(string json, int from)

@@ -100,4 +100,88 @@ public class JsonWriterTests
         record.AddManagedColumn("t", new StringVariable(null));
         Assert.Equal("{\"t\":\"\"}", record.ToString());
     }
+
+    // A table text long enough to be gathered in several parts, as the same overload writes it into one builder.
+    private static string plainText<T>(TestTable<T> table) where T : RecordContainer, new()
+    {
+        var text = new System.Text.StringBuilder();
+        codec.BuildFormattedString(table, text, null);
+        return text.ToString();
+    }
+
+    private static TestTable<ItemRecord> ItemTable(int rows, string name)
+    {
+        var table = new TestTable<ItemRecord>();
+        table.Property["version"] = new StringVariable("2");
+        for (int i = 0; i < rows; i++)
+            table.Add(new ItemRecord(i, name + " \"" + i + "\""));
+        return table;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(150)]
+    [InlineData(6000)]
+    public void ALargeTableWritesTheSameTextAsIntoOneBuilder(int rows)
+    {
+        var table = ItemTable(rows, "player");
+        Assert.Equal(plainText(table), codec.ToFormattedString(table));
+    }
+
+    // Writes nothing and fails: a table write stops in the middle of its rows.
+    private sealed class FailingNode : IDataBase
+    {
+        public void BuildVariable(string json, ref int counter, QuvDB.Storage.IStringParser parser) { }
+
+        public void BuildFormattedString(System.Text.StringBuilder stringBuilder, QuvDB.Storage.IStringFormatter formatter) =>
+            throw new InvalidOperationException("cannot write");
+
+        public T? As<T>() where T : class => null;
+
+        public DataType Type => DataType.Object;
+
+        public IVariable? AsVariable => null;
+    }
+
+    [Fact]
+    public void AWriteThatFailsMidwayLeavesNothingForTheNextTable()
+    {
+        var failing = ItemTable(3000, "lost");
+        failing[2500].AddManagedColumn("bad", new FailingNode());
+        var next = ItemTable(40, "kept");
+
+        Assert.Throws<InvalidOperationException>(() => codec.ToFormattedString(failing));
+
+        Assert.Equal(plainText(next), codec.ToFormattedString(next));
+    }
+
+    // A column whose value is the length of another table's text, which it writes to know.
+    private sealed class TableNode(TestTable<ItemRecord> table) : IDataBase
+    {
+        public void BuildVariable(string json, ref int counter, QuvDB.Storage.IStringParser parser) { }
+
+        public void BuildFormattedString(System.Text.StringBuilder stringBuilder, QuvDB.Storage.IStringFormatter formatter) =>
+            stringBuilder.Append(codec.ToFormattedString(table).Length);
+
+        public T? As<T>() where T : class => null;
+
+        public DataType Type => DataType.Table;
+
+        public IVariable? AsVariable => null;
+    }
+
+    [Fact]
+    public void ATableWrittenWhileAnotherIsBeingWrittenKeepsBothTexts()
+    {
+        var inner = ItemTable(500, "inner");
+        var outer = ItemTable(300, "outer");
+        outer[150].AddManagedColumn("t", new TableNode(inner));
+        codec.ToFormattedString(ItemTable(2, "earlier"));
+
+        string text = codec.ToFormattedString(outer);
+
+        Assert.Equal(plainText(outer), text);
+        Assert.Contains("\"t\":" + plainText(inner).Length + "}", text);
+    }
 }

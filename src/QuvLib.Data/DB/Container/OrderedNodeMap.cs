@@ -8,10 +8,11 @@ namespace QuvDB.Container;
 /// records and dictionaries. Subclasses see additions and removals through the two hooks.
 /// Records have a handful of columns and are made by the ten thousand when a table loads, so
 /// the entries are two plain arrays searched in order; a hash index is added only past a few keys.
+/// Records of one class share their key array and index (<see cref="KeyShape"/>) until one of them
+/// changes its keys otherwise than its class does; then it copies them first.
 /// </summary>
 public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 {
-    private const int IndexFrom = 9;
     private const int FirstCapacity = 8;
 
     private string[] keys = [];
@@ -19,6 +20,9 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
     private int count;
     private int version;
     private Dictionary<string, int>? index;
+
+    // Set while keys and index are a shared shape's, which must not be written.
+    private KeyShape? shape;
 
     public virtual TValue this[string key]
     {
@@ -31,6 +35,12 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
         }
         set
         {
+            // A record's constructor adding its class's next column: the shared chain says it is new.
+            if (shape?.ThenSame(key) is { } following)
+            {
+                appendShared(following, value);
+                return;
+            }
             int at = find(key);
             if (at < 0)
             {
@@ -102,10 +112,14 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
             for (int i = 0; i < keysNow.Length; i++)
                 removed(keysNow[i], valuesNow[i]);
         }
-        Array.Clear(keys, 0, count);
+        if (shape is null)
+            Array.Clear(keys, 0, count);
+        else
+            keys = [];
         Array.Clear(values, 0, count);
         count = 0;
         index = null;
+        shape = null;
         version++;
     }
 
@@ -129,6 +143,12 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
     IEnumerator<KeyValuePair<string, TValue>> IEnumerable<KeyValuePair<string, TValue>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>The first shape of this map's class when maps of the class share their keys; null for maps that keep their own.</summary>
+    private protected virtual KeyShape? RootShape => null;
+
+    /// <summary>The shared keys when this map has them, for the writer.</summary>
+    internal KeyShape? SharedShape => shape;
 
     /// <summary>Called after an <see cref="Add(string, TValue)"/>; null for none.</summary>
     private protected virtual Action<string, TValue>? AddedCallback => null;
@@ -174,11 +194,27 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
     private void append(string key, TValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (count == keys.Length)
+        if (count == 0 && RootShape is { } root)
+        {
+            shape = root;
+            keys = root.Keys;
+            if (values.Length == 0)
+                values = new TValue[Math.Max(root.MostColumns, 1)];
+        }
+        if (shape is not null)
+        {
+            if (shape.Then(key) is { } following)
+            {
+                appendShared(following, value);
+                return;
+            }
+            ownKeys();
+        }
+        if (count == keys.Length || count == values.Length)
         {
             int capacity = count == 0 ? FirstCapacity : count * 2;
-            Array.Resize(ref keys, capacity);
-            Array.Resize(ref values, capacity);
+            Array.Resize(ref keys, Math.Max(capacity, keys.Length));
+            Array.Resize(ref values, Math.Max(capacity, values.Length));
         }
         keys[count] = key;
         values[count] = value;
@@ -186,12 +222,38 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
         version++;
         if (index is not null)
             index.Add(key, count - 1);
-        else if (count >= IndexFrom)
+        else if (count >= KeyShape.IndexFrom)
             rebuildIndex();
+    }
+
+    private void appendShared(KeyShape following, TValue value)
+    {
+        shape = following;
+        keys = following.Keys;
+        index = following.Index;
+        if (count == values.Length)
+            Array.Resize(ref values, count * 2);
+        values[count] = value;
+        count++;
+        version++;
+    }
+
+    // Leaves the shared shape: the keys and the index become this map's own, with room for one more key.
+    private void ownKeys()
+    {
+        if (shape is null)
+            return;
+        var own = new string[Math.Max(count * 2, FirstCapacity)];
+        Array.Copy(keys, own, count);
+        keys = own;
+        shape = null;
+        index = null;
+        rebuildIndex();
     }
 
     private void removeEntry(string key)
     {
+        ownKeys();
         int at = find(key);
         count--;
         Array.Copy(keys, at + 1, keys, at, count - at);
@@ -205,7 +267,7 @@ public abstract class OrderedNodeMap<TValue> : IDictionary<string, TValue>
 
     private void rebuildIndex()
     {
-        if (count < IndexFrom)
+        if (count < KeyShape.IndexFrom)
         {
             index = null;
             return;

@@ -24,6 +24,9 @@ public class RecordContainer : OrderedNodeMap<IDataBase?>, IRecordContainer
 
     public virtual IRecordContainerParent? Parent { get; set; }
 
+    // Rows of one class are made by the ten thousand with the same columns: they share one key array.
+    private protected override KeyShape? RootShape => KeyShape.RootFor(GetType());
+
     public virtual Action<IRecordContainer, string>? OnChangedValueActions { get; set; }
 
     public virtual void NotifyChanged(string message) => OnChangedValueActions?.Invoke(this, message);

@@ -42,6 +42,9 @@ internal static class Callbacks<TArg>
 
     public static void Invoke(Action<TArg>[] list, TArg arg)
     {
+        // Nobody subscribed: the one callback does nothing (the reader sets every column of every row).
+        if (ReferenceEquals(list, Initial))
+            return;
         foreach (var callback in list)
             callback(arg);
     }

@@ -22,8 +22,24 @@ internal static class NumberText
     }
 
     /// <summary>The whole-text step of <see cref="ParseInt"/> on a token, without allocating.</summary>
-    public static bool TryParseIntExact(ReadOnlySpan<char> token, out int value) =>
-        int.TryParse(token, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
+    public static bool TryParseIntExact(ReadOnlySpan<char> token, out int value)
+    {
+        // Plain digits read alike in every culture (only '0' to '9' are digits to the parser); nine cannot overflow.
+        if (token.Length is > 0 and <= 9)
+        {
+            int digits = 0;
+            foreach (char c in token)
+            {
+                uint digit = (uint)(c - '0');
+                if (digit > 9)
+                    return int.TryParse(token, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
+                digits = digits * 10 + (int)digit;
+            }
+            value = digits;
+            return true;
+        }
+        return int.TryParse(token, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
+    }
 
     /// <summary>Trimmed invariant float; failing that, the untrimmed text stripped to number characters.</summary>
     public static float ParseFloat(string text)

@@ -26,6 +26,9 @@ public class VectorIntVariable : DictionaryContainer<IntVariable>, IVariable
         this[KeyY] = new IntVariable(y);
     }
 
+    // Every vector holds the same two keys: they share them, as records of one class do.
+    private protected override KeyShape? RootShape => KeyShape.RootFor(GetType());
+
     /// <summary>Callbacks taking the vector; null until somebody adds one.</summary>
     public Action<VectorIntVariable>? OnChangedValueActions { get; set; }
 
