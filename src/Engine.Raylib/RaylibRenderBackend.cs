@@ -173,8 +173,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// expect: edges and see-through shapes would come out darker. Divides the colours back out, and gives each clear
     /// pixel the colour of the drawn pixels beside it, so the filtering between them adds no dark fringe.
     /// </summary>
-    // Runs on every pixel of the first sprites, in the first frame: compiled optimised at once.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Runs on every pixel of the first sprites, in the first frame: a Release build has it compiled ahead of time
+    // (a method marked for aggressive optimisation would be left out of that and compiled in the first frame).
     private static unsafe void ToStraightAlpha(RTexture texture)
     {
         var image = R.LoadImageFromTexture(texture);
