@@ -16,14 +16,19 @@ public static class DisplayProbe
     /// <summary>Null when a window can be opened; otherwise one line saying why not and how to get a display.</summary>
     public static string? Problem()
     {
+        if (Unset() is { } unset) return unset;
         if (!OperatingSystem.IsLinux()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            return "no display to open the window on: DISPLAY is not set (on a machine without a screen run `Xvfb :1 &` and set DISPLAY=:1)";
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
         return Answers(display)
             ? null
             : $"the display {display} cannot be opened: no X server answers there (start one, e.g. `Xvfb {display} &`, or set DISPLAY to a running one)";
     }
+
+    /// <summary>The line of <see cref="Problem"/> when DISPLAY is not set at all, found without connecting anywhere; null otherwise.</summary>
+    public static string? Unset() =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display to open the window on: DISPLAY is not set (on a machine without a screen run `Xvfb :1 &` and set DISPLAY=:1)"
+            : null;
 
     /// <summary>True when something listens where the display name points ("[host]:number[.screen]").</summary>
     internal static bool Answers(string display)

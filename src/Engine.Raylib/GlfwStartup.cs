@@ -20,15 +20,21 @@ internal static unsafe class GlfwStartup
     /// True when GLFW runs, or when it cannot be reached from here (Raylib then starts it alone, as it always did);
     /// false, with GLFW's reason, when it refused to start twice.
     /// </summary>
-    public static bool Start(TimeProvider time, out string? problem)
+    public static bool Start(TimeProvider time, out string? problem) => Start(time, out problem, out _);
+
+    /// <summary>As <see cref="Start(TimeProvider, out string?)"/>; <paramref name="started"/> tells whether GLFW was started here.</summary>
+    public static bool Start(TimeProvider time, out string? problem, out bool started)
     {
         problem = null;
+        started = false;
         if (!Resolve()) return true;
+        started = true;
         if (TryInit(out var first)) return true;
         Log.Warning($"[Raylib] GLFW could not start ({first}); trying again");
         Wait(time, RetryDelay);
         if (TryInit(out var second)) return true;
         problem = second;
+        started = false;
         return false;
     }
 

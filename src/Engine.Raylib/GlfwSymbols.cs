@@ -77,13 +77,24 @@ internal static class GlfwSymbols
     {
         lock (gate)
         {
-            if (read == null || readFrom != path || !names.All(read.ContainsKey))
+            if (read == null || readFrom != path || !HasAll(read, names))
             {
-                read = ElfSymbols.Find(path, [.. known.Union(names)]);
+                var wanted = new HashSet<string>(known);
+                foreach (var name in names) wanted.Add(name);
+                read = ElfSymbols.Find(path, wanted);
                 readFrom = path;
             }
             return read;
         }
+    }
+
+    private static bool HasAll(Dictionary<string, ulong> symbols, IReadOnlyList<string> names)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (!symbols.ContainsKey(names[i])) return false;
+        }
+        return true;
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -29,6 +29,7 @@ public sealed class RaylibHost : Host, IInputSink
     private bool firstFrameShown;
     private Rect viewport;
     private string? requestedShot;
+    private Scene? shownScene;
 
     public RaylibHost(RaylibHostOptions options) : this(options, new RaylibRenderBackend())
     {
@@ -39,7 +40,11 @@ public sealed class RaylibHost : Host, IInputSink
         this.options = options;
         this.backend = backend;
         if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
+        NativeHeap.LimitArenas();
     }
+
+    /// <summary>Frames between two looks for textures nothing holds and for free native memory to give back (a minute at 60 frames a second).</summary>
+    internal const int ReleaseEvery = 3600;
 
     /// <summary>Raised once, on the main thread, when the first frame is in the window: work the first frame does not need can begin.</summary>
     public event Action? FirstFrameShown;
@@ -53,12 +58,13 @@ public sealed class RaylibHost : Host, IInputSink
     {
         if (opened) return 0;
         StartupTrace.Mark("host open");
-        if (DisplayProbe.Problem() is { } problem)
+        // The socket check of the display is left until GLFW has its own connection: an X server answers the first
+        // connection after a check's bare one later, and the start waits for that.
+        if (DisplayProbe.Unset() is { } unset)
         {
-            Log.Error($"[Raylib] {problem}");
+            Log.Error($"[Raylib] {unset}");
             return 1;
         }
-        StartupTrace.Mark("display probed");
 
         // The glyphs and the audio device need no window: they are made on other threads while it opens.
         R.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -67,13 +73,19 @@ public sealed class RaylibHost : Host, IInputSink
         var font = Task.Run(() => RaylibRenderBackend.PrepareFont(fontPath));
         var audio = Task.Run(static () => new RaylibAudioBackend(report: false));
         string? refusal = null;
-        if (!GlfwStartup.Start(options.Time, out var refused))
+        if (!GlfwStartup.Start(options.Time, out var refused, out var started))
         {
-            refusal = $"[Raylib] the window could not be opened: {refused}";
+            refusal = DisplayProbe.Problem() is { } problem ? $"[Raylib] {problem}" : $"[Raylib] the window could not be opened: {refused}";
+        }
+        else if (DisplayProbe.Problem() is { } problem)
+        {
+            // Raylib crashes on a display that does not answer: checked here too where GLFW was not started above,
+            // or read its DISPLAY from the C library's copy of the environment, which may differ from this one.
+            refusal = $"[Raylib] {problem}";
         }
         else
         {
-            StartupTrace.Mark("glfw started");
+            StartupTrace.Mark(started ? "glfw started" : "display probed");
             R.SetConfigFlags(ConfigFlags.ResizableWindow);
             R.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
             if (!R.IsWindowReady()) refusal = "[Raylib] the window could not be opened";
@@ -197,6 +209,7 @@ public sealed class RaylibHost : Host, IInputSink
                 StartupTrace.FirstFrame();
                 FirstFrameShown?.Invoke();
             }
+            ReleaseUnheld();
             if (stats != null)
             {
                 if (stats.Add(work, R.GetFrameTime()))
@@ -214,6 +227,28 @@ public sealed class RaylibHost : Host, IInputSink
             QuitIfRequested();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Once a scene has given way to another, the textures of its sprites are let go (after a full collection, so
+    /// the sprites that went with it are seen to be gone) and the freed native memory is handed back; between scene
+    /// loads the same is looked for once every <see cref="ReleaseEvery"/> frames. Not in the first frame, which
+    /// only the first scene has drawn.
+    /// </summary>
+    private void ReleaseUnheld()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (shownScene == null)
+        {
+            shownScene = scene;
+            return;
+        }
+        var loaded = scene != shownScene;
+        if (!loaded && FramesRun % ReleaseEvery != 0) return;
+        shownScene = scene;
+        if (loaded) GC.Collect();
+        backend.ReleaseUnheld();
+        NativeHeap.Trim();
     }
 
     /// <summary>Writes the game's part of the window, as shown at the end of this frame, to that PNG (a scripted run's pictures).</summary>

@@ -24,7 +24,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private const float LineHeight = HeadlessRenderBackend.LineHeight;
 
     private readonly List<RenderTexture2D> renderTextures = new();
-    private readonly List<RTexture> textures = new();
+    // Each plain texture with the picture that holds it: once nothing holds the picture, the texture can go.
+    private readonly List<(RTexture Texture, WeakReference<Engine.Texture2D> Holder)> textures = new();
     private readonly Dictionary<Engine.Shader, RShader> shaders = new();
     private readonly HashSet<Engine.Shader> brokenShaders = new();
     private readonly Utf8TextCache texts = new();
@@ -115,7 +116,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
         if (hasTarget) R.UnloadRenderTexture(target);
-        target = R.LoadRenderTexture(width, height);
+        // Colour only: the 2D drawing never tests depth.
+        target = LoadColourTarget(width, height);
         R.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
     }
@@ -140,8 +142,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var t = R.LoadTexture(path);
         if (!R.IsTextureValid(t)) return null;
         R.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures.Add(t);
-        return new Engine.Texture2D(t.Width, t.Height, t);
+        return Keep(t, new Engine.Texture2D(t.Width, t.Height, t));
     }
 
     /// <summary>The framebuffers held: the screen target's and the render targets'; none for a drawn recipe.</summary>
@@ -171,10 +172,32 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // whose bottom row is drawn).
         R.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         Rlgl.UnloadFramebuffer(rt.Id);
-        textures.Add(rt.Texture);
         if (inFrame) R.BeginTextureMode(target);
         if (clip is { } c) BeginScissor(c);
-        return new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true);
+        return Keep(rt.Texture, new Engine.Texture2D(recipe.Width, recipe.Height, rt.Texture, flippedVertically: true));
+    }
+
+    private Engine.Texture2D Keep(RTexture texture, Engine.Texture2D picture)
+    {
+        textures.Add((texture, new WeakReference<Engine.Texture2D>(picture)));
+        return picture;
+    }
+
+    /// <summary>
+    /// Unloads the plain textures whose pictures are no longer held by anything (the sprites of a scene that has
+    /// gone, once the garbage collector has seen them go); the number let go.
+    /// </summary>
+    internal int ReleaseUnheld()
+    {
+        var released = 0;
+        for (var i = textures.Count - 1; i >= 0; i--)
+        {
+            if (textures[i].Holder.TryGetTarget(out _)) continue;
+            R.UnloadTexture(textures[i].Texture);
+            textures.RemoveAt(i);
+            released++;
+        }
+        return released;
     }
 
     /// <summary>
@@ -182,8 +205,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// expect: edges and see-through shapes would come out darker. Divides the colours back out, and gives each clear
     /// pixel the colour of the drawn pixels beside it, so the filtering between them adds no dark fringe.
     /// </summary>
-    // Runs on every pixel of the first sprites, in the first frame: compiled optimised at once.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Runs on every pixel of the first sprites, in the first frame: a Release build has it compiled ahead of time
+    // (a method marked for aggressive optimisation would be left out of that and compiled in the first frame).
     private static unsafe void ToStraightAlpha(RTexture texture)
     {
         var image = R.LoadImageFromTexture(texture);
@@ -306,7 +329,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             R.UnloadRenderTexture(renderTextures[rt]);
             renderTextures.RemoveAt(rt);
         }
-        else if (textures.RemoveAll(x => x.Id == t.Id) > 0)
+        else if (textures.RemoveAll(x => x.Texture.Id == t.Id) > 0)
         {
             R.UnloadTexture(t);
         }
@@ -411,7 +434,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var shader in shaders.Values) R.UnloadShader(shader);
         shaders.Clear();
         foreach (var rt in renderTextures) R.UnloadRenderTexture(rt);
-        foreach (var t in textures) R.UnloadTexture(t);
+        foreach (var (t, _) in textures) R.UnloadTexture(t);
         renderTextures.Clear();
         textures.Clear();
         if (hasTarget) R.UnloadRenderTexture(target);

@@ -76,6 +76,10 @@ static bool readSettings(string dataPath)
 static EmbeddedRankingServerStart startEmbeddedServer(string dataPath)
 {
     Directory.CreateDirectory(dataPath);
+    // The server's host would watch every folder below the working directory for changed settings files, for as
+    // long as the app runs (thousands of folders from a home or temporary folder, and each new one added); the
+    // embedded server reads no such files.
+    Environment.SetEnvironmentVariable("DOTNET_hostBuilder__reloadConfigOnChange", "false");
     var server = EmbeddedRankingServer.StartInBackground(
         new() { DatabasePath = Path.Combine(dataPath, "ranking.db") },
         logging => logging.SetMinimumLevel(LogLevel.Warning));

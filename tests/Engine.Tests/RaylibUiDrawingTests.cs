@@ -112,6 +112,55 @@ public sealed class RaylibUiDrawingTests : StaticStateFixture
         }
     }
 
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public void TheTexturesOfAScenesSpritesAreLetGoOnceAnotherSceneHasTakenItsPlace()
+    {
+        // The first scene shows two recipes; the second, loaded in the fourth frame, one of its own.
+        SceneManager.Register("first", () => showRecipes(2));
+        SceneManager.Register("second", () => showRecipes(1));
+        SceneManager.LoadScene("first");
+        var counts = new GameObject("counts").AddComponent<SceneSwitch>();
+        GameObject.DontDestroyOnLoad(counts.gameObject);
+
+        int code;
+        using (var host = new RaylibHost(new RaylibHostOptions { Frames = 8, DataPath = folder })) code = host.Run();
+
+        Assert.Equal(0, code);
+        Assert.Equal((2, 1), (counts.BeforeSwitch, counts.AfterSwitch));
+    }
+
+    private static void showRecipes(int count)
+    {
+        new GameObject("camera").AddComponent<Camera>().OrthographicSize = 640;
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        for (var i = 0; i < count; i++)
+        {
+            var piece = GameObject.CreateUI("piece" + i, canvas.transform).RectTransform!;
+            piece.SizeDelta = new Vector2(100, 100);
+            piece.gameObject.AddComponent<Image>().sprite = Sprite.FromRecipe(new SpriteRecipe(100, 100).Fill(Color.Blue));
+        }
+    }
+
+    private sealed class SceneSwitch : Behaviour
+    {
+        public int BeforeSwitch = -1;
+        public int AfterSwitch = -1;
+        private int frame;
+
+        protected override void LateUpdate()
+        {
+            if (Host.Current?.Backend is not RaylibRenderBackend backend) return;
+            frame++;
+            if (frame == 3)
+            {
+                BeforeSwitch = backend.PlainTextureCount;
+                SceneManager.LoadScene("second");
+            }
+            if (frame == 7) AfterSwitch = backend.PlainTextureCount;
+        }
+    }
+
     private sealed class BackendCounts : Behaviour
     {
         public int Framebuffers;
