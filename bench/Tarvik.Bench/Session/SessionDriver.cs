@@ -8,6 +8,7 @@ using Tarvik.InGame;
 using Tarvik.Lobby;
 using Tarvik.Scenes.Game;
 using Tarvik.Setting;
+using Tarvik.Testing;
 using UIFlow = QuvUtil.UIFlow.UIFlow;
 
 namespace Tarvik.Bench.Session;
@@ -35,7 +36,8 @@ internal sealed class SessionDriver : Behaviour
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
     private string window = "";
-    private int frame;
+    private readonly FrameWaits waits = new();
+    private int frame => waits.Frame;
     private int nextMinute;
     private double lobbySince = -1;
     private bool inMatch;
@@ -43,7 +45,7 @@ internal sealed class SessionDriver : Behaviour
 
     protected override void Update()
     {
-        frame++;
+        waits.Tick();
         sample();
         if (Failure != null) return;
         try
@@ -101,7 +103,7 @@ internal sealed class SessionDriver : Behaviour
     private IEnumerator<Func<bool>?> walk()
     {
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController or QualifyingLobbyController, 3600);
-        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        window = XPointer.WindowOf(Title);
         // Without a nickname the lobby opens the first-run setup over itself a moment after it shows.
         yield return frames(90);
         if (top is FlagSelectorController)
@@ -292,78 +294,24 @@ internal sealed class SessionDriver : Behaviour
     private static T find<T>(string name, bool optional = false) where T : Component =>
         tryFind<T>(name) ?? (optional ? null! : throw new InvalidOperationException($"no {typeof(T).Name} \"{name}\" on screen"));
 
-    private static T? tryFind<T>(string nameOrText) where T : Component
-    {
-        T? byText = null;
-        foreach (var root in SceneManager.AllRoots())
-        {
-            if (!root.ActiveInHierarchy) continue;
-            foreach (var candidate in root.GetComponentsInChildren<T>())
-            {
-                if (!candidate.gameObject.ActiveInHierarchy) continue;
-                if (candidate.gameObject.Name == nameOrText) return candidate;
-                if (byText == null && candidate.gameObject.GetComponentInChildren<Text>() is { } text && text.text == nameOrText) byText = candidate;
-            }
-        }
-        return byText;
-    }
+    private static T? tryFind<T>(string nameOrText) where T : Component => XPointer.TryFind<T>(nameOrText, shownOnly: true);
 
-    private static Vector2 centre(Component target)
-    {
-        Canvas.ForceUpdateCanvases();
-        var rect = target.gameObject.RectTransform;
-        if (rect == null) return new Vector2(target.transform.Position.X, target.transform.Position.Y);
-        return rect.WorldRect.Center;
-    }
+    private static Vector2 centre(Component target) => UiDriver.CenterOf(target);
 
-    private void click(Component target)
-    {
-        move(centre(target));
-        xdotool("mousedown 1 mouseup 1");
-    }
+    private void click(Component target) => XPointer.Click(window, target);
 
     private void wheel(Component? target, int notches)
     {
-        if (target == null) return;
-        move(centre(target));
-        xdotool($"click --repeat {notches} --delay 30 5");
+        if (target != null) XPointer.Wheel(window, target, notches);
     }
 
-    // World units to the window's pixels.
-    private void move(Vector2 world)
-    {
-        var s = CameraView.Of(Camera.Main).WorldToScreen(world);
-        int x = (int)MathF.Round(s.X), y = (int)MathF.Round(Screen.Height - s.Y);
-        xdotool($"mousemove --window {window} {x} {y}");
-    }
+    private void move(Vector2 world) => XPointer.MoveTo(window, world);
 
-    private static string xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments}: {error}");
-        return output;
-    }
+    private static string xdotool(string arguments) => XPointer.Run(arguments);
 
-    private Func<bool> frames(int count)
-    {
-        int until = frame + count;
-        return () => frame >= until;
-    }
+    private Func<bool> frames(int count) => waits.Frames(count);
 
-    private Func<bool> until(Func<bool> condition, int maxFrames = 1800)
-    {
-        int limit = frame + maxFrames;
-        return () =>
-        {
-            if (condition()) return true;
-            if (frame > limit) throw new TimeoutException($"waited {maxFrames} frames");
-            return false;
-        };
-    }
+    private Func<bool> until(Func<bool> condition, int maxFrames = 1800) => waits.Until(condition, maxFrames);
 
     private static bool rankingAnswered() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf;
 }

@@ -44,11 +44,12 @@ internal sealed class WindowWalker : Behaviour
     private IEnumerator<Func<bool>?>? route;
     private Func<bool>? waiting;
     private string window = "";
-    private int frame;
+    private readonly FrameWaits waits = new();
+    private int frame => waits.Frame;
 
     protected override void Update()
     {
-        frame++;
+        waits.Tick();
         if (Failure != null) return;
         if (frame > MaxFrames)
         {
@@ -115,7 +116,7 @@ internal sealed class WindowWalker : Behaviour
     {
         yield return until(() => SceneManager.ActiveScene.Name == SplashScene.Name);
         yield return shot("splash");
-        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        window = XPointer.WindowOf(Title);
 
         yield return until(() => SceneManager.ActiveScene.Name == GameScene.Name && top is FlagSelectorController);
         StartToPicker = sinceStart.Elapsed.TotalSeconds;
@@ -350,7 +351,7 @@ internal sealed class WindowWalker : Behaviour
         yield return until(() => rankingAnswered() && (lobby.weeklyRank!.LastResult != null || lobby.countryRank!.SortedRows.Count > 0));
         StartToLobby = sinceStart.Elapsed.TotalSeconds;
         Reached = "the lobby after a warm start";
-        window = xdotool($"search --sync --name ^{Title}$").Trim().Split('\n')[0];
+        window = XPointer.WindowOf(Title);
         // The banner takes its strip off the top once it has loaded; the lobby is laid out below it.
         yield return until(() => Screen.AppArea.Height < Screen.Height, 900);
         yield return frames(30);
@@ -507,52 +508,17 @@ internal sealed class WindowWalker : Behaviour
 
     private Vector2 leverMark() => centre(tryFind<RectTransform>("JoysticGuid") ?? find<RectTransform>("DirectionImage"));
 
-    private Func<bool> frames(int count)
-    {
-        int until = frame + count;
-        return () => frame >= until;
-    }
+    private Func<bool> frames(int count) => waits.Frames(count);
 
-    private Func<bool> until(Func<bool> condition, int maxFrames = 1800)
-    {
-        int limit = frame + maxFrames;
-        return () =>
-        {
-            if (condition()) return true;
-            if (frame > limit) throw new TimeoutException($"waited {maxFrames} frames");
-            return false;
-        };
-    }
+    private Func<bool> until(Func<bool> condition, int maxFrames = 1800) => waits.Until(condition, maxFrames);
 
-    private static T find<T>(string nameOrText) where T : Component =>
-        tryFind<T>(nameOrText) ?? throw new InvalidOperationException($"no {typeof(T).Name} \"{nameOrText}\" on screen");
+    private static T find<T>(string nameOrText) where T : Component => XPointer.Find<T>(nameOrText);
 
-    private static T? tryFind<T>(string nameOrText) where T : Component
-    {
-        T? byText = null;
-        foreach (var root in SceneManager.AllRoots())
-        {
-            if (!root.ActiveInHierarchy) continue;
-            foreach (var candidate in root.GetComponentsInChildren<T>())
-            {
-                if (candidate.gameObject.Name == nameOrText) return candidate;
-                if (byText != null) continue;
-                foreach (var label in candidate.GetComponentsInChildren<Text>())
-                {
-                    if (label.text == nameOrText) byText = candidate;
-                }
-            }
-        }
-        return byText;
-    }
+    private static T? tryFind<T>(string nameOrText) where T : Component => XPointer.TryFind<T>(nameOrText);
 
     private static Vector2 centre(Component target) => Tarvik.Testing.UiDriver.CenterOf(target);
 
-    private void click(Component target)
-    {
-        move(centre(target));
-        xdotool("mousedown 1 mouseup 1");
-    }
+    private void click(Component target) => XPointer.Click(window, target);
 
     // The topmost shown row of a shop list whose item is not owned yet.
     private static Button lockedRow<TCell>(Func<TCell, (Image?, Sprite?)> state) where TCell : Component
@@ -571,31 +537,11 @@ internal sealed class WindowWalker : Behaviour
         return row ?? throw new InvalidOperationException($"no locked {typeof(TCell).Name} on screen");
     }
 
-    // Wheel notches down over the element.
-    private void wheel(Component target, int notches)
-    {
-        move(centre(target));
-        xdotool($"click --repeat {notches} --delay 30 5");
-    }
+    private void wheel(Component target, int notches) => XPointer.Wheel(window, target, notches);
 
-    // World units to the window's pixels: the game's screen fills the 540 x 960 window, y down.
-    private void move(Vector2 world)
-    {
-        var s = CameraView.Of(Camera.Main).WorldToScreen(world);
-        int x = (int)MathF.Round(s.X), y = (int)MathF.Round(Screen.Height - s.Y);
-        xdotool($"mousemove --window {window} {x} {y}");
-    }
+    private void move(Vector2 world) => XPointer.MoveTo(window, world);
 
-    private string xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments}: {error}");
-        return output;
-    }
+    private static string xdotool(string arguments) => XPointer.Run(arguments);
 
     private static bool rankingAnswered() => Tarvik.Shared.DimmedController.Instance is not { } dimmed || !dimmed.gameObject.ActiveSelf;
 }
