@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using QuvDB;
 using QuvDB.Core;
@@ -5,14 +6,14 @@ using QuvDB.Core;
 namespace QuvUtil.Splash;
 
 /// <summary>
-/// Base of the first scene's controller. From its first frame (not at wake) it calls <see cref="OnSetup"/>, sends
-/// the first install and a version change to analytics, loads the table service once and hands over to
-/// <see cref="OnLoadedTableServiceAsync"/> or <see cref="OnFailedToLoadAsync"/>. An error in any step ends the
-/// start-up and goes to the engine log; nothing retries.
+/// Base of the first scene's controller. In its first frame (not at wake) it calls <see cref="OnSetup"/> and
+/// subscribes the first install and a version change to analytics; from the next frame it loads the table service
+/// once and hands over to <see cref="OnLoadedTableServiceAsync"/> or <see cref="OnFailedToLoadAsync"/>. An error in
+/// any step ends the start-up and goes to the engine log; nothing retries.
 /// </summary>
 public abstract class SplashBaseAsync : Behaviour
 {
-    /// <summary>The start-up begun by Start; null before the first frame.</summary>
+    /// <summary>The table service's load and what follows it; null until the frame after the first.</summary>
     internal Task? Startup { get; private set; }
 
     protected virtual void OnSetup()
@@ -23,15 +24,31 @@ public abstract class SplashBaseAsync : Behaviour
 
     protected virtual Task OnFailedToLoadAsync(Result result) => Task.CompletedTask;
 
-    protected override void Start() => Startup = startAsync();
+    protected override void Start() => StartCoroutine(start());
 
-    private async Task startAsync()
+    // Set up in the first frame; the tables are read from the next one, so the first frame is drawn without
+    // waiting for them.
+    private IEnumerator start()
     {
         try
         {
             OnSetup();
             TableService.OnSetup += sendInstall;
             TableService.OnUpdate += sendUpdate;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            yield break;
+        }
+        yield return null;
+        Startup = loadAsync();
+    }
+
+    private async Task loadAsync()
+    {
+        try
+        {
             var result = await TableService.LoadAsync();
             if (result.IsSuccess)
                 await OnLoadedTableServiceAsync();

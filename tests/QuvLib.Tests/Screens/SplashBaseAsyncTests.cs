@@ -73,6 +73,22 @@ public sealed class SplashBaseAsyncTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstFrameOnlySetsUpAndTheTablesAreReadFromTheNext()
+    {
+        scope.Restart();
+        var splash = new GameObject("Splash").AddComponent<Splash>();
+
+        scope.Host.RunFrames(1);
+        Assert.Equal(["setup"], splash.Calls);
+        Assert.Null(splash.Startup);
+
+        scope.Host.RunFrames(1);
+        Assert.NotNull(splash.Startup);
+        Assert.True(scope.Host.RunUntil(() => splash.Startup is { IsCompleted: true }, 200), "the start-up did not end");
+        Assert.Equal(["setup", "loaded"], splash.Calls);
+    }
+
+    [Fact]
     public void FirstRunSendsInstallOnceThenLoads()
     {
         var splash = Launch("1.0");
