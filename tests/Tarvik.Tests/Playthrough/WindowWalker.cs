@@ -26,7 +26,7 @@ internal sealed class WindowWalker : Behaviour
     public const string Title = "tarvik-screen-walk";
     // The match adds a popup after every arrow and may add bonus arrows.
     public const int MaxFrames = 18000;
-    /// <summary>Frames the first aim is held without input: over two of the host's 5-second frame-time lines.</summary>
+    /// <summary>Frames the first aim is held, steered back once a second: over two of the host's 5-second frame-time lines.</summary>
     public const int HoldFrames = 660;
 
     public string Folder = "";
@@ -276,10 +276,7 @@ internal sealed class WindowWalker : Behaviour
                     popupShown = true;
                     bonusShown |= bonus;
                 }
-                click(manager.shotDetail.nextButton);
-                yield return until(() => !manager.shotDetail.nextButton.gameObject.ActiveInHierarchy);
-                // The lever goes back to the bow once the bow has risen: a press before that misses it.
-                yield return frames(35);
+                foreach (var step in pressNext(manager.shotDetail)) yield return step;
                 continue;
             }
             if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
@@ -289,24 +286,24 @@ internal sealed class WindowWalker : Behaviour
             }
             var mark = leverMark();
             foreach (var step in pullTheLever(mark)) yield return step;
-            var bow = find<RectTransform>("Bow");
-            var target = find<RectTransform>("Target");
             // After the first arrow the walker aims a little low: nines earn fewer bonus arrows than tens, so the
             // bonus round comes and ends soon.
-            var off = new Vector2(0, aimedShot ? -0.1f : 0f) * target.LocalScale.X * GameManager.TARGET_SIZE;
-            for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
-                yield return null;
+            float low = aimedShot ? 0.1f : 0f;
+            foreach (var step in steer(mark, low)) yield return step;
             if (!aimedShot)
             {
                 aimedShot = true;
-                // The first arrow is held still for a while (the guided match's clock stands), so a few frame-time
-                // lines measure the match alone, without the walker's own calls to the X server; the sway moves the
-                // sight meanwhile, so it is steered back before the shot.
-                Log.Info("[walk] holding the aim, no input");
-                yield return frames(HoldFrames);
+                // The first arrow is held for a while (the guided match's clock stands), so a few frame-time lines
+                // measure the match with hardly any of the walker's own calls to the X server. The pointer rests
+                // on a whole pixel, a little off the stick's centre, and the sway moves the sight: the bow is
+                // steered back once a second.
+                Log.Info("[walk] holding the aim");
+                for (int held = 0; held < HoldFrames; held += 60)
+                {
+                    yield return frames(60);
+                    foreach (var step in steer(mark, low)) yield return step;
+                }
                 Log.Info("[walk] the hold ends");
-                for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
-                    yield return null;
                 yield return shot("match-aiming");
             }
             xdotool("mouseup 1");
@@ -416,9 +413,7 @@ internal sealed class WindowWalker : Behaviour
                     yield return frames(20);
                     yield return shot(shownPoints == "5 Point" ? "shot-popup-5-banner" : "shot-popup-3-banner");
                 }
-                click(manager.shotDetail.nextButton);
-                yield return until(() => !manager.shotDetail.nextButton.gameObject.ActiveInHierarchy);
-                yield return frames(35);
+                foreach (var step in pressNext(manager.shotDetail)) yield return step;
                 continue;
             }
             if (play.State.AsEnum != GameState.Ready || !manager.joystick!.lever!.gameObject.ActiveInHierarchy)
@@ -428,12 +423,7 @@ internal sealed class WindowWalker : Behaviour
             }
             var mark = leverMark();
             foreach (var step in pullTheLever(mark)) yield return step;
-            var bow = find<RectTransform>("Bow");
-            var target = find<RectTransform>("Target");
-            float low = arrow switch { 0 => 0.285f, 1 => 0.385f, _ => 0.05f };
-            var off = new Vector2(0, -low) * target.LocalScale.X * GameManager.TARGET_SIZE;
-            for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
-                yield return null;
+            foreach (var step in steer(mark, arrow switch { 0 => 0.285f, 1 => 0.385f, _ => 0.05f })) yield return step;
             if (arrow == 0) yield return shot("match-banner");
             arrow++;
             xdotool("mouseup 1");
@@ -465,6 +455,24 @@ internal sealed class WindowWalker : Behaviour
         yield return frames(40);
         yield return shot("league-long-name");
         Reached = "the end of the route";
+    }
+
+    // Next on an arrow's popup. The lever goes back to the bow once the bow has risen: a press before that misses it.
+    private IEnumerable<Func<bool>?> pressNext(ShotDetailController popup)
+    {
+        click(popup.nextButton!);
+        yield return until(() => !popup.nextButton!.gameObject.ActiveInHierarchy);
+        yield return frames(35);
+    }
+
+    // Steers the held lever for at most 240 frames until the bow is on the target's centre, low target sizes below it.
+    private IEnumerable<Func<bool>?> steer(Vector2 mark, float low)
+    {
+        var bow = find<RectTransform>("Bow");
+        var target = find<RectTransform>("Target");
+        var off = new Vector2(0, -low) * target.LocalScale.X * GameManager.TARGET_SIZE;
+        for (int i = 0; i < 240 && !onAim(bow, target, mark, off); i++)
+            yield return null;
     }
 
     // One steering step of the held lever towards the target's centre (offset by off); true once the sight is on it.
